@@ -1,0 +1,142 @@
+using Sabletide.Engine.Audio;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Input;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Physics;
+using Sabletide.Engine.Rendering;
+using Sabletide.Engine.Resources;
+using Sabletide.Engine.Routines;
+using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Storage;
+using Sabletide.Engine.Timing;
+using Sabletide.Engine.Tweens;
+
+namespace Sabletide.Engine.Hosts;
+
+/// <summary>
+/// The frame loop and everything an engine gives a game. The platform parts (renderer, audio,
+/// text measuring, window) are supplied by the host that drives <see cref="Tick"/>.
+/// Frame order: input, scene loads, pointer events, updates, routines, tweens, physics, late
+/// updates, drawing, end-of-frame routines.
+/// </summary>
+public class GameHost
+{
+    private static GameHost? _current;
+    private SettingsStore? _settings;
+    private readonly List<Component> _cameraScratch = new();
+
+    public GameHost()
+    {
+        Clock = new FrameClock();
+        Scenes = new SceneManager();
+        Routines = new RoutineScheduler(Clock);
+        Tweens = new TweenManager(Clock);
+        Resources = new ResourceStore(typeof(GameHost).Assembly);
+        Emitter = new DrawEmitter(DrawList, new ApproximateTextMeasurer());
+        _current = this;
+    }
+
+    /// <summary>The running host. Everything runs on its frame thread.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
+
+    public static bool HasCurrent => _current != null;
+
+    public FrameClock Clock { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public InputState Input { get; } = new();
+    public PointerDispatcher Pointer { get; } = new();
+    public ResourceStore Resources { get; }
+    public ScreenInfo Screen { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public DrawEmitter Emitter { get; }
+    public SceneRenderer Renderer { get; } = new();
+    public IAudioDevice Audio { get; set; } = new NullAudioDevice();
+
+    /// <summary>The operating system's UI language (a culture name such as "de-DE").</summary>
+    public string DeviceLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.Name;
+
+    /// <summary>What the host knows of the graphics device ("" headless).</summary>
+    public string GraphicsDevice { get; set; } = "";
+
+    /// <summary>False for the headless host: nothing is drawn, so building the picture may be skipped.</summary>
+    public bool BuildsPicture { get; set; } = true;
+
+    public ITextMeasurer TextMeasurer
+    {
+        get => Emitter.Measurer;
+        set => Emitter.Measurer = value;
+    }
+
+    /// <summary>The engine's key/value settings store in the data folder, opened on first use.</summary>
+    public SettingsStore Settings => _settings ??= SettingsStore.OpenDefault();
+
+    /// <summary>The camera tagged "MainCamera", else the first live camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            _cameraScratch.Clear();
+            Scenes.CollectLive<Camera>(_cameraScratch);
+            foreach (Camera c in _cameraScratch)
+            {
+                if (c.Node.Tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the game asks to quit (the host closes its window).</summary>
+    public event Action? QuitAsked;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Tick(float dt)
+    {
+        _current = this;
+        Clock.BeginFrame(dt);
+        Input.BeginFrame();
+        Scenes.ProcessLoads();
+        Guard(() => Pointer.Dispatch(Input, Renderer), "pointer dispatch");
+        Scenes.UpdateComponents();
+        Routines.Update();
+        Tweens.Update();
+        Physics.Step(Clock.DeltaTime, Scenes);
+        Scenes.LateUpdateComponents();
+        Audio.Update();
+        var cam = MainCamera;
+        Renderer.Build(Scenes, Screen, Emitter, cam);
+        Routines.EndOfFrame();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Scenes.BroadcastPause(paused);
+    }
+
+    /// <summary>The app is closing: quit hooks run once.</summary>
+    public void NotifyQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Scenes.BroadcastQuit();
+    }
+
+    /// <summary>The game asks the host to close the app.</summary>
+    public void RequestQuit() => QuitAsked?.Invoke();
+
+    private static void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Sabletide.Engine.Input;
+
+/// <summary>
+/// Pointer and key input of the current frame. Positions are in design units of the screen:
+/// origin at the centre, y up. The host feeds it before each frame.
+/// </summary>
+public sealed class InputState
+{
+    private bool _down, _wasDown, _backQueued;
+    private Vector2 _queuedPosition;
+
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary button went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>The primary button is held.</summary>
+    public bool PointerHeld => _down;
+
+    /// <summary>Pointer position in screen design units (centre origin, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The back key (Esc on the desktop) was pressed this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Host side: the pointer is at <paramref name="position"/> and the button is (not) down.</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        _queuedPosition = position;
+        _down = down;
+    }
+
+    private readonly List<char> _typed = new(), _typedFrame = new();
+
+    /// <summary>Characters typed this frame ('\b' for backspace, '\n' for Enter).</summary>
+    public IReadOnlyList<char> TypedText => _typedFrame;
+
+    /// <summary>Host side: a character was typed since the last frame.</summary>
+    public void QueueTyped(char c) => _typed.Add(c);
+
+    /// <summary>Host side: the back key was pressed since the last frame.</summary>
+    public void QueueBack() => _backQueued = true;
+
+    /// <summary>Latches the host's state for the frame that begins.</summary>
+    internal void BeginFrame()
+    {
+        PointerPosition = _queuedPosition;
+        PointerPressed = _down && !_wasDown;
+        PointerReleased = !_down && _wasDown;
+        _wasDown = _down;
+        BackPressed = _backQueued;
+        _backQueued = false;
+        _typedFrame.Clear();
+        _typedFrame.AddRange(_typed);
+        _typed.Clear();
+    }
+}

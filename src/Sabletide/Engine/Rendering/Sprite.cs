@@ -1,0 +1,50 @@
+namespace Sabletide.Engine.Rendering;
+
+/// <summary>
+/// An image: either RGBA pixels made by the game (procedural art) or encoded PNG bytes from the
+/// resources. The renderer turns it into a texture on first use. Borders (in pixels) make it
+/// nine-sliced, so rounded panels stretch to any size without distortion.
+/// </summary>
+public sealed class Sprite
+{
+    private static int _nextId;
+    private static readonly List<Sprite> All = new();
+    private static readonly object Gate = new();
+
+    public Sprite(string name, int width, int height, byte[]? rgba = null, byte[]? png = null)
+    {
+        if (rgba == null && png == null) throw new ArgumentException("A sprite needs RGBA pixels or PNG bytes.");
+        if (rgba != null && rgba.Length != width * height * 4)
+            throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} RGBA bytes, got {rgba.Length}.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Rgba = rgba;
+        Png = png;
+        lock (Gate)
+        {
+            Id = ++_nextId;
+            All.Add(this);
+        }
+    }
+
+    /// <summary>Handle carried by draw commands; 1 and up.</summary>
+    public int Id { get; }
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public byte[]? Rgba { get; }
+    public byte[]? Png { get; }
+    /// <summary>Nine-slice borders in pixels: left, top, right, bottom.</summary>
+    public (int Left, int Top, int Right, int Bottom) Border { get; init; }
+    /// <summary>Bumped when the pixels change so the renderer uploads them again.</summary>
+    public int Version { get; set; }
+
+    public bool IsNineSliced => Border != default;
+
+    /// <summary>The sprite with the given handle, or null.</summary>
+    public static Sprite? ById(int id)
+    {
+        lock (Gate) return id >= 1 && id <= All.Count ? All[id - 1] : null;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Collections;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Routines;
+
+namespace Sabletide.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a <see cref="Node"/>. The frame loop calls its hooks: creation
+/// (<see cref="Awake"/>), <see cref="Start"/> before its first update, per-frame
+/// <see cref="Update"/>/<see cref="LateUpdate"/>, app pause/resume and quit, and destroy.
+/// </summary>
+public abstract class Component
+{
+    private Node? _node;
+
+    /// <summary>The node this component is attached to.</summary>
+    public Node Node => _node ?? throw new InvalidOperationException("Component is not attached; add it with Node.AddComponent.");
+
+    /// <summary>A disabled component gets no Start/Update/LateUpdate calls.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public bool IsDestroyed { get; private set; }
+
+    internal bool Started;
+
+    /// <summary>True when the component and its node are alive, enabled and active in the tree.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && Enabled && _node is { ActiveInHierarchy: true };
+
+    /// <summary>Starts a routine owned by this component's node; it stops when the node is destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine) => GameHost.Current.Routines.Start(routine, Node);
+
+    /// <summary>Stops a routine started earlier (no-op for null or finished routines).</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine owned by this component's node.</summary>
+    public void StopAllRoutines() => GameHost.Current.Routines.StopAll(Node);
+
+    internal void Attach(Node node) => _node = node;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Called when the node becomes active in the tree (also right after Awake when it is).</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Called when the node stops being active in the tree, and before destroy.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>The app went to the background (<c>true</c>) or came back (<c>false</c>).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnDestroy() { }
+}

@@ -1,0 +1,48 @@
+namespace Sabletide.Engine.Storage;
+
+/// <summary>
+/// The app's persistent data folder: <c>--data-dir</c>, else <c>SABLETIDE_DATA_DIR</c>, else the
+/// per-OS default (XDG data home on Linux, LocalAppData on Windows, Application Support on macOS).
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SABLETIDE_DATA_DIR";
+    private const string AppFolder = "Sabletide";
+    private static string? _path;
+
+    /// <summary>The folder; created on first use.</summary>
+    public static string Path
+    {
+        get
+        {
+            _path ??= Resolve(null);
+            Directory.CreateDirectory(_path);
+            return _path;
+        }
+    }
+
+    /// <summary>Fixes the folder for this process (the command line's choice wins over the defaults).</summary>
+    public static void Use(string? commandLineDir) => _path = Resolve(commandLineDir);
+
+    /// <summary>The full path of a file in the folder.</summary>
+    public static string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public static string Resolve(string? commandLineDir)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLineDir)) return System.IO.Path.GetFullPath(commandLineDir);
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return System.IO.Path.GetFullPath(env);
+        return System.IO.Path.Combine(DefaultBase(), AppFolder);
+    }
+
+    private static string DefaultBase()
+    {
+        if (OperatingSystem.IsWindows())
+            return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsMacOS())
+            return System.IO.Path.Combine(home, "Library", "Application Support");
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return !string.IsNullOrWhiteSpace(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+    }
+}
