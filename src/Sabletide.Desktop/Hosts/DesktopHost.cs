@@ -30,7 +30,8 @@ public sealed class DesktopHost : GameHost, IDisposable
     private DesktopHost(bool throttled)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // No multisampling: with software GL it triples the frame cost and made no visible difference.
+        var flags = ConfigFlags.ResizableWindow;
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sabletide");
