@@ -1,5 +1,6 @@
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
+using Sabletide.Ui.Preview;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -11,6 +12,7 @@ public static class GameBoot
     {
         ShowcaseScene.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        if (UiPreviewScene.TryStart(host)) return true;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
     }

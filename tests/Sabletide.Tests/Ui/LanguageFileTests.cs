@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 using Sabletide.AssetBuilder;
 using Sabletide.Desktop.Fonts;
@@ -111,7 +112,7 @@ public partial class LanguageFileTests : IDisposable
             var cmap = font.Cmap(FontLibrary.FindFace(font, suffix, -1));
             foreach (var (key, value) in Table(file, lang))
                 foreach (var rune in ((string)value).EnumerateRunes())
-                    if (!cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4}");
+                    if (!Rune.IsControl(rune) && !cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4}");
         }
         Assert.Empty(missing);
     }
