@@ -29,8 +29,7 @@ public sealed class DataFolderFixture : IDisposable
     public void NewProcess()
     {
         PrefsManager.ResetInstance();
-        GameData.ResetInstance();
-        GameData.UnlockAd = null;
+        GameData.ResetForTests();
         Entity.IsTutorial = 0;
         Host = new HeadlessHost();
     }
@@ -39,7 +38,7 @@ public sealed class DataFolderFixture : IDisposable
     public void StartUp()
     {
         PrefsManager.inst.Initialize(false, null);
-        GameData.inst.Init();
+        GameData.Init();
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ public class GameDataTests
         GameData.ChangeItemCnt(ItemType.Magnetic, -1);
         GameData.HasFreeRedPack = false;
         GameData.SetMoveColorHint(2, false);
-        GameData.inst.SaveData(true);
+        GameData.SaveData(true);
 
         data.NewProcess();
         data.StartUp();
@@ -58,15 +58,33 @@ public class GameDataTests
     {
         using var data = new DataFolderFixture();
         GameData.BestScore = 999;     // before Init: held in memory only
-        GameData.inst.SaveData(true); // does nothing before Init
+        GameData.SaveData(true); // does nothing before Init
         data.StartUp();
         Assert.Equal(0, GameData.BestScore);
         GameData.BestScore = 50;
-        GameData.inst.SaveData(false);
+        GameData.SaveData(false);
 
         data.NewProcess();
         data.StartUp();
         Assert.Equal(0, GameData.BestScore);
+    }
+
+    [Fact]
+    public void TwoStartsReadingTheSameStoredTextEachBeginFromIt()
+    {
+        // Parsed texts are shared between readers, so changing the record must not change the parse.
+        using var data = new DataFolderFixture();
+        data.StartUp();
+        PrefsManager.inst.SetString(PrefsKeys.UserGamePrefs, "{\"startAppCnt\":5,\"itemLists\":{\"0\":1}}");
+        PrefsManager.inst.ManualySave();
+        for (int start = 0; start < 2; start++)
+        {
+            data.NewProcess();
+            data.StartUp();
+            Assert.Equal(6, GameData.Prefs.startAppCnt);
+            Assert.Equal(1, GameData.GetItemCnt(ItemType.Magnetic));
+            GameData.ChangeItemCnt(ItemType.Magnetic, 1);
+        }
     }
 
     [Theory]
@@ -97,7 +115,7 @@ public class GameDataTests
 
         data.StartUp();
 
-        Assert.True(GameData.inst.hasInit);
+        Assert.True(GameData.hasInit);
         Assert.Equal(3, GameData.GetItemCnt(ItemType.Magnetic));
         Assert.Equal(1, GameData.Prefs.startAppCnt);
         Assert.Contains(log.Lines, l => l.Contains(PrefsKeys.UserGamePrefs));
