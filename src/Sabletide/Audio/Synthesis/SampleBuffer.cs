@@ -32,19 +32,21 @@ public sealed class SampleBuffer
         float lowpass = 0;
         float detune = MathF.Pow(2, t.DetuneSemitones / 12f);
         float endF = t.EndFrequency > 0 ? t.EndFrequency : t.Frequency;
-        for (int i = 0; i < count; i++)
+        // Exponential glide sounds even to the ear: the same ratio every sample.
+        double glide = count > 1 ? Math.Pow(endF / t.Frequency, 1.0 / (count - 1)) : 1;
+        double baseF = t.Frequency;
+        var table = Wavetable.For(t.Wave);
+        for (int i = 0; i < count; i++, baseF *= glide)
         {
             float time = i / (float)SampleRate;
-            float progress = count > 1 ? i / (float)(count - 1) : 0;
-            // Exponential glide sounds even to the ear.
-            float f = t.Frequency * MathF.Pow(endF / t.Frequency, progress);
-            if (t.VibratoDepth > 0) f *= MathF.Pow(2, t.VibratoDepth / 12f * MathF.Sin(2 * MathF.PI * t.VibratoRate * time));
+            float f = (float)baseF;
+            if (t.VibratoDepth > 0) f *= 1 + t.VibratoDepth * 0.0578f * Wavetable.Sine.Sample(t.VibratoRate * time);
             phase += f / SampleRate;
             phase2 += f * detune / SampleRate;
             // Noise is low-passed: raw white noise is harsh.
             float noise = t.Wave == Waveform.Noise || t.NoiseMix > 0 ? lowpass += (NextNoise() - lowpass) * t.NoiseBrightness : 0;
-            float s = t.Wave == Waveform.Noise ? noise : Oscillate(t.Wave, phase);
-            if (t.DetuneSemitones != 0) s = 0.6f * s + 0.4f * Oscillate(t.Wave, phase2);
+            float s = t.Wave == Waveform.Noise ? noise : table!.Sample(phase);
+            if (t.DetuneSemitones != 0 && table != null) s = 0.6f * s + 0.4f * table.Sample(phase2);
             if (t.NoiseMix > 0) s = s * (1 - t.NoiseMix) + noise * t.NoiseMix;
             int at = start + i;
             if (at >= _data.Length)
@@ -118,20 +120,6 @@ public sealed class SampleBuffer
             level = held * MathF.Max(0, 1 - r) * MathF.Max(0, 1 - r);
         }
         return level;
-    }
-
-    private static float Oscillate(Waveform w, double phase)
-    {
-        float p = (float)(phase - Math.Floor(phase));
-        float x = 2 * MathF.PI * p;
-        return w switch
-        {
-            Waveform.Sine => MathF.Sin(x),
-            Waveform.Triangle => 1 - 4 * MathF.Abs(p - 0.5f),
-            Waveform.SoftSquare => (MathF.Sin(x) + MathF.Sin(3 * x) / 3 + MathF.Sin(5 * x) / 5) * 0.9f,
-            Waveform.SoftSaw => (MathF.Sin(x) - MathF.Sin(2 * x) / 2 + MathF.Sin(3 * x) / 3 - MathF.Sin(4 * x) / 4) * 0.6f,
-            _ => 0,
-        };
     }
 
     private float NextNoise()
