@@ -39,11 +39,7 @@ public sealed class TurnLogWriter : IDisposable
                 w.WriteValue(true);
                 Rows(w, "before", r.Before);
                 Rows(w, "board", r.Board);
-                Rows(w, "entered", r.Entered);
-                Field(w, "rows", r.Rows);
-                Field(w, "combo", r.Combo);
-                Field(w, "score", r.Score);
-                Field(w, "best", r.Best);
+                Outcome(w, r);
                 Rows(w, "queue", r.Queue);
                 w.WritePropertyName("pulled");
                 w.WriteStartArray();
@@ -65,11 +61,7 @@ public sealed class TurnLogWriter : IDisposable
                 Field(w, "to", r.To);
                 Field(w, "y", r.Y);
                 Field(w, "len", r.Len);
-                Rows(w, "entered", r.Entered);
-                Field(w, "rows", r.Rows);
-                Field(w, "combo", r.Combo);
-                Field(w, "score", r.Score);
-                Field(w, "best", r.Best);
+                Outcome(w, r);
                 w.WritePropertyName("state");
                 w.WriteValue(r.State == GAME_EVENT_TYPE.FINISH ? "FINISH" : "PLAY");
                 Rows(w, "board", r.Board);
@@ -78,6 +70,16 @@ public sealed class TurnLogWriter : IDisposable
             w.WriteEndObject();
         }
         return sw.ToString();
+    }
+
+    /// <summary>What every line reports about the turn's result: rows entered and cleared, combo and scores.</summary>
+    private static void Outcome(JsonTextWriter w, TurnRecord r)
+    {
+        Rows(w, "entered", r.Entered);
+        Field(w, "rows", r.Rows);
+        Field(w, "combo", r.Combo);
+        Field(w, "score", r.Score);
+        Field(w, "best", r.Best);
     }
 
     private static void Field(JsonTextWriter w, string name, int value)
