@@ -106,7 +106,8 @@ public class GameHost
         Clock.BeginFrame(dt);
         Input.BeginFrame();
         Scenes.ProcessLoads();
-        Guard(() => Pointer.Dispatch(Input, Renderer), "pointer dispatch");
+        try { Pointer.Dispatch(Input, Renderer); }
+        catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
         Scenes.UpdateComponents();
         Routines.Update();
         Tweens.Update();
@@ -135,10 +136,4 @@ public class GameHost
 
     /// <summary>The game asks the host to close the app.</summary>
     public void RequestQuit() => QuitAsked?.Invoke();
-
-    private static void Guard(Action a, string what)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
-    }
 }

@@ -43,9 +43,12 @@ public sealed class SceneRenderer
         _cameras.Clear();
         scenes.CollectLive<Camera>(_cameras);
         _seq = 0;
-        foreach (var root in scenes.AllRoots()) CollectCanvases(root);
+        var persistent = scenes.PersistentScene.RootNodes;
+        for (int i = 0; i < persistent.Count; i++) CollectCanvases(persistent[i]);
+        var active = scenes.ActiveScene.RootNodes;
+        for (int i = 0; i < active.Count; i++) CollectCanvases(active[i]);
         _canvases.Sort(_compare);
-        foreach (var (canvas, _) in _canvases) DrawCanvas(canvas, emitter);
+        for (int i = 0; i < _canvases.Count; i++) DrawCanvas(_canvases[i].Canvas, emitter);
     }
 
     /// <summary>The node hit by a screen point (design units, centre origin, y up) in last frame's picture, or null.</summary>

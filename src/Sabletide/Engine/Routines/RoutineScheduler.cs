@@ -97,6 +97,17 @@ public sealed class RoutineScheduler
             if (Suspend(r, top.Current)) return;
         }
         r.Stop();
+        ResumeWaiters(r);
+    }
+
+    /// <summary>Routines waiting for <paramref name="finished"/> go on in the same frame.</summary>
+    private void ResumeWaiters(Routine finished)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var w = _routines[i];
+            if (!w.IsDone && w.Kind == Routine.WaitKind.Routine && w.Awaited == finished) Step(w);
+        }
     }
 
     /// <summary>Records what the routine waits for; false when it may go on at once.</summary>

@@ -122,13 +122,6 @@ public sealed class SceneManager
             if (_components[i] is T t && t.IsActiveAndEnabled) into.Add(t);
     }
 
-    /// <summary>Root nodes of the persistent scene, then of the active scene.</summary>
-    internal IEnumerable<Node> AllRoots()
-    {
-        foreach (var n in PersistentScene.Roots) yield return n;
-        foreach (var n in ActiveScene.Roots) yield return n;
-    }
-
     private void ForEachLive(Action<Component> call)
     {
         Compact();
