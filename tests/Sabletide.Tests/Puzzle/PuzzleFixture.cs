@@ -70,6 +70,26 @@ public sealed class PuzzleFixture
             foreach (var bar in Game.HurdleList[i]) bar.PlaceAt(new Vector2(bar.Position.X, -1.5f - (Game.HurdleList.Count - 1 - i)));
     }
 
+    /// <summary>Takes every bar off the board (the game's values stay), for a fresh layout.</summary>
+    public void ClearBoard()
+    {
+        foreach (var bar in GameController.BarsOnBoard()) bar.Node.Destroy();
+        Array.Clear(GameController.grid);
+    }
+
+    /// <summary>Runs a routine of the controller to its end; returns the frames it took.</summary>
+    public int Run(System.Collections.IEnumerator routine)
+    {
+        var r = Game.StartRoutine(routine);
+        int frames = 0;
+        while (!r.IsDone && frames < 60 * 60)
+        {
+            Host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
     /// <summary>The board as text, top row first (as <see cref="Layout"/> takes it).</summary>
     public string[] Board(int rows = 12) => BoardText.Board(GameController.grid).Take(rows).Reverse().ToArray();
 
