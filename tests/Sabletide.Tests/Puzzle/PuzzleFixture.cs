@@ -13,6 +13,9 @@ public sealed class PuzzleFixture
 
     public PuzzleFixture(int seed = 7)
     {
+        // A controller left by an earlier test would still hear the bus.
+        if (GameHost.HasCurrent)
+            foreach (var root in GameHost.Current.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
