@@ -1,5 +1,6 @@
 using Sabletide.App;
 using Sabletide.Engine.Hosts;
+using Sabletide.Puzzle.Autoplay;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -11,6 +12,7 @@ public static class HeadlessRun
 
     public static int Run(LaunchOptions options)
     {
+        if (options.Autoplay) return Autoplay(options);
         var host = new HeadlessHost();
         bool quit = false;
         host.QuitAsked += () => quit = true;
@@ -18,6 +20,15 @@ public static class HeadlessRun
         long limit = options.Frames ?? (showcase ? ShowcaseFrames : long.MaxValue);
         for (long frame = 0; frame < limit && !quit; frame++) host.Step();
         host.NotifyQuit();
+        return 0;
+    }
+
+    /// <summary><c>--headless --autoplay</c>: the built-in player plays the games asked for (one by default), then one JSON summary line.</summary>
+    private static int Autoplay(LaunchOptions options)
+    {
+        using var log = options.LogTurns != null ? new StreamWriter(options.LogTurns) : null;
+        var summary = HeadlessGameRunner.Run(options.Games ?? 1, seed: null, log);
+        Console.WriteLine(summary.ToJson());
         return 0;
     }
 }

@@ -14,7 +14,7 @@ public static class BlockBuilder
     public static Tetromino Create(Node parent, int length, BarKind kind, Vector2 position, Color imageColor)
     {
         var node = new Node("Tetromino", parent) { LocalPosition = position };
-        var bar = node.AddComponent<Tetromino>();
+        var bar = new Tetromino(node);
         bar.block_type = length;
         bar.bomb_block = kind == BarKind.Bomb;
         bar.hard_block = kind == BarKind.Hard;
@@ -29,8 +29,6 @@ public static class BlockBuilder
 
         var size = BarLook.ImageSize(length);
         var centre = BarLook.ImageOffset(length);
-        bar.BlockShadow = BarLook.Rect(node, "BlockShadow", centre + new Vector2(0.05f, -0.08f), size, BarLook.Shadow).Node;
-        bar.BlockShadow.SetActive(false);
         bar.BlockImage = BarLook.Rect(node, "BlockImage", centre, size, imageColor).Node;
 
         if (bar.bomb_block)
@@ -42,6 +40,18 @@ public static class BlockBuilder
             bar.FxFire.SetActive(false);
         }
         return bar;
+    }
+
+    /// <summary>The bar's shadow, made on first use, drawn behind its image.</summary>
+    public static Node Shadow(Tetromino bar)
+    {
+        if (bar.BlockShadow != null) return bar.BlockShadow;
+        int length = bar.block_type;
+        var shadow = BarLook.Rect(bar.Node, "BlockShadow", BarLook.ImageOffset(length) + new Vector2(0.05f, -0.08f),
+            BarLook.ImageSize(length), BarLook.Shadow).Node;
+        shadow.SetSiblingIndex(bar.BlockImage.GetSiblingIndex());
+        bar.BlockShadow = shadow;
+        return shadow;
     }
 
     /// <summary>A see-through copy of <paramref name="bar"/>'s image left at its place while it is held.</summary>

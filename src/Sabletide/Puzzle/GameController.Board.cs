@@ -124,7 +124,22 @@ public sealed partial class GameController
         body.AddImpulse(new Vector2(LookRng.Range(-4f, 4f), LookRng.Range(20f, impulseYMax)));
         body.AddTorqueImpulse(LookRng.Range(-10f, 10f) * SpinDegrees);
         FadeOut(bar.BlockImage, 0.2f, 0.7f);
-        FadeOut(bar.BlockShadow, 0.2f, 0.7f);
+        FadeOut(bar.BlockShadow!, 0.2f, 0.7f);
+        _leaving.Add(bar);
+    }
+
+    /// <summary>Bars that have left the board and are still on screen.</summary>
+    private readonly List<Tetromino> _leaving = new();
+
+    /// <summary>Destroys the bars that have fallen out of view.</summary>
+    private void SweepLeavingBars()
+    {
+        for (int i = _leaving.Count - 1; i >= 0; i--)
+        {
+            var bar = _leaving[i];
+            if (bar.IsOutOfView) bar.Node.Destroy();
+            if (bar.IsDestroyed) _leaving.RemoveAt(i);
+        }
     }
 
     /// <summary>Spin impulses are in radians per second; the engine spins in degrees.</summary>
@@ -135,7 +150,7 @@ public sealed partial class GameController
     {
         bar.ImageOrder = imageOrder;
         bar.ShadowOrder = shadowOrder;
-        bar.BlockShadow.SetActive(true);
+        BlockBuilder.Shadow(bar).SetActive(true);
         bar.Node.SetAsLastSibling();
     }
 

@@ -94,7 +94,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The magnets earned at combos 5, 15 and 30, each once per game.</summary>
-    private IEnumerator GiveComboRewards()
+    internal IEnumerator GiveComboRewards()
     {
         if (Tutorial_Flag) yield break;
         if (ComboCounter >= 5 && Combo5_GetItem)

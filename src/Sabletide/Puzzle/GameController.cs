@@ -119,6 +119,7 @@ public sealed partial class GameController : Component
     protected internal override void Update()
     {
         if (!isPause) Controller();
+        if (_leaving.Count > 0) SweepLeavingBars();
     }
 
     /// <summary>Starts the game: the tutorial when it is due, else the normal start sequence.</summary>

@@ -6,10 +6,18 @@ namespace Sabletide.Puzzle;
 
 /// <summary>
 /// A bar of one to four cells in one row. <see cref="Position"/> is where the logic has it (its
-/// leftmost cell); the node shows it and is animated towards it.
+/// leftmost cell); its node shows it and is animated towards it. A plain record rather than a
+/// component, so that a board full of bars costs the frame loop nothing while they rest.
 /// </summary>
-public sealed class Tetromino : Component
+public sealed class Tetromino
 {
+    public Tetromino(Node node) => Node = node;
+
+    /// <summary>The scene object that shows the bar.</summary>
+    public Node Node { get; }
+
+    public bool IsDestroyed => Node.IsDestroyed;
+
     /// <summary>Bars and floating texts below this height have left the screen and destroy themselves.</summary>
     public const float OutOfViewY = -7f;
 
@@ -26,7 +34,8 @@ public sealed class Tetromino : Component
     public Vector2 Position;
 
     public Node BlockImage = null!;
-    public Node BlockShadow = null!;
+    /// <summary>The shadow, made when the bar first leaves the board (resting bars show none).</summary>
+    public Node? BlockShadow;
     public Node? BombSpark;
     public Node? BombEffect;
     public Node? FxFire;
@@ -77,8 +86,6 @@ public sealed class Tetromino : Component
         GameHost.Current.Tweens.Delay(0.5f, () => node.Destroy());
     }
 
-    protected internal override void Update()
-    {
-        if (Node.LocalPosition.Y < OutOfViewY) Node.Destroy();
-    }
+    /// <summary>Whether the bar has fallen out of view and should be gone.</summary>
+    public bool IsOutOfView => Node.LocalPosition.Y < OutOfViewY;
 }

@@ -13,6 +13,9 @@ public sealed class PuzzleFixture
 
     public PuzzleFixture(int seed = 7)
     {
+        // A controller left by an earlier test would still hear the bus.
+        if (GameHost.HasCurrent)
+            foreach (var root in GameHost.Current.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
@@ -68,6 +71,26 @@ public sealed class PuzzleFixture
         }
         for (int i = 0; i < Game.HurdleList.Count; i++)
             foreach (var bar in Game.HurdleList[i]) bar.PlaceAt(new Vector2(bar.Position.X, -1.5f - (Game.HurdleList.Count - 1 - i)));
+    }
+
+    /// <summary>Takes every bar off the board (the game's values stay), for a fresh layout.</summary>
+    public void ClearBoard()
+    {
+        foreach (var bar in GameController.BarsOnBoard()) bar.Node.Destroy();
+        Array.Clear(GameController.grid);
+    }
+
+    /// <summary>Runs a routine of the controller to its end; returns the frames it took.</summary>
+    public int Run(System.Collections.IEnumerator routine)
+    {
+        var r = Game.StartRoutine(routine);
+        int frames = 0;
+        while (!r.IsDone && frames < 60 * 60)
+        {
+            Host.Step();
+            frames++;
+        }
+        return frames;
     }
 
     /// <summary>The board as text, top row first (as <see cref="Layout"/> takes it).</summary>

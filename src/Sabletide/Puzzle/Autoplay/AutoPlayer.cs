@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.App;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 
@@ -38,7 +39,7 @@ public sealed class AutoPlayer : Component
                 if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.SelectBlock != null || input.PointerHeld) return;
                 if (Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))
                 {
-                    Game.OnUseItem(null);
+                    Message.Send(MsgType.USE_ITEM);
                     return;
                 }
                 var move = _planner.Choose(SimBoard.FromGame(Game));
