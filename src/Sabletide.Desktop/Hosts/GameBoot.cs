@@ -1,5 +1,7 @@
+using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
+using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -13,5 +15,16 @@ public static class GameBoot
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
+    }
+
+    /// <summary>
+    /// Starts the app's services on the host: the main-thread queue, then the analytics services
+    /// (Firebase first), whose callbacks arrive through that queue.
+    /// </summary>
+    public static void StartServices()
+    {
+        Loom.StartUp();
+        FirebaseSDK.Instance.Init();
+        ThirdSDK.Instance.Init();
     }
 }
