@@ -1,6 +1,7 @@
 using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
+using Sabletide.Ui;
 using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
@@ -19,12 +20,13 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the app's services on the host: the main-thread queue, then the analytics services
-    /// (Firebase first), whose callbacks arrive through that queue.
+    /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
     /// </summary>
     public static void StartServices()
     {
         Loom.StartUp();
         FirebaseSDK.Instance.Init();
         ThirdSDK.Instance.Init();
+        UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
     }
 }

@@ -5,6 +5,7 @@ using Sabletide.Analytics.Desktop;
 using Sabletide.App;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Storage;
+using Sabletide.Ui;
 
 namespace Sabletide.Tests.Analytics;
 
@@ -68,6 +69,7 @@ public sealed class AnalyticsFixture : IDisposable
         ReYunSDK.ResetForTests();
         TKDataSDK.ResetForTests();
         FacebookSDK.ResetForTests();
+        UiServices.Reset();
     }
 
     public void Dispose()
