@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
+using Sabletide.Util;
 
 namespace Sabletide.Data;
 
@@ -89,7 +90,7 @@ public sealed class PrefsManager
         if (text.Length == 0) return default;
         try
         {
-            return JsonConvert.DeserializeObject<T>(text);
+            return JsonHelper.DeserializeObject<T>(text);
         }
         catch (JsonException e)
         {
@@ -114,7 +115,7 @@ public sealed class PrefsManager
             case float f: SetFloat(key, f); break;
             case int i: SetInt(key, i); break;
             case bool b: SetInt(key, b ? 1 : 0); break;
-            default: SetString(key, JsonConvert.SerializeObject(value)); break;
+            default: SetString(key, JsonHelper.SerializeObject(value)); break;
         }
     }
 
