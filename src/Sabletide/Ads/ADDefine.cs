@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
@@ -11,8 +12,7 @@ namespace Sabletide.Ads;
 /// </summary>
 public sealed class ADDefine
 {
-    public const string SaveKey = "ADDefineSave";
-    public const string ResourcePath = "keyConfig";
+    public const string SaveKey = PrefsKeys.AdDefineSave;
 
     private static ADDefine? _instance;
 
@@ -71,7 +71,7 @@ public sealed class ADDefine
     {
         var host = GameHost.HasCurrent ? GameHost.Current : null;
         var text = host?.Settings.GetString(SaveKey);
-        if (string.IsNullOrEmpty(text)) text = host?.Resources.LoadText(ResourcePath);
+        if (string.IsNullOrEmpty(text) && host != null) text = LocalCfgManager.inst.GetConfigCfg;
         if (string.IsNullOrEmpty(text)) return new ADDefine();
         try
         {

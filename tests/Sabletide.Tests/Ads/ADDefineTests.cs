@@ -24,6 +24,13 @@ public class ADDefineTests : IDisposable
     }
 
     [Fact]
+    public void AFreshInstallUsesTheShippedRecord()
+    {
+        Assert.Equal("desktop-rewarded-video", ADDefine.Instance().AD_UNIT_REWARD);
+        Assert.Equal("REWARD", ADDefine.GetAdType("desktop-rewarded-video"));
+    }
+
+    [Fact]
     public void ASavedRecordIsReadOnceAndFieldsItLacksKeepTheirNames()
     {
         _host.Settings.SetString(ADDefine.SaveKey, "{\"AD_UNIT_REWARD\":\"r1\",\"AD_UNIT_NATIVE_CARD\":\"c1\",\"AD_UNIT_BANNER\":\"b1\"}");
