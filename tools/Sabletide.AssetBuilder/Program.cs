@@ -10,6 +10,7 @@ public static class Program
     {
         ["zlib"] = ZlibCommand.Run,
         ["lang"] = LangCommand.Run,
+        ["gameconfig"] = GameConfigCommand.Run,
     };
 
     public static int Main(string[] args)

@@ -1,6 +1,8 @@
+extern alias AssetBuilder;
+
 using System.Text;
 using System.Text.RegularExpressions;
-using Sabletide.AssetBuilder;
+using AssetBuilder::Sabletide.AssetBuilder;
 using Sabletide.Desktop.Fonts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Ui.Localization;

@@ -1,0 +1,108 @@
+using Sabletide.Engine.Rendering;
+
+namespace Sabletide.Art;
+
+/// <summary>
+/// An RGBA canvas for procedural art. Shapes are drawn from signed distances, so every edge is
+/// anti-aliased; layers blend with "source over".
+/// </summary>
+public sealed class PixelCanvas
+{
+    private readonly float[] _px; // premultiplied RGBA
+
+    public PixelCanvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _px = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Signed distance from (x, y) to a rounded rectangle (negative inside).</summary>
+    public static float RoundedRectDistance(float x, float y, float left, float top, float width, float height, float radius)
+    {
+        float cx = left + width / 2, cy = top + height / 2;
+        float qx = MathF.Abs(x - cx) - (width / 2 - radius);
+        float qy = MathF.Abs(y - cy) - (height / 2 - radius);
+        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
+
+    /// <summary>Blends a colour into every pixel, weighted by <paramref name="coverage"/> (0–1) of the pixel centre.</summary>
+    public void Paint(Func<float, float, float> coverage, Func<float, float, Color> color)
+    {
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float a = coverage(px, py);
+                if (a <= 0) continue;
+                Blend(x, y, color(px, py), Math.Min(1, a));
+            }
+    }
+
+    /// <summary>A filled rounded rectangle.</summary>
+    public void FillRoundedRect(float left, float top, float width, float height, float radius, Func<float, float, Color> color) =>
+        Paint((x, y) => Coverage(RoundedRectDistance(x, y, left, top, width, height, radius)), color);
+
+    /// <summary>A soft shadow: a rounded rectangle whose edge fades over <paramref name="blur"/> pixels.</summary>
+    public void SoftShadow(float left, float top, float width, float height, float radius, float blur, Color color) =>
+        Paint((x, y) => SmoothStep(blur, -blur, RoundedRectDistance(x, y, left, top, width, height, radius)), (_, _) => color);
+
+    public void FillCircle(float cx, float cy, float r, Func<float, float, Color> color) =>
+        Paint((x, y) => Coverage(MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r), color);
+
+    /// <summary>A line of thickness <paramref name="w"/> with round ends.</summary>
+    public void Line(float x0, float y0, float x1, float y1, float w, Color color) =>
+        Paint((x, y) => Coverage(SegmentDistance(x, y, x0, y0, x1, y1) - w / 2), (_, _) => color);
+
+    public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0, 1);
+
+    public static float SmoothStep(float edge0, float edge1, float x)
+    {
+        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    private static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / MathF.Max(1e-6f, dx * dx + dy * dy), 0, 1);
+        float ex = px - (ax + t * dx), ey = py - (ay + t * dy);
+        return MathF.Sqrt(ex * ex + ey * ey);
+    }
+
+    private void Blend(int x, int y, Color c, float coverage)
+    {
+        int i = (y * Width + x) * 4;
+        float a = c.A * coverage;
+        float keep = 1 - a;
+        _px[i] = c.R * a + _px[i] * keep;
+        _px[i + 1] = c.G * a + _px[i + 1] * keep;
+        _px[i + 2] = c.B * a + _px[i + 2] * keep;
+        _px[i + 3] = a + _px[i + 3] * keep;
+    }
+
+    /// <summary>Straight-alpha RGBA bytes for a sprite.</summary>
+    public byte[] ToRgba()
+    {
+        var bytes = new byte[_px.Length];
+        for (int i = 0; i < _px.Length; i += 4)
+        {
+            float a = _px[i + 3];
+            float inv = a > 1e-5f ? 1 / a : 0;
+            bytes[i] = ToByte(_px[i] * inv);
+            bytes[i + 1] = ToByte(_px[i + 1] * inv);
+            bytes[i + 2] = ToByte(_px[i + 2] * inv);
+            bytes[i + 3] = ToByte(a);
+        }
+        return bytes;
+    }
+
+    public Sprite ToSprite(string name, int border = 0) =>
+        new(name, Width, Height, ToRgba()) { Border = border > 0 ? (border, border, border, border) : default };
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+}
