@@ -34,7 +34,6 @@ public static class UiPreviewScene
     private static void Build(string kind)
     {
         BuildBackdrop();
-        LangProxy.RunLanguage = LaunchOptions.Current.Lang;
         LangProxy.Instance.Init(() =>
         {
             if (kind == Dialog) DialogContext.PushDialog(LangProxy.LB_TIP_TITLE, LangProxy.LB_NO_INPUT_PAY_CONTEXT);
