@@ -83,6 +83,7 @@ public class UIManagerTests : UiTest
         Assert.Same(CutoutConfig.BLACK_CUTOUTCONFIG, announced);
         Assert.Equal((CanvasMode.ScreenCamera, true, UIManager.LAYER_FORWARD_UI, 0, 0f), (canvas.Mode, canvas.OverrideSorting, canvas.SortingLayer, canvas.ScreenMatchMode, canvas.MatchWidthOrHeight));
         Assert.Same(Ui.GetUICamera(), canvas.Camera);
+        Assert.True(Ui.GetUICamera()!.Draws(UIManager.LAYER_FORWARD_UI) && !Ui.GetUICamera()!.Draws(UIManager.LAYER_OUT_UI));
         Assert.Equal(UIManager.LAYER_FORWARD_UI, go.Layer);
         Assert.Equal(CanvasMode.ScreenOverlay, Ui.GetSingleUI(overlay, true).GetComponent<Canvas>()!.Mode);
     }
