@@ -19,7 +19,6 @@ public static class HeadlessGameRunner
     /// <summary>Plays <paramref name="games"/> games; <paramref name="turnLog"/>, when given, receives the turn log.</summary>
     public static RunSummary Run(int games, int? seed, TextWriter? turnLog)
     {
-        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         if (seed.HasValue) RandomSource.SetSeed(seed.Value);
         var host = GameHost.HasCurrent && GameHost.Current is HeadlessHost h ? h : new HeadlessHost();
         host.BuildsPicture = false;
@@ -36,7 +35,8 @@ public static class HeadlessGameRunner
             score += game.CurrentScore;
         }
         writer?.Dispose();
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+        // CPU time of the whole process, start-up included.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         return new RunSummary(games, turns, score, host.Clock.Time - timeStart, cpu.TotalSeconds);
     }
 
