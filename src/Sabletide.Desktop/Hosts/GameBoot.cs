@@ -1,5 +1,8 @@
+using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
+using Sabletide.Ui;
+using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -13,5 +16,17 @@ public static class GameBoot
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
+    }
+
+    /// <summary>
+    /// Starts the app's services on the host: the main-thread queue, then the analytics services
+    /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
+    /// </summary>
+    public static void StartServices()
+    {
+        Loom.StartUp();
+        FirebaseSDK.Instance.Init();
+        ThirdSDK.Instance.Init();
+        UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
     }
 }

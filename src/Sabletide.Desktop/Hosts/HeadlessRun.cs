@@ -16,6 +16,7 @@ public static class HeadlessRun
         var host = new HeadlessHost();
         bool quit = false;
         host.QuitAsked += () => quit = true;
+        GameBoot.StartServices();
         bool showcase = GameBoot.Start(host);
         long limit = options.Frames ?? (showcase ? ShowcaseFrames : long.MaxValue);
         for (long frame = 0; frame < limit && !quit; frame++) host.Step();

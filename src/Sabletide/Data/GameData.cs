@@ -60,8 +60,8 @@ public static class GameData
         if (writeIO) PrefsManager.inst.ManualySave();
     }
 
-    /// <summary>The record. Before <see cref="Init"/> a default record that is never saved.</summary>
-    public static PrefsInfo Prefs => prefsInfo ??= new PrefsInfo();
+    /// <summary>The record. Before <see cref="Init"/> a default record (with the default items) that is never saved.</summary>
+    public static PrefsInfo Prefs => prefsInfo ??= new PrefsInfo { itemLists = DefaultItems() };
 
     public static int BestScore
     {

@@ -57,7 +57,8 @@ public class GameDataTests
     public void WithoutWritingTheFileOrBeforeInitNothingReachesTheNextProcess()
     {
         using var data = new DataFolderFixture();
-        GameData.BestScore = 999;     // before Init: held in memory only
+        Assert.Equal(3, GameData.GetItemCnt(ItemType.Magnetic)); // before Init: the defaults, in memory only
+        GameData.BestScore = 999;
         GameData.SaveData(true); // does nothing before Init
         data.StartUp();
         Assert.Equal(0, GameData.BestScore);
