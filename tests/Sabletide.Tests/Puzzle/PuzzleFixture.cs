@@ -14,15 +14,17 @@ public sealed class PuzzleFixture
     public PuzzleFixture(int seed = 7)
     {
         // A controller left by an earlier test would still hear the bus.
-        if (GameHost.HasCurrent)
-            foreach (var root in GameHost.Current.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
+        if (_last is { IsDestroyed: false }) _last.Node.Destroy();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
         Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
+        _last = Game;
     }
+
+    private static GameController? _last;
 
     /// <summary>A bar on the board at (x, y).</summary>
     public Tetromino Bar(int x, int y, int len, BarKind kind = BarKind.Normal)
