@@ -102,6 +102,21 @@ public class TurnTests
         Assert.Equal(GAME_EVENT_TYPE.WATING, f.Game.CURRENT_STATE);
     }
 
+    [Theory]
+    // An empty board gets two rows, one whose row 1 is empty gets one, a board with both gets none.
+    [InlineData(new string[0], new[] { "Nnnn....", "Nnn.N..." })]
+    [InlineData(new[] { "Nn.Nn..." }, new[] { "Nn.Nn...", "Nnnn...." })]
+    [InlineData(new[] { "N.......", "Nn.Nn..." }, new[] { "N.......", "Nn.Nn..." })]
+    public void The_refill_brings_rows_until_rows_0_and_1_hold_a_bar(string[] layout, string[] bottomTwoRows)
+    {
+        var f = new PuzzleFixture();
+        if (layout.Length > 0) f.Layout(layout);
+        f.Queue("Nnnn....", "Nnn.N...");
+        f.Run(f.Game.AllClearAgain());
+        Assert.Equal(bottomTwoRows, f.Board().Skip(10));
+        Assert.False(f.Game.AllClearAgain_flag);
+    }
+
     [Fact]
     public void A_restart_sends_every_bar_off_and_starts_a_new_game_in_place()
     {
