@@ -43,6 +43,7 @@ public static class PlayScene
         screens.Popup_manager = popups;
         popups.screen_manager = screens;
         game.screen_manager = screens;
+        game.popup_manager = popups;
         return game;
     }
 
