@@ -1,4 +1,5 @@
 using Sabletide.Analytics;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
 using Sabletide.Ui;
@@ -19,12 +20,13 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Starts the app's services on the host: the main-thread queue, then the analytics services
+    /// Starts the app's services on the host: the main-thread queue, the local data, then the analytics services
     /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
     /// </summary>
     public static void StartServices()
     {
         Loom.StartUp();
+        LocalData.Start();
         FirebaseSDK.Instance.Init();
         ThirdSDK.Instance.Init();
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);

@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle.Autoplay;
 
@@ -27,8 +28,12 @@ public static class HeadlessRun
     /// <summary><c>--headless --autoplay</c>: the built-in player plays the games asked for (one by default), then one JSON summary line.</summary>
     private static int Autoplay(LaunchOptions options)
     {
-        using var log = options.LogTurns != null ? new StreamWriter(options.LogTurns) : null;
-        var summary = HeadlessGameRunner.Run(options.Games ?? 1, seed: null, log);
+        var host = new HeadlessHost();
+        LocalData.Start();
+        RunSummary summary;
+        using (var log = options.LogTurns != null ? new StreamWriter(options.LogTurns) : null)
+            summary = HeadlessGameRunner.Run(options.Games ?? 1, seed: null, log);
+        host.NotifyQuit();
         Console.WriteLine(summary.ToJson());
         return 0;
     }

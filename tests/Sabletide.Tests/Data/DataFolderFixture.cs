@@ -34,12 +34,8 @@ public sealed class DataFolderFixture : IDisposable
         Host = new HeadlessHost();
     }
 
-    /// <summary>The start-up steps of the local data: the typed store, then the game values.</summary>
-    public void StartUp()
-    {
-        PrefsManager.inst.Initialize(false, null);
-        GameData.Init();
-    }
+    /// <summary>The start-up steps of the local data: the typed store, the game values, the saver.</summary>
+    public void StartUp() => LocalData.Start();
 
     public void Dispose()
     {
