@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string, string, int>> Commands = new()
     {
         ["zlib"] = ZlibCommand.Run,
+        ["lang"] = LangCommand.Run,
         ["gameconfig"] = GameConfigCommand.Run,
     };
 

@@ -3,6 +3,7 @@ using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
 using Sabletide.Ui;
+using Sabletide.Ui.Preview;
 using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
@@ -15,6 +16,7 @@ public static class GameBoot
     {
         ShowcaseScene.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        if (UiPreviewScene.TryStart(host)) return true;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
     }
