@@ -15,7 +15,7 @@ public static class PlayScene
     /// <summary>Half the visible height in board units: the board, its queue and the score line fit a portrait screen.</summary>
     public const float CameraSize = 8.6f;
 
-    public static readonly Vector2 CameraCentre = new(3.5f, 6.2f);
+    public static readonly Vector2 CameraCentre = new(3.5f, 5.8f);
 
     /// <summary>Builds the scene's objects; the controller is returned for whoever starts the game.</summary>
     public static GameController Build(Scene scene)
