@@ -13,8 +13,7 @@ public sealed class PuzzleFixture
 
     public PuzzleFixture(int seed = 7)
     {
-        // A controller left by an earlier test would still hear the bus.
-        if (_last is { IsDestroyed: false }) _last.Node.Destroy();
+        CloseLast();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
@@ -25,6 +24,16 @@ public sealed class PuzzleFixture
     }
 
     private static GameController? _last;
+
+    /// <summary>
+    /// Destroys the controller of the last fixture: left alive it would still hear the bus and
+    /// act on the shared board of the next game.
+    /// </summary>
+    public static void CloseLast()
+    {
+        if (_last is { IsDestroyed: false }) _last.Node.Destroy();
+        _last = null;
+    }
 
     /// <summary>A bar on the board at (x, y).</summary>
     public Tetromino Bar(int x, int y, int len, BarKind kind = BarKind.Normal)
