@@ -1,0 +1,170 @@
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Timing;
+using Sabletide.Puzzle;
+
+namespace Sabletide.Data;
+
+/// <summary>
+/// The player's persistent game values (best score, items, tutorial and hint flags, the free
+/// red packet, launch count). One record, loaded from the typed preferences store at start-up and
+/// written back by <see cref="SaveData"/> on pause, quit and game reset; everyone else goes
+/// through the static members.
+/// </summary>
+public sealed class GameData
+{
+    /// <summary>Magnets a new player starts with (and gets again when the item map is empty).</summary>
+    public const int DefaultMagnets = 3;
+
+    private static GameData? _inst;
+
+    public bool hasInit;
+    public PrefsInfo? prefsInfo;
+
+    /// <summary>The app's game values; created on first use.</summary>
+    public static GameData inst => _inst ??= new GameData();
+
+    /// <summary>Forgets the game values so that the next <see cref="inst"/> starts afresh.</summary>
+    internal static void ResetInstance() => _inst = null;
+
+    /// <summary>
+    /// Called when the tutorial is finished, to unlock ads. The ad policy sets it; exceptions
+    /// from it are logged and swallowed.
+    /// </summary>
+    public static Action? UnlockAd { get; set; }
+
+    /// <summary>
+    /// Loads the record from the typed store (defaults when absent or unreadable), restores the
+    /// default items when the item map is empty, stamps the login time and counts the start.
+    /// </summary>
+    public void Init()
+    {
+        prefsInfo = PrefsManager.inst.GetValue<PrefsInfo>(PrefsKeys.UserGamePrefs) ?? new PrefsInfo();
+        if (prefsInfo.itemLists == null || prefsInfo.itemLists.Count == 0)
+            prefsInfo.itemLists = DefaultItems();
+        prefsInfo.lastLoginTime = UnixSecondsNow();
+        hasInit = true;
+        prefsInfo.startAppCnt += 1;
+    }
+
+    /// <summary>Stores the record in the typed store; with <paramref name="writeIO"/> also writes its file.</summary>
+    public void SaveData(bool writeIO)
+    {
+        if (!hasInit || prefsInfo == null) return;
+        PrefsManager.inst.SetValue(PrefsKeys.UserGamePrefs, prefsInfo);
+        if (writeIO) PrefsManager.inst.ManualySave();
+    }
+
+    /// <summary>The record. Before <see cref="Init"/> a default record that is never saved.</summary>
+    public static PrefsInfo Prefs => inst.prefsInfo ??= new PrefsInfo();
+
+    public static int BestScore
+    {
+        get => Prefs.BestScore;
+        set => Prefs.BestScore = value;
+    }
+
+    /// <summary>Setting true also marks the tutorial finished in the settings store and unlocks ads.</summary>
+    public static bool HasFinishTutorial
+    {
+        get => Prefs.hasFinishTutorial;
+        set
+        {
+            Prefs.hasFinishTutorial = value;
+            if (value) OnTutorialFinished();
+        }
+    }
+
+    public static bool HasFreeRedPack
+    {
+        get => Prefs.hasFreeRedPack;
+        set => Prefs.hasFreeRedPack = value;
+    }
+
+    public static bool HasUseItemHint
+    {
+        get => Prefs.hasUseItemHint;
+        set => Prefs.hasUseItemHint = value;
+    }
+
+    /// <summary>Seconds since 1970-01-01 UTC of the latest start-up.</summary>
+    public static long LastLoginTime
+    {
+        get => Prefs.lastLoginTime;
+        set => Prefs.lastLoginTime = value;
+    }
+
+    /// <summary>Whether the hint of tutorial step 1 or 2 is still to show; false for other steps.</summary>
+    public static bool HasMoreColorHint(int step) => step switch
+    {
+        1 => Prefs.hasMoreColor1Hint,
+        2 => Prefs.hasMoreColor2Hint,
+        _ => false,
+    };
+
+    /// <summary>Sets the hint flag of tutorial step 1 or 2; other steps change nothing.</summary>
+    public static void SetMoveColorHint(int step, bool value)
+    {
+        if (step == 1) Prefs.hasMoreColor1Hint = value;
+        else if (step == 2) Prefs.hasMoreColor2Hint = value;
+    }
+
+    /// <summary>The count held of an item kind; 0 when it has no entry.</summary>
+    public static int GetItemCnt(ItemType itemType) => Items.TryGetValue((int)itemType, out var n) ? n : 0;
+
+    /// <summary>Sets a count, never below 0; a kind without an entry gets one only for a positive count.</summary>
+    public static void SetItemCnt(ItemType itemType, int value)
+    {
+        var items = Items;
+        if (items.ContainsKey((int)itemType)) items[(int)itemType] = Math.Max(0, value);
+        else if (value > 0) items[(int)itemType] = value;
+    }
+
+    /// <summary>Adds to a count, never below 0; a kind without an entry gets one only for a positive change.</summary>
+    public static void ChangeItemCnt(ItemType itemType, int delta)
+    {
+        var items = Items;
+        if (items.TryGetValue((int)itemType, out var n))
+        {
+            var result = n + delta;
+            items[(int)itemType] = delta < 0 && result < 0 ? 0 : result;
+        }
+        else if (delta > 0) items[(int)itemType] = delta;
+    }
+
+    public static bool HasEnoughItem(ItemType itemType, int needValue) => GetItemCnt(itemType) >= needValue;
+
+    private static Dictionary<int, int> Items => Prefs.itemLists ??= new Dictionary<int, int>();
+
+    private static Dictionary<int, int> DefaultItems() => new() { [(int)ItemType.Magnetic] = DefaultMagnets };
+
+    private static void OnTutorialFinished()
+    {
+        Entity.IsTutorial = Entity.TutorialFinished;
+        if (GameHost.HasCurrent)
+        {
+            var settings = GameHost.Current.Settings;
+            settings.SetInt(PrefsKeys.IsTutorial, Entity.TutorialFinished);
+            // Flushed at once: a finished tutorial must not come back after a crash.
+            settings.Save();
+        }
+        else
+        {
+            Log.Warning("Tutorial finished with no game host running; the \"IsTutorial\" setting was not written.");
+        }
+        try
+        {
+            UnlockAd?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unlocking ads after the tutorial failed: {e}");
+        }
+    }
+
+    private static long UnixSecondsNow()
+    {
+        var utc = WallClock.Current.UtcNow;
+        return (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
+    }
+}

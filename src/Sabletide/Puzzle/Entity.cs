@@ -1,0 +1,14 @@
+namespace Sabletide.Puzzle;
+
+/// <summary>
+/// The puzzle core's tutorial mark, kept in memory for the running process; it mirrors the
+/// "IsTutorial" setting (<see cref="Data.PrefsKeys.IsTutorial"/>).
+/// </summary>
+public static class Entity
+{
+    /// <summary>The mark's value once the tutorial is finished.</summary>
+    public const int TutorialFinished = 100;
+
+    /// <summary><see cref="TutorialFinished"/> once the tutorial is finished, else 0.</summary>
+    public static int IsTutorial;
+}
