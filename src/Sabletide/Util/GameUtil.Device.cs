@@ -1,0 +1,46 @@
+using System.Net.NetworkInformation;
+using Sabletide.Engine.Storage;
+using Sabletide.Engine.Timing;
+
+namespace Sabletide.Util;
+
+public static partial class GameUtil
+{
+    private static DeviceIdentity? _device;
+
+    /// <summary>A new random GUID in its 36-character form.</summary>
+    public static string GetUUID() => Guid.NewGuid().ToString("D");
+
+    /// <summary>The device's stable identifier followed by the current UTC ticks, so every call differs.</summary>
+    public static string GetDeviceIdfa() => Device.DeviceId + WallClock.Current.UtcNow.Ticks;
+
+    /// <summary>The hardware address of the first working non-loopback network interface; empty when there is none.</summary>
+    public static string GetMacAddress()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.NetworkInterfaceType == NetworkInterfaceType.Loopback || nic.OperationalStatus != OperationalStatus.Up) continue;
+                var bytes = nic.GetPhysicalAddress().GetAddressBytes();
+                if (bytes.Length > 0) return string.Join(":", bytes.Select(b => b.ToString("X2")));
+            }
+        }
+        catch (NetworkInformationException) { }
+        return "";
+    }
+
+    /// <summary>True when some network connection is up.</summary>
+    public static bool IsNetworkReachability() => NetworkInterface.GetIsNetworkAvailable();
+
+    // The identity of the current data folder; read again when the folder changes.
+    private static DeviceIdentity Device
+    {
+        get
+        {
+            var folder = DataFolder.Path;
+            if (_device == null || _device.Folder != folder) _device = new DeviceIdentity(folder);
+            return _device;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Sabletide.Util;
+
+public static partial class GameUtil
+{
+    /// <summary>
+    /// A JSON object with one string member per key/value pair of <paramref name="pairs"/>
+    /// (key, value, key, value…), in order; the empty text for an empty or odd-length array.
+    /// A repeated key throws.
+    /// </summary>
+    public static string ConvertKeyValue2Json(params string[]? pairs)
+    {
+        if (pairs == null || pairs.Length == 0 || pairs.Length % 2 != 0) return "";
+        var obj = new JObject();
+        for (int i = 0; i < pairs.Length; i += 2) obj.Add(pairs[i], pairs[i + 1]);
+        return obj.ToString(Formatting.None);
+    }
+}

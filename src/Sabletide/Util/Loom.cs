@@ -1,0 +1,146 @@
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Scenes;
+
+namespace Sabletide.Util;
+
+/// <summary>
+/// The main-thread work queue: any thread may hand it an action, optionally with a delay in game
+/// seconds, and the action runs on the frame thread at the start of a later frame. Call
+/// <see cref="StartUp"/> on the frame thread before other threads queue work.
+/// </summary>
+public sealed class Loom : Component
+{
+    public const string NodeName = "Loom";
+
+    /// <summary>Background actions allowed to run at once.</summary>
+    public static int maxThreads = 8;
+
+    private static int numThreads;
+    private static Loom? _instance;
+    private static GameHost? _closedHost;
+
+    private readonly List<Action> actions = new();
+    private readonly List<(double time, Action action)> delayed = new();
+    private readonly List<Action> currentActions = new();
+    private readonly List<(double time, Action action)> currentDelayed = new();
+    private readonly Lock _actionsLock = new();
+    private readonly Lock _delayedLock = new();
+    private GameHost? _host;
+
+    /// <summary>Background actions running now.</summary>
+    public static int NumThreads => Volatile.Read(ref numThreads);
+
+    /// <summary>
+    /// The queue object of the running host, created (persistent) when missing; null once it is
+    /// being destroyed or the app is quitting, or when no host runs.
+    /// </summary>
+    public static Loom? Current
+    {
+        get
+        {
+            if (!GameHost.HasCurrent) return null;
+            var host = GameHost.Current;
+            var loom = _instance;
+            if (loom != null && !loom.IsDestroyed && loom._host == host) return loom;
+            if (_closedHost == host) return null;
+            var node = new Node(NodeName);
+            node.MarkPersistent();
+            return node.AddComponent<Loom>();
+        }
+    }
+
+    /// <summary>Makes sure the queue object exists.</summary>
+    public static void StartUp() => _ = Current;
+
+    /// <summary>Runs the action at the start of the next frame; callable from any thread.</summary>
+    public static void QueueOnMainThread(Action action) => QueueOnMainThread(action, 0f);
+
+    /// <summary>
+    /// Runs the action in the first frame whose game clock is at least <paramref name="time"/>
+    /// seconds past now (0: the next frame). Dropped when the queue is being destroyed.
+    /// </summary>
+    public static void QueueOnMainThread(Action action, float time)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var loom = Current;
+        if (loom == null) return;
+        if (time != 0)
+        {
+            double due = loom._host!.Clock.Time + time;
+            lock (loom._delayedLock) loom.delayed.Add((due, action));
+        }
+        else
+        {
+            lock (loom._actionsLock) loom.actions.Add(action);
+        }
+    }
+
+    /// <summary>
+    /// Runs the action on a thread-pool thread once fewer than <see cref="maxThreads"/> are busy
+    /// (the caller waits until then). An exception it throws is logged.
+    /// </summary>
+    public static void RunAsync(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        while (Volatile.Read(ref numThreads) >= maxThreads) Thread.Sleep(1);
+        Interlocked.Increment(ref numThreads);
+        ThreadPool.QueueUserWorkItem(static a =>
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error($"Loom background action failed: {e}"); }
+            finally { Interlocked.Decrement(ref numThreads); }
+        }, action, preferLocal: false);
+    }
+
+    protected internal override void Awake()
+    {
+        _host = GameHost.Current;
+        _instance = this;
+    }
+
+    protected internal override void Update()
+    {
+        lock (_actionsLock)
+        {
+            currentActions.Clear();
+            currentActions.AddRange(actions);
+            actions.Clear();
+        }
+        foreach (var a in currentActions) Run(a);
+        currentActions.Clear();
+
+        double now = _host!.Clock.Time;
+        lock (_delayedLock)
+        {
+            currentDelayed.Clear();
+            int kept = 0;
+            for (int i = 0; i < delayed.Count; i++)
+            {
+                var entry = delayed[i];
+                if (entry.time <= now) currentDelayed.Add(entry);
+                else delayed[kept++] = entry;
+            }
+            delayed.RemoveRange(kept, delayed.Count - kept);
+        }
+        foreach (var d in currentDelayed) Run(d.action);
+        currentDelayed.Clear();
+    }
+
+    protected internal override void OnApplicationQuit() => Close();
+
+    protected internal override void OnDestroy() => Close();
+
+    // Each action is isolated so that one failure does not hold back the rest of the frame's work.
+    private static void Run(Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"Queued main-thread action failed: {e}"); }
+    }
+
+    private void Close()
+    {
+        _closedHost = _host;
+        if (_instance == this) _instance = null;
+    }
+}

@@ -1,0 +1,44 @@
+using Sabletide.Engine.Storage;
+using Sabletide.Tests.Support;
+using Sabletide.Util;
+
+namespace Sabletide.Tests.Util;
+
+public sealed class LogUtilTests : HeadlessTest
+{
+    [Fact]
+    public void Logging_is_off_unless_switched_on()
+    {
+        LogUtil.Log("quiet");
+        LogUtil.LogError("quiet");
+
+        Assert.False(LogUtil.isLogOn);
+        Assert.Empty(Logged);
+    }
+
+    [Fact]
+    public void A_log_file_in_the_data_folder_switches_logging_on()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "log.bin"), "");
+
+        LogUtil.LogWarning("heard");
+
+        Assert.Equal(["heard"], Logged.Select(l => l.line));
+    }
+
+    [Fact]
+    public void Switching_on_is_stored_under_test_log_and_read_by_a_later_run()
+    {
+        LogUtil.isLogOn = true;
+        LogUtil.Log("heard");
+        Assert.Equal(1, new SettingsStore(Host.Settings.FilePath).GetInt("test_log"));
+
+        LogUtil.ResetForTests();
+        Host.Settings.SetInt("test_log", 0);
+        Assert.False(LogUtil.isLogOn);
+        LogUtil.ResetForTests();
+        Host.Settings.SetInt("test_log", 1);
+        Assert.True(LogUtil.isLogOn);
+        Assert.Equal(["heard"], Logged.Select(l => l.line));
+    }
+}
