@@ -1,0 +1,55 @@
+using System.Globalization;
+using Sabletide.App;
+
+namespace Sabletide.Desktop.Cli;
+
+/// <summary>Turns the program's arguments into <see cref="LaunchOptions"/>.</summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        usage: Sabletide.Desktop [options]
+          --data-dir DIR        all persistent files go here
+          --seed N              seed every random source
+          --lang NAME           start in this language (e.g. GERMAN)
+          --headless            no window and no sound device; frames stepped at 1/60 s as fast as possible
+          --autoplay            a built-in player plays
+          --games N             with --autoplay: stop after N games
+          --log-turns FILE      one JSON line per finished turn
+          --screenshot FILE     save a PNG of the window after --frames N frames (default 30), then exit
+          --frames N            run N frames, then exit
+          --bench-frames N      after the --frames warm-up, render N frames unthrottled, print one JSON line, then exit
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> on an unknown or malformed option.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new CommandLineException($"{name} needs a value.");
+            int Count(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
+                ? n
+                : throw new CommandLineException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{args[i]}'.");
+            o = name switch
+            {
+                "--data-dir" => o with { DataDir = Value() },
+                "--seed" => o with { Seed = Count(int.MinValue) },
+                "--lang" => o with { Lang = Value() },
+                "--headless" => o with { Headless = true },
+                "--autoplay" => o with { Autoplay = true },
+                "--games" => o with { Games = Count(1) },
+                "--log-turns" => o with { LogTurns = Value() },
+                "--screenshot" => o with { Screenshot = Value() },
+                "--frames" => o with { Frames = Count(1) },
+                "--bench-frames" => o with { BenchFrames = Count(1) },
+                _ => throw new CommandLineException($"Unknown option '{name}'."),
+            };
+        }
+        if (o.Headless && o.Screenshot != null) throw new CommandLineException("--screenshot needs a window; leave out --headless.");
+        if (o.Headless && o.BenchFrames != null) throw new CommandLineException("--bench-frames measures the window; leave out --headless.");
+        return o;
+    }
+}

@@ -1,0 +1,121 @@
+using Raylib_cs;
+using Sabletide.Engine.Logging;
+
+namespace Sabletide.Desktop.Fonts;
+
+/// <summary>
+/// One font face as a Raylib font holding only the codepoints in use. A text with new codepoints
+/// grows the set and rebuilds the atlas once; codepoints the face lacks are logged once.
+/// </summary>
+internal sealed unsafe class FaceAtlas : IDisposable
+{
+    /// <summary>Glyph size in the atlas: large enough to stay crisp when scaled to big text.</summary>
+    public const int BaseSize = 64;
+
+    private readonly string _name;
+    private readonly byte[]? _fontFile;
+    private readonly CmapTable _cmap;
+    private readonly HashSet<int> _loaded = new();
+    private readonly HashSet<int> _reportedMissing = new();
+    private readonly Dictionary<int, float> _advance = new();
+    private readonly HashSet<string> _checked = new(ReferenceEqualityComparer.Instance);
+    private float _fallbackAdvance;
+
+    /// <summary>A face from a stand-alone font file; null file means Raylib's built-in font.</summary>
+    public FaceAtlas(string name, byte[]? fontFile, CmapTable cmap, IEnumerable<int> initialCodepoints)
+    {
+        _name = name;
+        _fontFile = fontFile;
+        _cmap = cmap;
+        if (fontFile == null)
+        {
+            Font = Raylib.GetFontDefault();
+            IndexGlyphs();
+            return;
+        }
+        foreach (int cp in initialCodepoints)
+            if (_cmap.HasGlyph(cp)) _loaded.Add(cp);
+        Rebuild();
+    }
+
+    public Font Font { get; private set; }
+
+    /// <summary>Extra space after each glyph: Raylib's tiny built-in font needs some, real fonts none.</summary>
+    public float Spacing(float fontSize) => _fontFile == null ? fontSize / 10f : 0f;
+
+    /// <summary>Width of a line at a font size, as Raylib's text drawing advances.</summary>
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        Require(text);
+        float units = 0;
+        int count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            units += _advance.TryGetValue(rune.Value, out var a) ? a : _fallbackAdvance;
+            count++;
+        }
+        float scale = fontSize / Font.BaseSize;
+        return units * scale + Math.Max(0, count - 1) * Spacing(fontSize);
+    }
+
+    /// <summary>Makes sure every codepoint of the text is in the atlas (or reported missing).</summary>
+    public void Require(string text)
+    {
+        if (_checked.Contains(text)) return;
+        Require(text.AsSpan());
+        // Texts repeat from frame to frame; remembering them keeps the per-frame check cheap.
+        if (_checked.Count > 4096) _checked.Clear();
+        _checked.Add(text);
+    }
+
+    private void Require(ReadOnlySpan<char> text)
+    {
+        if (_fontFile == null) return;
+        List<int>? added = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp < 0x20 || _loaded.Contains(cp) || _reportedMissing.Contains(cp)) continue;
+            if (!_cmap.HasGlyph(cp))
+            {
+                _reportedMissing.Add(cp);
+                Log.Warning($"Font face {_name} has no glyph for U+{cp:X4} '{rune}'; it draws as a blank.");
+                continue;
+            }
+            (added ??= new()).Add(cp);
+        }
+        if (added == null) return;
+        _loaded.UnionWith(added);
+        Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        var codepoints = _loaded.Order().ToArray();
+        var old = Font;
+        Font = Raylib.LoadFontFromMemory(".otf", _fontFile!, BaseSize, codepoints, codepoints.Length);
+        if (old.GlyphCount > 0) Raylib.UnloadFont(old);
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        IndexGlyphs();
+    }
+
+    private void IndexGlyphs()
+    {
+        _advance.Clear();
+        for (int i = 0; i < Font.GlyphCount; i++)
+        {
+            var g = Font.Glyphs[i];
+            _advance[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+        }
+        // Raylib draws an unknown codepoint with '?' when the font has it.
+        _fallbackAdvance = _advance.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public void Dispose()
+    {
+        if (_fontFile != null && Font.GlyphCount > 0) Raylib.UnloadFont(Font);
+        Font = default;
+    }
+
+    public override string ToString() => $"{_name} ({_loaded.Count} glyphs)";
+}

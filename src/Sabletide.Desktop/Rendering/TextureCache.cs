@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Rendering;
+
+namespace Sabletide.Desktop.Rendering;
+
+/// <summary>
+/// GPU textures for the engine's sprites: made on first use, uploaded again when the sprite's
+/// version changes. A sprite that cannot be decoded is logged once and drawn as nothing.
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<int, (Texture2D Texture, int Version)> _textures = new();
+    private readonly HashSet<int> _failed = new();
+
+    /// <summary>The texture of a sprite, or null when it has none.</summary>
+    public Texture2D? Get(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version) return entry.Texture;
+        if (_failed.Contains(sprite.Id)) return null;
+        if (entry.Texture.Id != 0)
+        {
+            if (sprite.Rgba != null && entry.Texture.Width == sprite.Width && entry.Texture.Height == sprite.Height)
+            {
+                fixed (byte* p = sprite.Rgba) Raylib.UpdateTexture(entry.Texture, p);
+                _textures[sprite.Id] = (entry.Texture, sprite.Version);
+                return entry.Texture;
+            }
+            Raylib.UnloadTexture(entry.Texture);
+            _textures.Remove(sprite.Id);
+        }
+        var texture = Upload(sprite);
+        if (texture == null)
+        {
+            _failed.Add(sprite.Id);
+            Log.Warning($"Sprite '{sprite.Name}' could not be turned into a texture; it is not drawn.");
+            return null;
+        }
+        Raylib.SetTextureFilter(texture.Value, TextureFilter.Bilinear);
+        _textures[sprite.Id] = (texture.Value, sprite.Version);
+        return texture;
+    }
+
+    private static Texture2D? Upload(Sprite sprite)
+    {
+        if (sprite.Rgba != null)
+        {
+            fixed (byte* p = sprite.Rgba)
+            {
+                var image = new Image { Data = p, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Valid(Raylib.LoadTextureFromImage(image));
+            }
+        }
+        var decoded = Raylib.LoadImageFromMemory(".png", sprite.Png!);
+        if (decoded.Data == null) return null;
+        try { return Valid(Raylib.LoadTextureFromImage(decoded)); }
+        finally { Raylib.UnloadImage(decoded); }
+    }
+
+    private static Texture2D? Valid(Texture2D t) => t.Id != 0 ? t : null;
+
+    public void Dispose()
+    {
+        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,87 @@
+using Newtonsoft.Json;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
+
+namespace Sabletide.Ads;
+
+/// <summary>
+/// The ad units and the app keys of the outside services. Deployment data: the record comes from
+/// the remote configuration (kept under <see cref="SaveKey"/> in the settings store) or else from
+/// the shipped "keyConfig" text; a field neither sets keeps its own name as its value.
+/// </summary>
+public sealed class ADDefine
+{
+    public const string SaveKey = "ADDefineSave";
+    public const string ResourcePath = "keyConfig";
+
+    private static ADDefine? _instance;
+
+    public string UMENG_APPKEY = nameof(UMENG_APPKEY);
+    public string REYUN_APPKEY = nameof(REYUN_APPKEY);
+    public string TKDATA_APPID = nameof(TKDATA_APPID);
+    public string FacebookAppID = nameof(FacebookAppID);
+    public string GADApplicationIdentifier = nameof(GADApplicationIdentifier);
+    public string APPSFLYER_DEV_KEY = nameof(APPSFLYER_DEV_KEY);
+    public string APP_STORE_ID = nameof(APP_STORE_ID);
+    public string AD_APPID = nameof(AD_APPID);
+    public string AD_APPKEY = nameof(AD_APPKEY);
+    public string AD_UNIT_INT_NORMAL = nameof(AD_UNIT_INT_NORMAL);
+    public string AD_UNIT_INT_RESUME = nameof(AD_UNIT_INT_RESUME);
+    public string AD_UNIT_REWARD = nameof(AD_UNIT_REWARD);
+    public string AD_UNIT_BANNER = nameof(AD_UNIT_BANNER);
+    public string AD_UNIT_NATIVE_CARD = nameof(AD_UNIT_NATIVE_CARD);
+    public string AD_UNIT_NATIVE_BANNER = nameof(AD_UNIT_NATIVE_BANNER);
+    public string AD_UNIT_NATIVE_FULL = nameof(AD_UNIT_NATIVE_FULL);
+    public string AD_UNIT_SPLASH = nameof(AD_UNIT_SPLASH);
+    public string FULL_LAYOUT_TYPE = nameof(FULL_LAYOUT_TYPE);
+    public string BuglyAppID = nameof(BuglyAppID);
+
+    /// <summary>
+    /// The record, read once per run: the saved text, else the shipped one. A newer saved record
+    /// therefore takes effect on the next start.
+    /// </summary>
+    public static ADDefine Instance() => _instance ??= Load();
+
+    /// <summary>Keeps a record from the remote configuration for the next start.</summary>
+    public static void SaveData(ADDefine data)
+    {
+        Log.Info($"save addefine:{data}");
+        var settings = GameHost.Current.Settings;
+        settings.SetString(SaveKey, JsonConvert.SerializeObject(data));
+        settings.Save();
+    }
+
+    /// <summary>The kind of ad a unit serves, as analytics event names carry it ("NONE" for any other unit).</summary>
+    public static string GetAdType(string? unitId)
+    {
+        var d = Instance();
+        if (unitId == d.AD_UNIT_INT_NORMAL) return "INT_NORMAL";
+        if (unitId == d.AD_UNIT_REWARD) return "REWARD";
+        if (unitId == d.AD_UNIT_NATIVE_BANNER) return "NATIVE_BANNER";
+        if (unitId == d.AD_UNIT_NATIVE_CARD) return "NATIVE_BIGCARD";
+        return "NONE";
+    }
+
+    public override string ToString() => JsonConvert.SerializeObject(this, Formatting.Indented);
+
+    /// <summary>Forgets the cached record; tests start each case from a fresh read.</summary>
+    internal static void ResetForTests() => _instance = null;
+
+    private static ADDefine Load()
+    {
+        var host = GameHost.HasCurrent ? GameHost.Current : null;
+        var text = host?.Settings.GetString(SaveKey);
+        if (string.IsNullOrEmpty(text)) text = host?.Resources.LoadText(ResourcePath);
+        if (string.IsNullOrEmpty(text)) return new ADDefine();
+        try
+        {
+            return JsonConvert.DeserializeObject<ADDefine>(text) ?? new ADDefine();
+        }
+        catch (JsonException e)
+        {
+            // A damaged record must not stop the ads or analytics: every field keeps its default.
+            Log.Error($"ADDefine text unreadable, using defaults: {e.Message}");
+            return new ADDefine();
+        }
+    }
+}

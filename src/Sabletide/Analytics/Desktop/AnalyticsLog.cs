@@ -1,0 +1,112 @@
+using System.Text;
+using Newtonsoft.Json;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Storage;
+using Sabletide.Engine.Timing;
+
+namespace Sabletide.Analytics.Desktop;
+
+/// <summary>
+/// What the analytics services would have received, one JSON object per line: UTC time, service,
+/// call, event name as that service sees it (and its label where the service takes one), and
+/// parameters. The file is capped: when a line would take it past <see cref="MaxBytes"/> it
+/// becomes "*.1" (replacing the older one) and a new file starts. A failing write is logged and dropped; it never reaches the game.
+/// </summary>
+public sealed class AnalyticsLog
+{
+    public const string FileName = "analytics.log";
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
+
+    private static AnalyticsLog? _current;
+    private readonly object _gate = new();
+    private bool _failing;
+
+    public AnalyticsLog(string path, long maxBytes = DefaultMaxBytes)
+    {
+        FilePath = path;
+        MaxBytes = maxBytes;
+    }
+
+    /// <summary>The log in the data folder, opened on first use; tests and the host may replace it (null: the default again).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public static AnalyticsLog Current
+    {
+        get => _current ??= new AnalyticsLog(DataFolder.File(FileName));
+        set => _current = value;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The previous file, kept after a rotation.</summary>
+    public string PreviousFilePath => FilePath + ".1";
+
+    public long MaxBytes { get; }
+
+    /// <summary>Appends one line. Callable from any thread.</summary>
+    public void Write(string service, string call, string? eventName = null, IReadOnlyDictionary<string, string>? parameters = null, string? label = null)
+    {
+        var line = Encoding.UTF8.GetBytes(Format(WallClock.Current.UtcNow, service, call, eventName, parameters, label) + "\n");
+        lock (_gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                RotateIfFull(line.Length);
+                using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(line);
+                _failing = false;
+            }
+            catch (Exception e)
+            {
+                // Reported once per run of failures, so a full disk does not flood the debug log.
+                if (!_failing) Log.Warning($"Analytics log '{FilePath}' not written: {e.Message}");
+                _failing = true;
+            }
+        }
+    }
+
+    private void RotateIfFull(int incoming)
+    {
+        var info = new FileInfo(FilePath);
+        if (!info.Exists || info.Length == 0 || info.Length + incoming <= MaxBytes) return;
+        File.Move(FilePath, PreviousFilePath, overwrite: true);
+    }
+
+    internal static string Format(DateTime utc, string service, string call, string? eventName, IReadOnlyDictionary<string, string>? parameters, string? label)
+    {
+        var text = new StringWriter();
+        using (var json = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            json.WriteStartObject();
+            json.WritePropertyName("time");
+            json.WriteValue(utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            json.WritePropertyName("service");
+            json.WriteValue(service);
+            json.WritePropertyName("call");
+            json.WriteValue(call);
+            if (eventName != null)
+            {
+                json.WritePropertyName("event");
+                json.WriteValue(eventName);
+            }
+            if (label != null)
+            {
+                json.WritePropertyName("label");
+                json.WriteValue(label);
+            }
+            json.WritePropertyName("params");
+            json.WriteStartObject();
+            if (parameters != null)
+            {
+                foreach (var (key, value) in parameters)
+                {
+                    json.WritePropertyName(key);
+                    json.WriteValue(value);
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,37 @@
+using Sabletide.Ads;
+using Sabletide.Analytics.Desktop;
+using Sabletide.Util;
+
+namespace Sabletide.Analytics;
+
+/// <summary>The Facebook facade: only started and told that the app was activated.</summary>
+public sealed class FacebookSDK
+{
+    private static FacebookSDK? _instance;
+
+    private FacebookSDK(DesktopFacebookClient client) => Client = client;
+
+    public static FacebookSDK Instance => _instance ??= new FacebookSDK(new DesktopFacebookClient(AnalyticsLog.Current));
+
+    internal DesktopFacebookClient Client { get; }
+
+    /// <summary>Initialises the client if needed and reports an app activation once it is ready.</summary>
+    public void Init()
+    {
+        if (Client.IsInitialized)
+        {
+            Client.ActivateApp();
+            return;
+        }
+        Client.Init(ADDefine.Instance().FacebookAppID, () => Loom.QueueOnMainThread(OnInitComplete));
+    }
+
+    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
+    internal static void ResetForTests() => _instance = null;
+
+    private void OnInitComplete()
+    {
+        if (Client.IsInitialized) Client.ActivateApp();
+        else LogUtil.LogError("Failed to Initialize the Facebook SDK");
+    }
+}

@@ -1,0 +1,27 @@
+namespace Sabletide.App;
+
+/// <summary>How the program was started (the desktop command line fills it in before the first frame).</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>The options of this run.</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>Folder for every persistent file, or null for the default.</summary>
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Language to start in (a language name such as "GERMAN"), or null for the saved/device one.</summary>
+    public string? Lang { get; init; }
+    /// <summary>No window and no sound device; fixed 1/60 s frames as fast as possible.</summary>
+    public bool Headless { get; init; }
+    /// <summary>A built-in player plays.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>With autoplay: stop after this many games.</summary>
+    public int? Games { get; init; }
+    /// <summary>File that receives one JSON line per finished turn.</summary>
+    public string? LogTurns { get; init; }
+    /// <summary>PNG file the window is saved to after <see cref="Frames"/> frames.</summary>
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    /// <summary>Frames rendered unthrottled and measured after the warm-up.</summary>
+    public int? BenchFrames { get; init; }
+}

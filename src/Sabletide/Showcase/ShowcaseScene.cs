@@ -1,0 +1,157 @@
+using System.Numerics;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Rendering;
+using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Tweens;
+using static Sabletide.Showcase.ShowcasePalette;
+
+namespace Sabletide.Showcase;
+
+/// <summary>
+/// A one-screen tour of what the engine draws: text in every offered language with its font face,
+/// rounded shapes, a procedural sprite, buttons that answer the pointer and a running tween.
+/// Shown until the game's own screens exist.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "Showcase";
+
+    /// <summary>One sample line per language, with the face that gives its script the right shapes.</summary>
+    public static readonly (string Code, string Line, FontFace Face)[] Languages =
+    [
+        ("中文", "滑动木条，消除整行！", FontFace.SimplifiedChinese),
+        ("EN", "Slide the bars, clear the rows!", FontFace.SimplifiedChinese),
+        ("FR", "Faites glisser les barres, videz les lignes !", FontFace.SimplifiedChinese),
+        ("DE", "Schiebe die Balken, räume die Reihen ab!", FontFace.SimplifiedChinese),
+        ("한국어", "막대를 밀어서 줄을 지우세요!", FontFace.Korean),
+        ("RU", "Двигайте бруски, очищайте ряды!", FontFace.SimplifiedChinese),
+        ("ES", "¡Desliza las barras y limpia las filas!", FontFace.SimplifiedChinese),
+        ("日本語", "バーを動かして列を消そう！", FontFace.Japanese),
+    ];
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        var root = new Node("Showcase");
+        root.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
+        var ground = Image(new Node("Ground", root).Stretch(), Ground);
+        ground.RaycastTarget = false;
+
+        var title = Label(Place(new Node("Title", root), -70, 1000, 130), "Sabletide", 110, Ink);
+        Label(Place(new Node("Subtitle", root), -200, 1000, 50), "Slide · Match · Clear", 40, Muted);
+
+        BuildLanguages(Place(new Node("Languages", root), -280, 980, 8 * 84 + 40));
+        BuildShapes(Place(new Node("Shapes", root), -1030, 980, 170));
+        BuildBars(Place(new Node("Bars", root), -1230, 980, 130));
+        BuildTrack(Place(new Node("Track", root), -1390, 980, 140));
+        BuildButtons(Place(new Node("Buttons", root), -1570, 980, 260), title.Node);
+    }
+
+    private static void BuildLanguages(Node panel)
+    {
+        Image(panel, Panel).CornerRadius = 36;
+        for (int i = 0; i < Languages.Length; i++)
+        {
+            var (code, line, face) = Languages[i];
+            var row = Place(new Node($"Row{i}", panel), -20 - 84 * i, 920, 84);
+            var codeText = Label(Place(new Node("Code", row), 0, 140, 84, x: -390), code, 34, Muted);
+            codeText.Face = face;
+            var lineText = Label(Place(new Node("Line", row), 0, 760, 84, x: 80), line, 44, Ink);
+            lineText.Face = face;
+            lineText.Alignment = TextAlign.MiddleLeft;
+            lineText.Wrap = false;
+        }
+    }
+
+    private static void BuildShapes(Node row)
+    {
+        var circle = Image(Place(new Node("Circle", row), 0, 150, 150, x: -360), Teal);
+        circle.Shape = ImageShape.Ellipse;
+        Image(Place(new Node("Panel", row), 0, 240, 150, x: -110), Violet).CornerRadius = 32;
+        var outline = Image(Place(new Node("Outline", row), 0, 200, 150, x: 140), Coral);
+        outline.CornerRadius = 32;
+        outline.Outline = 8;
+        var spinner = Place(new Node("Spinner", row), -85, 110, 110, x: 380);
+        spinner.Pivot = new Vector2(0.5f, 0.5f);
+        Image(spinner, Amber).CornerRadius = 24;
+        GameHost.Current.Tweens.To(() => spinner.Rotation, r => spinner.Rotation = r, -360f, 4f)
+            .SetEase(Ease.Linear).SetLoops(-1).SetTarget(spinner);
+    }
+
+    private static void BuildBars(Node row)
+    {
+        var sprite = BarSprite.Create();
+        // Bars of one, two and three cells with equal gaps, centred in the row.
+        (float Left, float Cells, Color Tint)[] bars = [(-400, 1, Coral), (-240, 2, Amber), (40, 3, Teal)];
+        foreach (var (left, cells, tint) in bars)
+        {
+            var bar = Image(Place(new Node($"Bar{cells}", row), 0, cells * 120, 130, x: left + cells * 60), tint);
+            bar.Sprite = sprite;
+        }
+    }
+
+    private static void BuildTrack(Node track)
+    {
+        Image(track, Track).CornerRadius = 34;
+        var bar = Image(Place(new Node("Slider", track), -5, 240, 130, x: -350), Violet);
+        bar.Sprite = BarSprite.Create();
+        var node = bar.Node;
+        GameHost.Current.Tweens.To(() => node.LocalPosition.X, x => node.LocalPosition.X = x, 350f, 1.6f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
+    }
+
+    private static void BuildButtons(Node row, Node title)
+    {
+        int taps = 0;
+        var counter = Label(Place(new Node("Counter", row), -170, 900, 70), "Taps: 0", 48, Ink);
+        void Show() => counter.Value = $"Taps: {taps}";
+        MakeButton(row, "Bounce", -330, Coral).Click += () =>
+        {
+            title.LocalScale = new Vector2(0.8f);
+            GameHost.Current.Tweens.To(() => title.LocalScale, s => title.LocalScale = s, Vector2.One, 0.45f).SetEase(Ease.OutBack).SetTarget(title);
+        };
+        MakeButton(row, "Tap +1", 0, Teal).Click += () => { taps++; Show(); };
+        MakeButton(row, "Reset", 330, Slate).Click += () => { taps = 0; Show(); };
+    }
+
+    private static Button MakeButton(Node row, string caption, float x, Color color)
+    {
+        var node = Place(new Node(caption, row), 0, 300, 130, x: x);
+        node.Pivot = new Vector2(0.5f, 0.5f);
+        node.LocalPosition = new Vector2(x, -65);
+        Image(node, color).CornerRadius = 65;
+        Label(new Node("Caption", node).Stretch(), caption, 46, Ink);
+        var button = node.AddComponent<Button>();
+        button.PressedScale = 0.9f;
+        return button;
+    }
+
+    /// <summary>Puts a node's top edge <paramref name="top"/> below its parent's top (negative = down), centred at x.</summary>
+    private static Node Place(Node node, float top, float width, float height, float x = 0)
+    {
+        node.AnchorAt(0.5f, 1f);
+        node.LocalPosition = new Vector2(x, top);
+        node.Size = new Vector2(width, height);
+        return node;
+    }
+
+    private static Image Image(Node node, Color color)
+    {
+        var image = node.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(Node node, string value, float size, Color color)
+    {
+        var text = node.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = color;
+        text.Wrap = false;
+        return text;
+    }
+}

@@ -1,0 +1,73 @@
+using Newtonsoft.Json.Linq;
+using Sabletide.Ads;
+using Sabletide.Analytics;
+using Sabletide.Analytics.Desktop;
+using Sabletide.App;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Storage;
+
+namespace Sabletide.Tests.Analytics;
+
+/// <summary>
+/// A headless host, a fresh data folder and fresh analytics facades writing to a log in that
+/// folder; the log's lines are read back as JSON.
+/// </summary>
+public sealed class AnalyticsFixture : IDisposable
+{
+    public const string RewardUnit = "unit-reward";
+    public const string NativeCardUnit = "unit-native-card";
+    public const string BannerUnit = "unit-banner";
+
+    public AnalyticsFixture()
+    {
+        DataFolder.Use(Dir.Path);
+        Host = new HeadlessHost();
+        Message.ResetForTests();
+        ADDefine.ResetForTests();
+        AnalyticsTool.ResetForTests();
+        ThirdSDK.ResetForTests();
+        AppsflyerSDK.ResetForTests();
+        FirebaseSDK.ResetForTests();
+        ReYunSDK.ResetForTests();
+        TKDataSDK.ResetForTests();
+        FacebookSDK.ResetForTests();
+        Log = new AnalyticsLog(Dir.File(AnalyticsLog.FileName));
+        AnalyticsLog.Current = Log;
+        Host.Settings.SetString(ADDefine.SaveKey, new JObject
+        {
+            ["AD_UNIT_REWARD"] = RewardUnit,
+            ["AD_UNIT_NATIVE_CARD"] = NativeCardUnit,
+            ["AD_UNIT_BANNER"] = BannerUnit,
+        }.ToString());
+    }
+
+    public TempDir Dir { get; } = new();
+    public HeadlessHost Host { get; }
+    public AnalyticsLog Log { get; }
+
+    /// <summary>Starts every facade the way the app start does and lets their callbacks arrive.</summary>
+    public void StartServices()
+    {
+        FirebaseSDK.Instance.Init();
+        ThirdSDK.Instance.Init();
+        Host.Step();
+    }
+
+    /// <summary>Every line of the log, oldest first.</summary>
+    public List<JObject> Lines() =>
+        File.Exists(Log.FilePath) ? File.ReadAllLines(Log.FilePath).Select(JObject.Parse).ToList() : new List<JObject>();
+
+    /// <summary>The event names each service received, in order.</summary>
+    public List<string> EventsOf(string service) =>
+        Lines().Where(l => (string?)l["service"] == service && (string?)l["call"] == AnalyticsCall.Event).Select(l => (string)l["event"]!).ToList();
+
+    public List<string> CallsOf(string service) =>
+        Lines().Where(l => (string?)l["service"] == service).Select(l => (string)l["call"]!).ToList();
+
+    public void Dispose()
+    {
+        AnalyticsLog.Current = null;
+        DataFolder.Use(null);
+        Dir.Dispose();
+    }
+}

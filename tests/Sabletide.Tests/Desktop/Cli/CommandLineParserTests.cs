@@ -1,0 +1,40 @@
+using Sabletide.App;
+using Sabletide.Desktop.Cli;
+
+namespace Sabletide.Tests.Desktop.Cli;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void EveryOptionLandsInItsField()
+    {
+        var o = CommandLineParser.Parse([
+            "--data-dir", "/tmp/d", "--seed", "-7", "--lang", "GERMAN", "--autoplay", "--games", "3",
+            "--log-turns", "turns.jsonl", "--screenshot", "s.png", "--frames", "45", "--bench-frames", "600",
+        ]);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = "/tmp/d", Seed = -7, Lang = "GERMAN", Autoplay = true, Games = 3, LogTurns = "turns.jsonl",
+            Screenshot = "s.png", Frames = 45, BenchFrames = 600,
+        }, o);
+        Assert.True(CommandLineParser.Parse(["--headless", "--frames", "10"]) is { Headless: true, Frames: 10 });
+        Assert.Equal(new LaunchOptions(), CommandLineParser.Parse([]));
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--bogus'", "--bogus")]
+    [InlineData("Unknown option 'extra'", "extra")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--seed", "3")]
+    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--games needs a whole number of at least 1, not '-1'", "--games", "-1")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "s.png")]
+    [InlineData("--bench-frames measures the window", "--bench-frames", "10", "--headless")]
+    public void RejectsUnknownMissingAndMalformedOptionsNamingThem(string message, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+}
