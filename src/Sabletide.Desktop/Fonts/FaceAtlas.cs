@@ -93,9 +93,12 @@ internal sealed unsafe class FaceAtlas : IDisposable
     {
         var codepoints = _loaded.Order().ToArray();
         var old = Font;
-        Font = Raylib.LoadFontFromMemory(".otf", _fontFile!, BaseSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".otf", _fontFile!, BaseSize, codepoints, codepoints.Length);
         if (old.GlyphCount > 0) Raylib.UnloadFont(old);
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        // Text is mostly drawn well below the atlas size; mipmaps keep small text from shimmering.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Font = font;
         IndexGlyphs();
     }
 

@@ -29,7 +29,8 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private DesktopHost(bool throttled)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib logs to standard output, which a benchmark run keeps for its one result line.
+        Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // No multisampling: with software GL it triples the frame cost and made no visible difference.
         var flags = ConfigFlags.ResizableWindow;
         if (throttled) flags |= ConfigFlags.VSyncHint;
@@ -45,6 +46,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         TextMeasurer = _fonts;
         _renderer = new DrawListRenderer(_fonts, _textures);
         Audio = RaylibAudioDevice.Open();
+        Log.Info($"Window {DefaultWidth}x{DefaultHeight} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}.");
         QuitAsked += () => _quit = true;
     }
 

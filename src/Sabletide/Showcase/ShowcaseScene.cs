@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.Engine.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
@@ -29,6 +30,8 @@ public static class ShowcaseScene
         ("ES", "¡Desliza las barras y limpia las filas!", FontFace.SimplifiedChinese),
         ("日本語", "バーを動かして列を消そう！", FontFace.Japanese),
     ];
+
+    private static readonly SoundClip Tap = TapSound.Create();
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -125,6 +128,7 @@ public static class ShowcaseScene
         Label(new Node("Caption", node).Stretch(), caption, 46, Ink);
         var button = node.AddComponent<Button>();
         button.PressedScale = 0.9f;
+        button.Click += () => GameHost.Current.Audio.PlaySound(Tap, 0.6f);
         return button;
     }
 

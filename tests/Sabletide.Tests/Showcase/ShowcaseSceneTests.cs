@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sabletide.Desktop.Hosts;
+using Sabletide.Engine.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
@@ -52,6 +53,7 @@ public class ShowcaseSceneTests
         host.Step();
         host.Click(centre);
         Assert.Equal("Taps: 2", counter.Value);
+        Assert.Equal(["showcase/tap", "showcase/tap"], ((NullAudioDevice)host.Audio).SoundsPlayed);
         Assert.Equal(Vector2.One, tap.LocalScale);
         buttons.Find("Reset")!.GetComponent<Button>()!.SimulateClick();
         Assert.Equal("Taps: 0", counter.Value);
