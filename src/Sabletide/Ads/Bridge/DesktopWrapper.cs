@@ -34,10 +34,8 @@ public sealed class DesktopWrapper : IMopubWrapper
 
     public void ShowNativeFull(string key)
     {
-        // A phone plug-in takes the unit and the layout joined by "|"; the house ads have one layout.
         string argument = key + "|" + ADDefine.Instance().FULL_LAYOUT_TYPE;
-        string unit = argument[..argument.LastIndexOf('|')];
-        Later(() => _plugin.Show(HouseAdFormat.NativeFull, unit));
+        Later(() => _plugin.ShowNativeFull(argument));
     }
 
     public bool IsNativeFullLoaded(string key) => _plugin.IsLoaded(HouseAdFormat.NativeFull, key);

@@ -104,6 +104,13 @@ public sealed class HouseAdPlugin : Component
         ShowUnit(format, unitId, rect);
     }
 
+    /// <summary>Shows the full-screen native unit of "unit|layout"; the house ads have one layout for every layout type.</summary>
+    public void ShowNativeFull(string argument)
+    {
+        int bar = argument.LastIndexOf('|');
+        ShowUnit(HouseAdFormat.NativeFull, bar < 0 ? argument : argument[..bar], null);
+    }
+
     /// <summary>Takes a placed ad or a native full-screen ad off the screen.</summary>
     public void Hide(HouseAdFormat format, string unitId)
     {

@@ -20,7 +20,7 @@ public sealed class NativeAdSlotRoot : Component
     private GameHost? _host;
 
     public readonly Dictionary<NativeAdType, NativeAdSlot> adDic = new();
-    public Canvas canvasScaler = null!;
+    public Canvas? canvasScaler;
     public bool isInit;
 
     /// <summary>The container of the running host, or null before the first placeholder was asked for.</summary>
@@ -50,12 +50,12 @@ public sealed class NativeAdSlotRoot : Component
         if (isInit) return;
         isInit = true;
         adDic.Clear();
-        canvasScaler = Node.GetComponent<Canvas>()!;
+        var canvas = canvasScaler = Node.GetComponent<Canvas>() ?? Node.AddComponent<Canvas>();
         SortingLayers.Add(SortingLayer);
-        canvasScaler.Mode = CanvasMode.ScreenOverlay;
-        canvasScaler.SortingLayer = SortingLayer;
-        canvasScaler.SortingOrder = SortingOrder;
-        canvasScaler.OverrideSorting = true;
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortingLayer = SortingLayer;
+        canvas.SortingOrder = SortingOrder;
+        canvas.OverrideSorting = true;
         FitCanvas();
         foreach (var child in Node.Children)
         {
@@ -73,6 +73,7 @@ public sealed class NativeAdSlotRoot : Component
     /// <summary>One canvas unit = one pixel of the game screen, whatever the window size.</summary>
     public void FitCanvas()
     {
+        if (canvasScaler == null) return;
         var screen = GameHost.Current.Screen;
         canvasScaler.MatchWidthOrHeight = 0;
         canvasScaler.ScreenMatchMode = 0;
