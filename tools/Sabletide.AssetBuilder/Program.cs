@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string, string, int>> Commands = new()
     {
         ["zlib"] = ZlibCommand.Run,
+        ["gameconfig"] = GameConfigCommand.Run,
     };
 
     public static int Main(string[] args)

@@ -65,6 +65,7 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private int Loop(LaunchOptions options)
     {
+        GameBoot.StartServices();
         GameBoot.Start(this);
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;

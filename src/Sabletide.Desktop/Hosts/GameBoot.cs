@@ -1,5 +1,9 @@
+using Sabletide.Analytics;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
+using Sabletide.Ui;
+using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -13,5 +17,18 @@ public static class GameBoot
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
+    }
+
+    /// <summary>
+    /// Starts the app's services on the host: the main-thread queue, the local data, then the analytics services
+    /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
+    /// </summary>
+    public static void StartServices()
+    {
+        Loom.StartUp();
+        LocalData.Start();
+        FirebaseSDK.Instance.Init();
+        ThirdSDK.Instance.Init();
+        UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
     }
 }

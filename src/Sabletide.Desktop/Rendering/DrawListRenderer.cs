@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sabletide.Art;
 using Sabletide.Desktop.Fonts;
 using Sabletide.Engine.Rendering;
 using RColor = Raylib_cs.Color;
@@ -41,21 +42,29 @@ public sealed class DrawListRenderer
     {
         switch (c.Kind)
         {
+            case DrawKind.Rect when c.Radius > 0: DrawRoundedRect(in c); break;
             case DrawKind.Rect: ShapeDrawer.Rect(in c, box.Scale); break;
             case DrawKind.RectOutline: ShapeDrawer.Outline(in c, box.Scale); break;
-            case DrawKind.Ellipse: ShapeDrawer.Ellipse(in c, box.Scale); break;
-            case DrawKind.Sprite: DrawSprite(in c); break;
+            case DrawKind.Ellipse: DrawSprite(in c, ShapeSprites.Disc); break;
+            case DrawKind.Sprite: DrawSprite(in c, Sprite.ById(c.SpriteId)); break;
             case DrawKind.Text: DrawText(in c); break;
             case DrawKind.PushClip: PushClip(in c, box); break;
             case DrawKind.PopClip: PopClip(); break;
         }
     }
 
-    private void DrawSprite(in DrawCommand c)
+    /// <summary>Rounded rectangles come from an anti-aliased nine-sliced texture, so their edges stay smooth.</summary>
+    private void DrawRoundedRect(in DrawCommand c)
     {
-        var sprite = Sprite.ById(c.SpriteId);
+        float radius = MathF.Min(c.Radius, MathF.Min(c.Width, c.Height) / 2);
+        if (radius < 1) { ShapeDrawer.Rect(c with { Radius = 0 }, 1); return; }
+        DrawSprite(in c, ShapeSprites.RoundedSquare((int)MathF.Round(radius)));
+    }
+
+    private void DrawSprite(in DrawCommand c, Sprite? sprite)
+    {
         if (sprite == null || _textures.Get(sprite) is not { } texture) return;
-        var source = c.UWidth > 0 ? new Rectangle(c.U, c.V, c.UWidth, c.VHeight) : new Rectangle(0, 0, texture.Width, texture.Height);
+        var source = c.UWidth > 0 && c.Kind == DrawKind.Sprite ? new Rectangle(c.U, c.V, c.UWidth, c.VHeight) : new Rectangle(0, 0, texture.Width, texture.Height);
         var dest = new Rectangle(c.X + c.Width / 2, c.Y + c.Height / 2, c.Width, c.Height);
         var origin = new Vector2(c.Width / 2, c.Height / 2);
         var tint = ShapeDrawer.ToRaylib(c.Color);

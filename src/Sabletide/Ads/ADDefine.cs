@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
@@ -11,8 +12,7 @@ namespace Sabletide.Ads;
 /// </summary>
 public sealed class ADDefine
 {
-    public const string SaveKey = "ADDefineSave";
-    public const string ResourcePath = "keyConfig";
+    public const string SaveKey = PrefsKeys.AdDefineSave;
 
     private static ADDefine? _instance;
 
@@ -68,7 +68,7 @@ public sealed class ADDefine
     internal static void ResetForTests() => _instance = null;
 
     /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
-    internal static string ShippedText() => GameHost.HasCurrent ? GameHost.Current.Resources.LoadText(ResourcePath) ?? "" : "";
+    internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";
 
     private static ADDefine Load()
     {

@@ -23,7 +23,7 @@ internal static class DeviceDescription
 
         map["DeviceId"] = DeviceId();
         map["DeviceName"] = Environment.MachineName;
-        map["DeviceModel"] = RuntimeInformation.OSArchitecture.ToString();
+        map["DeviceModel"] = DeviceModel();
         map["ProcessorType"] = ProcessorName();
         map["ProcessorCount"] = Text(Environment.ProcessorCount);
         map["MemorySize"] = Text(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
@@ -63,25 +63,39 @@ internal static class DeviceDescription
     private static string PlatformName() =>
         OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : OperatingSystem.IsLinux() ? "Linux" : RuntimeInformation.OSDescription;
 
+    // The machine's product name where the OS tells it (Linux firmware tables), else its architecture.
+    private static string DeviceModel()
+    {
+        var product = SystemFileLines("/sys/class/dmi/id/product_name").FirstOrDefault()?.Trim();
+        return string.IsNullOrEmpty(product) ? RuntimeInformation.OSArchitecture.ToString() : product;
+    }
+
     // The processor's marketing name where the OS tells it, else its architecture.
     private static string ProcessorName()
     {
         var windows = Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER");
         if (!string.IsNullOrWhiteSpace(windows)) return windows;
+        foreach (var line in SystemFileLines("/proc/cpuinfo"))
+        {
+            if (!line.StartsWith("model name", StringComparison.Ordinal)) continue;
+            int colon = line.IndexOf(':');
+            if (colon >= 0) return line[(colon + 1)..].Trim();
+        }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+
+    // A Linux system information file's lines; none elsewhere or when it cannot be read.
+    private static IEnumerable<string> SystemFileLines(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return [];
         try
         {
-            if (OperatingSystem.IsLinux() && File.Exists("/proc/cpuinfo"))
-            {
-                foreach (var line in File.ReadLines("/proc/cpuinfo"))
-                {
-                    if (!line.StartsWith("model name", StringComparison.Ordinal)) continue;
-                    int colon = line.IndexOf(':');
-                    if (colon >= 0) return line[(colon + 1)..].Trim();
-                }
-            }
+            return File.Exists(path) ? File.ReadAllLines(path) : [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        return RuntimeInformation.ProcessArchitecture.ToString();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 
     // The language's English name ("German" for "de-DE"), as phone engines name the system language.

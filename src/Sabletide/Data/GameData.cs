@@ -2,6 +2,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Timing;
 using Sabletide.Puzzle;
+using Sabletide.Util;
 
 namespace Sabletide.Data;
 
@@ -11,21 +12,24 @@ namespace Sabletide.Data;
 /// written back by <see cref="SaveData"/> on pause, quit and game reset; everyone else goes
 /// through the static members.
 /// </summary>
-public sealed class GameData
+public static class GameData
 {
     /// <summary>Magnets a new player starts with (and gets again when the item map is empty).</summary>
     public const int DefaultMagnets = 3;
 
-    private static GameData? _inst;
+    /// <summary>True once <see cref="Init"/> has run.</summary>
+    public static bool hasInit { get; private set; }
 
-    public bool hasInit;
-    public PrefsInfo? prefsInfo;
+    /// <summary>The record; null before <see cref="Init"/> (see <see cref="Prefs"/>).</summary>
+    public static PrefsInfo? prefsInfo { get; private set; }
 
-    /// <summary>The app's game values; created on first use.</summary>
-    public static GameData inst => _inst ??= new GameData();
-
-    /// <summary>Forgets the game values so that the next <see cref="inst"/> starts afresh.</summary>
-    internal static void ResetInstance() => _inst = null;
+    /// <summary>Forgets the game values, as a new process would start.</summary>
+    internal static void ResetForTests()
+    {
+        hasInit = false;
+        prefsInfo = null;
+        UnlockAd = null;
+    }
 
     /// <summary>
     /// Called when the tutorial is finished, to unlock ads. The ad policy sets it; exceptions
@@ -37,9 +41,10 @@ public sealed class GameData
     /// Loads the record from the typed store (defaults when absent or unreadable), restores the
     /// default items when the item map is empty, stamps the login time and counts the start.
     /// </summary>
-    public void Init()
+    public static void Init()
     {
-        prefsInfo = PrefsManager.inst.GetValue<PrefsInfo>(PrefsKeys.UserGamePrefs) ?? new PrefsInfo();
+        // The store hands out shared (memoised) objects; the game values change theirs, so take a copy.
+        prefsInfo = PrefsManager.inst.GetValue<PrefsInfo>(PrefsKeys.UserGamePrefs)?.Copy() ?? new PrefsInfo();
         if (prefsInfo.itemLists == null || prefsInfo.itemLists.Count == 0)
             prefsInfo.itemLists = DefaultItems();
         prefsInfo.lastLoginTime = UnixSecondsNow();
@@ -48,15 +53,15 @@ public sealed class GameData
     }
 
     /// <summary>Stores the record in the typed store; with <paramref name="writeIO"/> also writes its file.</summary>
-    public void SaveData(bool writeIO)
+    public static void SaveData(bool writeIO)
     {
         if (!hasInit || prefsInfo == null) return;
         PrefsManager.inst.SetValue(PrefsKeys.UserGamePrefs, prefsInfo);
         if (writeIO) PrefsManager.inst.ManualySave();
     }
 
-    /// <summary>The record. Before <see cref="Init"/> a default record that is never saved.</summary>
-    public static PrefsInfo Prefs => inst.prefsInfo ??= new PrefsInfo();
+    /// <summary>The record. Before <see cref="Init"/> a default record (with the default items) that is never saved.</summary>
+    public static PrefsInfo Prefs => prefsInfo ??= new PrefsInfo { itemLists = DefaultItems() };
 
     public static int BestScore
     {
@@ -152,14 +157,7 @@ public sealed class GameData
         {
             Log.Warning("Tutorial finished with no game host running; the \"IsTutorial\" setting was not written.");
         }
-        try
-        {
-            UnlockAd?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Unlocking ads after the tutorial failed: {e}");
-        }
+        GameUtil.TryCatchAction(UnlockAd);
     }
 
     private static long UnixSecondsNow()

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
+using Sabletide.Util;
 
 namespace Sabletide.Data;
 
@@ -89,7 +90,7 @@ public sealed class PrefsManager
         if (text.Length == 0) return default;
         try
         {
-            return JsonConvert.DeserializeObject<T>(text);
+            return JsonHelper.DeserializeObject<T>(text);
         }
         catch (JsonException e)
         {
@@ -114,7 +115,7 @@ public sealed class PrefsManager
             case float f: SetFloat(key, f); break;
             case int i: SetInt(key, i); break;
             case bool b: SetInt(key, b ? 1 : 0); break;
-            default: SetString(key, JsonConvert.SerializeObject(value)); break;
+            default: SetString(key, JsonHelper.SerializeObject(value)); break;
         }
     }
 
@@ -132,7 +133,7 @@ public sealed class PrefsManager
 
     private PrefsModel Load()
     {
-        if (!File.Exists(_path)) Write(new PrefsModel());
+        if (!File.Exists(_path) && !Write(new PrefsModel())) return new PrefsModel();
         string text;
         try
         {
@@ -140,14 +141,14 @@ public sealed class PrefsManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing was read, so nothing may be written over the file either: keep a copy first.
             return Reset($"cannot be read ({e.Message})");
         }
         if (ScrambleSaveData) text = DataScrambler.Scramble(text, EncryptionCodeword!);
         try
         {
+            // Parsed directly, not through the memoising JSON helper: the model is changed in place.
             var model = JsonConvert.DeserializeObject<PrefsModel>(text);
-            if (model == null) return Reset("is empty");
+            if (model == null) return Reset("holds no store");
             model.Repair();
             return model;
         }
@@ -157,20 +158,23 @@ public sealed class PrefsManager
         }
     }
 
-    /// <summary>Starts from an empty store, keeping the unreadable file beside it.</summary>
+    /// <summary>Starts from an empty store, moving the unreadable file aside so that nothing is destroyed.</summary>
     private PrefsModel Reset(string why)
     {
         Log.Error($"Preferences file '{_path}' {why}; keeping it as '{FileName}{BadFileSuffix}' and starting empty.");
+        var empty = new PrefsModel();
+        _latestData = empty;
         try
         {
-            File.Copy(_path, _path + BadFileSuffix, overwrite: true);
+            // A rename needs no read access, so even a file that cannot be read is kept.
+            File.Move(_path, _path + BadFileSuffix, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not keep a copy of '{_path}': {e.Message}");
+            // It stays where it is; starting empty in memory without writing over it.
+            Log.Error($"Could not move '{_path}' aside: {e.Message}");
+            return empty;
         }
-        var empty = new PrefsModel();
-        _latestData = empty;
         Write(empty);
         return empty;
     }

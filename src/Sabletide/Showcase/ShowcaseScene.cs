@@ -5,7 +5,8 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
-using static Sabletide.Showcase.ShowcasePalette;
+using Sabletide.Art;
+using static Sabletide.Art.Palette;
 
 namespace Sabletide.Showcase;
 
@@ -39,11 +40,11 @@ public static class ShowcaseScene
     {
         var root = new Node("Showcase");
         root.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
-        var ground = Image(new Node("Ground", root).Stretch(), Ground);
+        var ground = Image(new Node("Ground", root).Stretch(), Background);
         ground.RaycastTarget = false;
 
-        var title = Label(Place(new Node("Title", root), -70, 1000, 130), "Sabletide", 110, Ink);
-        Label(Place(new Node("Subtitle", root), -200, 1000, 50), "Slide · Match · Clear", 40, Muted);
+        var title = Label(Place(new Node("Title", root), -70, 1000, 130), "Sabletide", 110, Palette.Text);
+        Label(Place(new Node("Subtitle", root), -200, 1000, 50), "Slide · Match · Clear", 40, TextDim);
 
         BuildLanguages(Place(new Node("Languages", root), -280, 980, 8 * 84 + 40));
         BuildShapes(Place(new Node("Shapes", root), -1030, 980, 170));
@@ -59,9 +60,9 @@ public static class ShowcaseScene
         {
             var (code, line, face) = Languages[i];
             var row = Place(new Node($"Row{i}", panel), -20 - 84 * i, 920, 84);
-            var codeText = Label(Place(new Node("Code", row), 0, 140, 84, x: -390), code, 34, Muted);
+            var codeText = Label(Place(new Node("Code", row), 0, 140, 84, x: -390), code, 34, TextDim);
             codeText.Face = face;
-            var lineText = Label(Place(new Node("Line", row), 0, 760, 84, x: 80), line, 44, Ink);
+            var lineText = Label(Place(new Node("Line", row), 0, 760, 84, x: 80), line, 44, Palette.Text);
             lineText.Face = face;
             lineText.Alignment = TextAlign.MiddleLeft;
             lineText.Wrap = false;
@@ -70,36 +71,36 @@ public static class ShowcaseScene
 
     private static void BuildShapes(Node row)
     {
-        var circle = Image(Place(new Node("Circle", row), 0, 150, 150, x: -360), Teal);
+        var circle = Image(Place(new Node("Circle", row), 0, 150, 150, x: -360), Bars[2][0]);
         circle.Shape = ImageShape.Ellipse;
-        Image(Place(new Node("Panel", row), 0, 240, 150, x: -110), Violet).CornerRadius = 32;
-        var outline = Image(Place(new Node("Outline", row), 0, 200, 150, x: 140), Coral);
+        Image(Place(new Node("Panel", row), 0, 240, 150, x: -110), Bars[3][1]).CornerRadius = 32;
+        var outline = Image(Place(new Node("Outline", row), 0, 200, 150, x: 140), Bars[0][0]);
         outline.CornerRadius = 32;
         outline.Outline = 8;
         var spinner = Place(new Node("Spinner", row), -85, 110, 110, x: 380);
         spinner.Pivot = new Vector2(0.5f, 0.5f);
-        Image(spinner, Amber).CornerRadius = 24;
+        Image(spinner, Accent).CornerRadius = 24;
         GameHost.Current.Tweens.To(() => spinner.Rotation, r => spinner.Rotation = r, -360f, 4f)
             .SetEase(Ease.Linear).SetLoops(-1).SetTarget(spinner);
     }
 
     private static void BuildBars(Node row)
     {
-        var sprite = BarSprite.Create();
         // Bars of one, two and three cells with equal gaps, centred in the row.
-        (float Left, float Cells, Color Tint)[] bars = [(-400, 1, Coral), (-240, 2, Amber), (40, 3, Teal)];
+        (float Left, float Cells, Color Tint)[] bars = [(-400, 1, Bars[0][0]), (-240, 2, Accent), (40, 3, Bars[2][0])];
         foreach (var (left, cells, tint) in bars)
         {
-            var bar = Image(Place(new Node($"Bar{cells}", row), 0, cells * 120, 130, x: left + cells * 60), tint);
-            bar.Sprite = sprite;
+            var bar = Image(Place(new Node($"Bar{cells}", row), 0, cells * 120, 120, x: left + cells * 60), Color.White);
+            bar.Sprite = GameArt.Bar((int)cells);
         }
     }
 
     private static void BuildTrack(Node track)
     {
-        Image(track, Track).CornerRadius = 34;
-        var bar = Image(Place(new Node("Slider", track), -5, 240, 130, x: -350), Violet);
-        bar.Sprite = BarSprite.Create();
+        Image(track, Cell).CornerRadius = 34;
+        var bar = Image(Place(new Node("Slider", track), -5, 240, 130, x: -350), Bars[3][1]);
+        bar.Sprite = GameArt.Bar(2, 1);
+        bar.Color = Color.White;
         var node = bar.Node;
         GameHost.Current.Tweens.To(() => node.LocalPosition.X, x => node.LocalPosition.X = x, 350f, 1.6f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
@@ -108,15 +109,15 @@ public static class ShowcaseScene
     private static void BuildButtons(Node row, Node title)
     {
         int taps = 0;
-        var counter = Label(Place(new Node("Counter", row), -170, 900, 70), "Taps: 0", 48, Ink);
+        var counter = Label(Place(new Node("Counter", row), -170, 900, 70), "Taps: 0", 48, Palette.Text);
         void Show() => counter.Value = $"Taps: {taps}";
-        MakeButton(row, "Bounce", -330, Coral).Click += () =>
+        MakeButton(row, "Bounce", -330, Bars[0][0]).Click += () =>
         {
             title.LocalScale = new Vector2(0.8f);
             GameHost.Current.Tweens.To(() => title.LocalScale, s => title.LocalScale = s, Vector2.One, 0.45f).SetEase(Ease.OutBack).SetTarget(title);
         };
-        MakeButton(row, "Tap +1", 0, Teal).Click += () => { taps++; Show(); };
-        MakeButton(row, "Reset", 330, Slate).Click += () => { taps = 0; Show(); };
+        MakeButton(row, "Tap +1", 0, Bars[2][0]).Click += () => { taps++; Show(); };
+        MakeButton(row, "Reset", 330, PanelLight).Click += () => { taps = 0; Show(); };
     }
 
     private static Button MakeButton(Node row, string caption, float x, Color color)
@@ -125,7 +126,7 @@ public static class ShowcaseScene
         node.Pivot = new Vector2(0.5f, 0.5f);
         node.LocalPosition = new Vector2(x, -65);
         Image(node, color).CornerRadius = 65;
-        Label(new Node("Caption", node).Stretch(), caption, 46, Ink);
+        Label(new Node("Caption", node).Stretch(), caption, 46, Palette.Text);
         var button = node.AddComponent<Button>();
         button.PressedScale = 0.9f;
         button.Click += () => GameHost.Current.Audio.PlaySound(Tap, 0.6f);

@@ -5,6 +5,7 @@ using Sabletide.Analytics.Desktop;
 using Sabletide.App;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Storage;
+using Sabletide.Ui;
 
 namespace Sabletide.Tests.Analytics;
 
@@ -22,15 +23,7 @@ public sealed class AnalyticsFixture : IDisposable
     {
         DataFolder.Use(Dir.Path);
         Host = new HeadlessHost();
-        Message.ResetForTests();
-        ADDefine.ResetForTests();
-        AnalyticsTool.ResetForTests();
-        ThirdSDK.ResetForTests();
-        AppsflyerSDK.ResetForTests();
-        FirebaseSDK.ResetForTests();
-        ReYunSDK.ResetForTests();
-        TKDataSDK.ResetForTests();
-        FacebookSDK.ResetForTests();
+        ResetServices();
         Log = new AnalyticsLog(Dir.File(AnalyticsLog.FileName));
         AnalyticsLog.Current = Log;
         Host.Settings.SetString(ADDefine.SaveKey, new JObject
@@ -64,8 +57,24 @@ public sealed class AnalyticsFixture : IDisposable
     public List<string> CallsOf(string service) =>
         Lines().Where(l => (string?)l["service"] == service).Select(l => (string)l["call"]!).ToList();
 
+    /// <summary>Forgets the bus listeners, the key record and every facade, so the next user starts afresh.</summary>
+    public static void ResetServices()
+    {
+        Message.ResetForTests();
+        ADDefine.ResetForTests();
+        AnalyticsTool.ResetForTests();
+        ThirdSDK.ResetForTests();
+        AppsflyerSDK.ResetForTests();
+        FirebaseSDK.ResetForTests();
+        ReYunSDK.ResetForTests();
+        TKDataSDK.ResetForTests();
+        FacebookSDK.ResetForTests();
+        UiServices.Reset();
+    }
+
     public void Dispose()
     {
+        ResetServices();
         AnalyticsLog.Current = null;
         DataFolder.Use(null);
         Dir.Dispose();

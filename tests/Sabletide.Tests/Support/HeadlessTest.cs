@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
@@ -25,6 +26,8 @@ public abstract class HeadlessTest : IDisposable
         EventManager.ResetForTests();
         HUIEventManager.ResetForTests();
         LogUtil.ResetForTests();
+        PrefsManager.ResetInstance();
+        GameData.ResetForTests();
         _previousSink = Log.Sink;
         _previousClock = WallClock.Current;
         Log.Sink = (level, line) => { lock (Logged) Logged.Add((level, line)); };

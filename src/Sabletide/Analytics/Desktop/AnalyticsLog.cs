@@ -19,11 +19,20 @@ public sealed class AnalyticsLog
 
     private static AnalyticsLog? _current;
     private readonly object _gate = new();
+    private readonly Func<string> _resolvePath;
+    private string? _path;
     private bool _failing;
 
     public AnalyticsLog(string path, long maxBytes = DefaultMaxBytes)
+        : this(() => path, maxBytes)
     {
-        FilePath = path;
+    }
+
+    // The default log finds its folder at the first write, so a data folder that cannot be made
+    // is a failed write like any other rather than an error at start-up.
+    private AnalyticsLog(Func<string> resolvePath, long maxBytes)
+    {
+        _resolvePath = resolvePath;
         MaxBytes = maxBytes;
     }
 
@@ -31,11 +40,11 @@ public sealed class AnalyticsLog
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static AnalyticsLog Current
     {
-        get => _current ??= new AnalyticsLog(DataFolder.File(FileName));
+        get => _current ??= new AnalyticsLog(() => DataFolder.File(FileName), DefaultMaxBytes);
         set => _current = value;
     }
 
-    public string FilePath { get; }
+    public string FilePath => _path ??= _resolvePath();
 
     /// <summary>The previous file, kept after a rotation.</summary>
     public string PreviousFilePath => FilePath + ".1";
@@ -59,7 +68,7 @@ public sealed class AnalyticsLog
             catch (Exception e)
             {
                 // Reported once per run of failures, so a full disk does not flood the debug log.
-                if (!_failing) Log.Warning($"Analytics log '{FilePath}' not written: {e.Message}");
+                if (!_failing) Log.Warning($"Analytics log '{_path ?? FileName}' not written: {e.Message}");
                 _failing = true;
             }
         }

@@ -61,7 +61,10 @@ public class GameHost
     /// <summary>What the host knows of the graphics device ("" headless).</summary>
     public string GraphicsDevice { get; set; } = "";
 
-    /// <summary>False for the headless host: nothing is drawn, so building the picture may be skipped.</summary>
+    /// <summary>
+    /// False skips building the picture each frame (nothing is drawn headless). Pointer hit-tests
+    /// use the last built picture, so leave it on when a test clicks elements.
+    /// </summary>
     public bool BuildsPicture { get; set; } = true;
 
     public ITextMeasurer TextMeasurer
@@ -111,8 +114,7 @@ public class GameHost
         Physics.Step(Clock.DeltaTime, Scenes);
         Scenes.LateUpdateComponents();
         Audio.Update();
-        var cam = MainCamera;
-        Renderer.Build(Scenes, Screen, Emitter, cam);
+        if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
         Routines.EndOfFrame();
     }
 

@@ -1,0 +1,61 @@
+using System.Collections;
+using System.IO.Compression;
+using Google.Protobuf;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Scenes;
+
+namespace Sabletide.Data;
+
+/// <summary>
+/// Loads the shipped game configuration table "Data/GameConfig" (a zlib stream holding a
+/// <see cref="GameConfigAll"/> message) into <see cref="ConfigAll"/>. Lives on a persistent scene
+/// object; start-up waits for <see cref="Init"/>'s completion callback.
+/// </summary>
+public sealed class CorvelConfig : Component
+{
+    public const string ResourcePath = "Data/GameConfig";
+
+    /// <summary>The loaded table; null until a load succeeded.</summary>
+    public static GameConfigAll? ConfigAll { get; internal set; }
+
+    /// <summary>The table's text constants; null until a load succeeded.</summary>
+    public static GameConfigConstant? Const => ConfigAll?.Constants;
+
+    public static GameConfigAll? getConfig() => ConfigAll;
+
+    /// <summary>
+    /// Starts loading the table; <paramref name="complete"/> runs when the load has finished,
+    /// also when the resource is missing or damaged (then <see cref="ConfigAll"/> stays as it was).
+    /// </summary>
+    public void Init(Action? complete) => StartRoutine(Load(complete));
+
+    private static IEnumerator Load(Action? complete)
+    {
+        var bytes = GameHost.Current.Resources.LoadBytes(ResourcePath);
+        if (bytes != null)
+        {
+            var table = Decode(bytes);
+            if (table != null) ConfigAll = table;
+        }
+        complete?.Invoke();
+        yield break;
+    }
+
+    /// <summary>Inflates and parses a table; null (logged) when the bytes are not one.</summary>
+    public static GameConfigAll? Decode(byte[] zlibBytes)
+    {
+        try
+        {
+            // The inflater reads no bytes as an empty stream; a zlib stream has at least its header.
+            if (zlibBytes.Length < 2) throw new InvalidDataException("no zlib header");
+            using var z = new ZLibStream(new MemoryStream(zlibBytes), CompressionMode.Decompress);
+            return GameConfigAll.Parser.ParseFrom(z);
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or IOException)
+        {
+            Log.Error($"Configuration table '{ResourcePath}' is damaged ({e.Message}); keeping the previous table.");
+            return null;
+        }
+    }
+}

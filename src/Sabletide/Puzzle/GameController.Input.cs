@@ -1,0 +1,189 @@
+using System.Numerics;
+using Sabletide.Audio;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
+
+namespace Sabletide.Puzzle;
+
+public sealed partial class GameController
+{
+    /// <summary>Opacity of the ghost left where the held bar was picked up.</summary>
+    public const float GhostOpacity = 0.4f;
+
+    /// <summary>The camera that shows the board.</summary>
+    public Camera? BoardCamera => Layout.RootCanvas(Node)?.Camera ?? GameHost.Current.MainCamera;
+
+    /// <summary>A screen point (design units) in board units.</summary>
+    public Vector2 ScreenToBoard(Vector2 screenPoint)
+    {
+        var host = GameHost.Current;
+        var cam = BoardCamera;
+        var world = cam != null ? cam.ScreenToWorld(screenPoint, host.Screen) : screenPoint;
+        return Matrix3x2.Invert(Layout.WorldMatrix(Node), out var inv) ? Vector2.Transform(world, inv) : world;
+    }
+
+    /// <summary>A point in board units on the screen (design units).</summary>
+    public Vector2 BoardToScreen(Vector2 boardPoint)
+    {
+        var world = Vector2.Transform(boardPoint, Layout.WorldMatrix(Node));
+        var cam = BoardCamera;
+        return cam != null ? cam.WorldToScreenPoint(world, GameHost.Current.Screen) : world;
+    }
+
+    /// <summary>The touchable bar cell under a board point, or null.</summary>
+    public BlockCell? HitCell(Vector2 boardPoint)
+    {
+        for (int y = 0; y < gridHeight; y++)
+            for (int x = 0; x < gridWidth; x++)
+            {
+                var cell = grid[x, y];
+                if (cell == null || !cell.HitActive) continue;
+                var d = boardPoint - cell.ShownPosition;
+                if (MathF.Abs(d.X) <= 0.5f && MathF.Abs(d.Y) <= 0.5f) return cell;
+            }
+        return null;
+    }
+
+    /// <summary>The player's press, drag and release, read once per frame.</summary>
+    private void Controller()
+    {
+        var input = GameHost.Current.Input;
+        if (!input.PointerPressed && !input.PointerReleased && !DragAble) return;
+        var pointer = ScreenToBoard(input.PointerPosition);
+        if (input.PointerPressed) Press(pointer);
+        if (input.PointerReleased) Release();
+        if (DragAble && SelectBlock != null) Drag(pointer);
+    }
+
+    private void Press(Vector2 pointer)
+    {
+        if (SelectBlock != null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY) return;
+        var cell = HitCell(pointer);
+        if (cell == null || cell.Node.Tag != BlockBuilder.CellTag || cell.ShownPosition.Y < 0) return;
+        if (Tutorial_Flag && !TutorialAllowsPress(cell.Bar)) return;
+        var bar = cell.Bar;
+        FirstSelectPoint = pointer;
+        FirstBlockPoint = bar.Position;
+        SelectBlock = bar;
+        DragAble = true;
+
+        FakeBlock = BlockBuilder.CreateGhost(bar, GhostOpacity);
+        ShowGuide(bar);
+        (SelectPointMin, SelectPointMax) = SlideLimits(bar, SelectPointMin, SelectPointMax);
+    }
+
+    /// <summary>
+    /// The slide limits of a bar: the leftmost x it may take, and one more than the rightmost.
+    /// A candidate column is blocked when the bar placed there would overlap another bar.
+    /// </summary>
+    public static (int Min, int Max) SlideLimits(Tetromino bar, int idleMin = 0, int idleMax = 8)
+    {
+        int length = bar.block_type;
+        int r = (int)Round(bar.Position).Y;
+        float x = bar.Position.X;
+        int? leftBlocked = null, rightBlocked = null;
+        for (int c = 0; c <= gridWidth - length; c++)
+        {
+            if (!Blocked(bar, c, r)) continue;
+            if (c < x) leftBlocked = c;
+            else if (c > x && rightBlocked == null) rightBlocked = c;
+        }
+        int min = leftBlocked.HasValue ? leftBlocked.Value + 1 : idleMin;
+        int max = rightBlocked ?? idleMax + 1 - length;
+        return (min, max);
+    }
+
+    private static bool Blocked(Tetromino bar, int c, int r)
+    {
+        for (int i = 0; i < bar.block_type; i++)
+        {
+            var cell = grid[c + i, r];
+            if (cell != null && cell.Bar != bar) return true;
+        }
+        return false;
+    }
+
+    private void Release()
+    {
+        DragAble = false;
+        MoveGuide.SetActive(false);
+        if (SelectBlock == null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY) return;
+        var bar = SelectBlock;
+        DestroyGhost();
+        var snapped = new Vector2(Round(bar.Position).X, bar.Position.Y);
+        bar.PlaceAt(snapped);
+        if (Tutorial_Flag && !TutorialAllowsRelease(bar))
+        {
+            SoundManager.inst.GameSound(0);
+            bar.PlaceAt(FirstBlockPoint);
+            ClearSelection();
+            return;
+        }
+        if (bar.Position == FirstBlockPoint)
+        {
+            SoundManager.inst.GameSound(0);
+            ClearSelection();
+            return;
+        }
+        SoundManager.inst.GameSound(bar.bomb_block ? 7 : bar.hard_block ? 8 : 6);
+        StartRoutine(BlockSetup());
+    }
+
+    private void Drag(Vector2 pointer)
+    {
+        var bar = SelectBlock!;
+        float x = FirstBlockPoint.X + (pointer.X - FirstSelectPoint.X);
+        if (x < SelectPointMin) x = SelectPointMin;
+        else if (x > SelectPointMax - 1) x = SelectPointMax - 1;
+        bar.Position = new Vector2(x, bar.Position.Y);
+        bar.Node.LocalPosition = bar.Position;
+        MoveGuide.LocalPosition = new Vector2(x, MoveGuide.LocalPosition.Y);
+    }
+
+    /// <summary>The guide under the held bar, as wide as the bar.</summary>
+    private void ShowGuide(Tetromino bar)
+    {
+        MoveGuide.LocalPosition = new Vector2(bar.Position.X, MoveGuide.LocalPosition.Y);
+        if (MoveGuide.ChildCount > 0)
+        {
+            var part = MoveGuide.GetChild(0);
+            part.LocalScale = new Vector2(bar.block_type, 1);
+            part.LocalPosition = new Vector2((bar.block_type - 1) * 0.5f, part.LocalPosition.Y);
+        }
+        MoveGuide.SetActive(true);
+    }
+
+    private void DestroyGhost()
+    {
+        FakeBlock?.Destroy();
+        FakeBlock = null;
+    }
+
+    /// <summary>Lets go of the held bar: no bar held, limits back to the whole row.</summary>
+    public void ClearSelection()
+    {
+        SelectBlock = null;
+        FirstSelectPoint = Vector2.Zero;
+        FirstBlockPoint = Vector2.Zero;
+        Delete_Line_Counter = 0;
+        SelectPointMax = gridWidth;
+        SelectPointMin = 0;
+    }
+
+    /// <summary>Puts a held bar back where it was picked up and lets go of it (the magnet takes over the board).</summary>
+    private void DropHeldBar()
+    {
+        if (SelectBlock == null) return;
+        SelectBlock.PlaceAt(FirstBlockPoint);
+        DestroyGhost();
+        DragAble = false;
+        MoveGuide.SetActive(false);
+        ClearSelection();
+    }
+
+    /// <summary>The tutorial's rule for which bar may be taken; every bar outside the tutorial.</summary>
+    private bool TutorialAllowsPress(Tetromino bar) => Tutorial_Counter != 0 || (int)bar.Position.X == 5;
+
+    /// <summary>The tutorial's rule for where a bar may be dropped; anywhere outside the tutorial.</summary>
+    private bool TutorialAllowsRelease(Tetromino bar) => true;
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Sabletide.Engine.Randomness;
+using Sabletide.Engine.Rendering;
+using Sabletide.Engine.Scenes;
+
+namespace Sabletide.Puzzle;
+
+/// <summary>
+/// Makes the rows that rise into the board: bar lengths and kinds drawn from the level's pattern
+/// lists, one to three gaps, built from the left or from the right.
+/// </summary>
+public sealed class Leveling
+{
+    /// <summary>Where a newly made row waits below the board.</summary>
+    public const float NewRowY = -2.5f;
+
+    public readonly int gridWidth = 8;
+
+    public List<List<string>> Level_Block_Type = new();
+    public List<List<string>> Level_Bomb_Type = new();
+    public List<int> Level_Hole = new();
+
+    /// <summary>Prepared tutorial rows, in the order they enter.</summary>
+    public List<List<Tetromino>> TutorialHurdleList = new();
+
+    /// <summary>Colour variants of normal bars of length 1 … 4.</summary>
+    public List<Color> block1_image = new(BarLook.Normal[0]);
+    public List<Color> block2_image = new(BarLook.Normal[1]);
+    public List<Color> block3_image = new(BarLook.Normal[2]);
+    public List<Color> block4_image = new(BarLook.Normal[3]);
+
+    private readonly Node _board;
+    private readonly Rng _rng;
+    private readonly Rng _lookRng;
+
+    /// <param name="board">The node the bars are made under.</param>
+    public Leveling(Node board, Rng? rng = null, Rng? lookRng = null)
+    {
+        _board = board;
+        _rng = rng ?? RandomSource.Get("puzzle.rows");
+        _lookRng = lookRng ?? RandomSource.Get("puzzle.look");
+        LevelStart();
+    }
+
+    /// <summary>Fills and shuffles the pattern lists and the gap list.</summary>
+    public void LevelStart()
+    {
+        Level_Block_Type = FillLevels(LevelTables.Lengths, LevelTables.LengthNames);
+        Level_Bomb_Type = FillLevels(LevelTables.Kinds, LevelTables.KindNames);
+        Level_Hole = new List<int>();
+        for (int n = 0; n < LevelTables.Holes.Length; n++)
+            for (int i = 0; i < LevelTables.Holes[n]; i++) Level_Hole.Add(n + 1);
+        ShuffleGenericList(Level_Hole);
+    }
+
+    private List<List<string>> FillLevels(int[][] counts, string[] names)
+    {
+        var levels = new List<List<string>>();
+        foreach (var row in counts)
+        {
+            var list = new List<string>();
+            for (int e = 0; e < row.Length; e++)
+                for (int i = 0; i < row[e]; i++) list.Add(names[e]);
+            ShuffleGenericList(list);
+            levels.Add(list);
+        }
+        return levels;
+    }
+
+    /// <summary>Fisher–Yates with a fresh random source drawn from the row stream.</summary>
+    public void ShuffleGenericList<T>(IList<T> list) => Shuffle(list, new Rng(_rng.Range(int.MinValue, int.MaxValue)));
+
+    /// <summary>Fisher–Yates: for i from the last index down to 1, swap entry i with a uniform entry 0 … i.</summary>
+    public static void Shuffle<T>(IList<T> list, Rng rng)
+    {
+        for (int i = list.Count - 1; i >= 1; i--)
+        {
+            int j = rng.Range(0, i + 1);
+            (list[i], list[j]) = (list[j], list[i]);
+        }
+    }
+
+    /// <summary>A new row for the level of <paramref name="score"/>, built from the left or the right with equal chance.</summary>
+    public List<Tetromino> LineReturn(int score)
+    {
+        int level = LevelTables.LevelOf(score);
+        return _rng.Range(0, 2) == 0 ? MakeLine_Left(level) : MakeLine_Right(level);
+    }
+
+    public List<Tetromino> MakeLine_Left(int level)
+    {
+        var row = new List<Tetromino>();
+        int hole = DrawHole();
+        int x = 0;
+        for (int pass = 0; pass < 8; pass++)
+        {
+            if (hole >= 1 && _rng.Range(0, 2) == 0) { x++; hole--; continue; }
+            if (x >= gridWidth) break;
+            int space = gridWidth - x - hole;
+            if (space < 1) break;
+            var (length, kind) = DrawBar(level, Math.Min(space, 4));
+            row.Add(MakeBar(length, kind, x));
+            x += length;
+        }
+        return row;
+    }
+
+    /// <summary>The mirror of <see cref="MakeLine_Left"/>, with one pass less; bars are listed left to right.</summary>
+    public List<Tetromino> MakeLine_Right(int level)
+    {
+        var row = new List<Tetromino>();
+        int hole = DrawHole();
+        int cursor = gridWidth - 1;
+        for (int pass = 0; pass < 7; pass++)
+        {
+            if (hole >= 1 && _rng.Range(0, 2) == 0) { cursor--; hole--; continue; }
+            if (cursor < 0) break;
+            int space = cursor + 1 - hole;
+            if (space < 1) break;
+            var (length, kind) = DrawBar(level, Math.Min(space, 4));
+            row.Insert(0, MakeBar(length, kind, cursor - length + 1));
+            cursor -= length;
+        }
+        return row;
+    }
+
+    private int DrawHole() => Level_Hole[_rng.Range(0, Level_Hole.Count)];
+
+    /// <summary>Draws a length and a kind together, again while the length exceeds <paramref name="max"/>.</summary>
+    private (int Length, BarKind Kind) DrawBar(int level, int max)
+    {
+        var lengths = Level_Block_Type[level];
+        var kinds = Level_Bomb_Type[level];
+        while (true)
+        {
+            int length = lengths[_rng.Range(0, lengths.Count)][0] - 'A' + 1;
+            string kind = kinds[_rng.Range(0, kinds.Count)];
+            if (length > max) continue;
+            return (length, kind == "BOMB" ? BarKind.Bomb : kind == "STONE" ? BarKind.Hard : BarKind.Normal);
+        }
+    }
+
+    /// <summary>A bar of a row, waiting below the board at column <paramref name="x"/>.</summary>
+    public Tetromino MakeBar(int length, BarKind kind, int x)
+    {
+        var color = kind switch
+        {
+            BarKind.Bomb => BarLook.Bomb,
+            BarKind.Hard => BarLook.HardFirst,
+            _ => PickColor(length),
+        };
+        return BlockBuilder.Create(_board, length, kind, new Vector2(x, NewRowY), color);
+    }
+
+    private Color PickColor(int length)
+    {
+        var list = length switch { 1 => block1_image, 2 => block2_image, 3 => block3_image, _ => block4_image };
+        return list[_lookRng.Range(0, list.Count)];
+    }
+
+    /// <summary>Destroys the prepared tutorial rows.</summary>
+    public void ResetTutorial()
+    {
+        foreach (var row in TutorialHurdleList)
+            foreach (var bar in row)
+                if (!bar.IsDestroyed) bar.Node.Destroy();
+        TutorialHurdleList.Clear();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Rendering;
+using Sabletide.Engine.Scenes;
+
+namespace Sabletide.Puzzle;
+
+/// <summary>The game scene: a camera on the board, the board with its controller, and the in-game screen managers.</summary>
+public static class PlayScene
+{
+    /// <summary>Name of the game scene.</summary>
+    public const string Name = "Play";
+
+    /// <summary>Half the visible height in board units: the board, its queue and the score line fit a portrait screen.</summary>
+    public const float CameraSize = 8.6f;
+
+    public static readonly Vector2 CameraCentre = new(3.5f, 6.2f);
+
+    /// <summary>Builds the scene's objects; the controller is returned for whoever starts the game.</summary>
+    public static GameController Build(Scene scene)
+    {
+        var cameraNode = new Node("BoardCamera") { Tag = "MainCamera", LocalPosition = CameraCentre };
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.ClearColor = true;
+        camera.BackgroundColor = Color.FromHex("1B2A41");
+        var shake = cameraNode.AddComponent<CameraShake>();
+
+        var canvasNode = new Node("BoardCanvas");
+        var canvas = canvasNode.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.World;
+        canvas.Camera = camera;
+
+        BarLook.Rect(canvasNode, "BoardBack", new Vector2(3.5f, 5.5f), new Vector2(8, 12), Color.FromHex("24385A"));
+        var boardNode = new Node("Board", canvasNode);
+        var game = boardNode.AddComponent<GameController>();
+        game.camera_animator = shake;
+
+        var managers = new Node("InGameManagers");
+        var screens = managers.AddComponent<ScreenManager>();
+        var popups = managers.AddComponent<UIPop>();
+        screens.game_manager = game;
+        screens.Popup_manager = popups;
+        popups.screen_manager = screens;
+        game.screen_manager = screens;
+        return game;
+    }
+
+    /// <summary>The controller of the active scene, if it has one.</summary>
+    public static GameController? Find(Scene scene)
+    {
+        foreach (var root in scene.RootNodes)
+        {
+            var game = root.GetComponentInChildren<GameController>();
+            if (game != null) return game;
+        }
+        return null;
+    }
+}

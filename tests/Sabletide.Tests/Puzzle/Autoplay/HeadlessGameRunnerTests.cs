@@ -1,0 +1,75 @@
+using Newtonsoft.Json.Linq;
+using Sabletide.Data;
+using Sabletide.Puzzle.Autoplay;
+
+namespace Sabletide.Tests.Puzzle.Autoplay;
+
+public class HeadlessGameRunnerTests
+{
+    [Fact]
+    public void The_player_plays_the_games_asked_for_and_every_logged_turn_keeps_the_rules()
+    {
+        var log = new StringWriter();
+        var summary = HeadlessGameRunner.Run(3, 11, log);
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
+
+        Assert.Equal(3, summary.Games);
+        Assert.Equal(summary.Turns, lines.Count(l => l["turn"] != null));
+        Assert.Equal(new[] { 1, 2, 3 }, lines.Select(l => (int)l["game"]!).Distinct());
+        Assert.True(summary.GameSeconds > summary.Turns * 0.3, summary.ToJson());
+
+        foreach (var game in lines.GroupBy(l => (int)l["game"]!))
+        {
+            int combo = -1, score = 0, turn = 0;
+            foreach (var line in game)
+            {
+                var board = line["board"]!.Select(r => (string)r!).ToArray();
+                int rows = (int)line["rows"]!, newCombo = (int)line["combo"]!, newScore = (int)line["score"]!;
+                bool magnet = line["magnet"] != null;
+                Assert.Equal(12, board.Length);
+                Assert.DoesNotContain(board, r => !r.Contains('.'));
+                Assert.Empty(HangingBars(board));
+                Assert.True(newScore >= score, $"score fell: {line}");
+                // The first turn starts from whatever combo the start sequence's clears left.
+                if (rows > 0) Assert.True(combo < 0 ? newCombo >= rows : newCombo == combo + rows, line.ToString());
+                else if (!magnet) Assert.Equal(0, newCombo);
+                if (!magnet)
+                {
+                    Assert.Equal(++turn, (int)line["turn"]!);
+                    Assert.Equal(board[9] != "........", (string)line["state"]! == "FINISH");
+                }
+                combo = newCombo;
+                score = newScore;
+            }
+            Assert.Equal("FINISH", (string)game.Last(l => l["turn"] != null)["state"]!);
+        }
+    }
+
+    [Fact]
+    public void A_seed_makes_a_run_repeat_exactly()
+    {
+        var first = new StringWriter();
+        var second = new StringWriter();
+        // The best score and the magnets live on between runs of one process; start both from fresh values.
+        GameData.ResetForTests();
+        HeadlessGameRunner.Run(1, 5, first);
+        GameData.ResetForTests();
+        HeadlessGameRunner.Run(1, 5, second);
+        Assert.Equal(first.ToString(), second.ToString());
+    }
+
+    /// <summary>Bars above row 0 with no occupied cell under any of their cells.</summary>
+    private static List<(int X, int Y)> HangingBars(string[] board)
+    {
+        var hanging = new List<(int, int)>();
+        for (int y = 1; y < board.Length; y++)
+            for (int x = 0; x < 8; x++)
+            {
+                if (!char.IsUpper(board[y][x])) continue;
+                int len = 1;
+                while (x + len < 8 && board[y][x + len] == char.ToLowerInvariant(board[y][x])) len++;
+                if (Enumerable.Range(x, len).All(c => board[y - 1][c] == '.')) hanging.Add((x, y));
+            }
+        return hanging;
+    }
+}

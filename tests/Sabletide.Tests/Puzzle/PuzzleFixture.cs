@@ -1,0 +1,126 @@
+using System.Numerics;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Randomness;
+using Sabletide.Puzzle;
+
+namespace Sabletide.Tests.Puzzle;
+
+/// <summary>A game scene on the headless host with a board that tests lay out by hand.</summary>
+public sealed class PuzzleFixture
+{
+    public readonly HeadlessHost Host;
+    public readonly GameController Game;
+
+    public PuzzleFixture(int seed = 7)
+    {
+        // A controller left by an earlier test would still hear the bus.
+        if (GameHost.HasCurrent)
+            foreach (var root in GameHost.Current.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
+        RandomSource.SetSeed(seed);
+        Host = new HeadlessHost();
+        Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
+        Host.Scenes.LoadScene(PlayScene.Name);
+        Host.Step();
+        Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
+    }
+
+    /// <summary>A bar on the board at (x, y).</summary>
+    public Tetromino Bar(int x, int y, int len, BarKind kind = BarKind.Normal)
+    {
+        var bar = Game.Level.MakeBar(len, kind, x);
+        bar.PlaceAt(new Vector2(x, y));
+        GameController.RegisterBar(bar);
+        return bar;
+    }
+
+    /// <summary>
+    /// Lays bars out from text rows, the first string the top row given: '.' empty, and a bar
+    /// per run of one letter in upper case followed by lower case ("Nnn" is one bar of 3;
+    /// N normal, B bomb, H hard).
+    /// </summary>
+    public void Layout(params string[] rowsTopDown)
+    {
+        for (int r = 0; r < rowsTopDown.Length; r++)
+        {
+            int y = rowsTopDown.Length - 1 - r;
+            string row = rowsTopDown[r];
+            for (int x = 0; x < row.Length; x++)
+            {
+                if (!char.IsUpper(row[x])) continue;
+                int len = 1;
+                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
+                Bar(x, y, len, row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal });
+            }
+        }
+    }
+
+    /// <summary>Waiting rows below the board, oldest first, so that the next rise brings in <paramref name="rows"/>[0].</summary>
+    public void Queue(params string[] rows)
+    {
+        foreach (var row in rows)
+        {
+            var bars = new List<Tetromino>();
+            for (int x = 0; x < row.Length; x++)
+            {
+                if (!char.IsUpper(row[x])) continue;
+                int len = 1;
+                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
+                bars.Add(Game.Level.MakeBar(len, BarKind.Normal, x));
+            }
+            Game.HurdleList.Add(bars);
+        }
+        for (int i = 0; i < Game.HurdleList.Count; i++)
+            foreach (var bar in Game.HurdleList[i]) bar.PlaceAt(new Vector2(bar.Position.X, -1.5f - (Game.HurdleList.Count - 1 - i)));
+    }
+
+    /// <summary>Takes every bar off the board (the game's values stay), for a fresh layout.</summary>
+    public void ClearBoard()
+    {
+        foreach (var bar in GameController.BarsOnBoard()) bar.Node.Destroy();
+        Array.Clear(GameController.grid);
+    }
+
+    /// <summary>Runs a routine of the controller to its end; returns the frames it took.</summary>
+    public int Run(System.Collections.IEnumerator routine)
+    {
+        var r = Game.StartRoutine(routine);
+        int frames = 0;
+        while (!r.IsDone && frames < 60 * 60)
+        {
+            Host.Step();
+            frames++;
+        }
+        return frames;
+    }
+
+    /// <summary>The board as text, top row first (as <see cref="Layout"/> takes it).</summary>
+    public string[] Board(int rows = 12) => BoardText.Board(GameController.grid).Take(rows).Reverse().ToArray();
+
+    /// <summary>Puts the game in the state where the player may move, as the start sequence leaves it.</summary>
+    public void Ready() => Game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
+
+    /// <summary>Presses on the cell at (x, y), drags by dx cells over one frame, releases; returns after the release frame.</summary>
+    public void Slide(float x, float y, float dx)
+    {
+        var from = Game.BoardToScreen(new Vector2(x, y));
+        var to = Game.BoardToScreen(new Vector2(x + dx, y));
+        Host.PointerDown(from);
+        Host.Step();
+        Host.PointerMove(to);
+        Host.Step();
+        Host.PointerUp();
+        Host.Step();
+    }
+
+    /// <summary>Runs frames until the game waits for a move again (or is lost); returns the frames run.</summary>
+    public int RunTurn()
+    {
+        int frames = 0;
+        while (Game.CURRENT_STATE == GAME_EVENT_TYPE.WATING && frames < 60 * 60)
+        {
+            Host.Step();
+            frames++;
+        }
+        return frames;
+    }
+}
