@@ -10,6 +10,7 @@ public static class Program
     {
         ["zlib"] = ZlibCommand.Run,
         ["gameconfig"] = GameConfigCommand.Run,
+        ["lang"] = LangCommand.Run,
     };
 
     public static int Main(string[] args)

@@ -4,6 +4,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
+using Sabletide.Util;
 
 namespace Sabletide.Ui;
 
@@ -52,7 +53,7 @@ public class AnimateView : BaseView
         base.OnEnter(context);
         Tweens.Delay(0, PlayFlyInAudio);
         SetAnimatorState(context, StateEnter);
-        foreach (var anim in anims) Guard(anim.OnEnter, "OnEnter");
+        foreach (var anim in anims) GameUtil.TryCatchAction(anim.OnEnter);
     }
 
     public override void OnExit(BaseContext context)
@@ -60,7 +61,7 @@ public class AnimateView : BaseView
         base.OnExit(context);
         PlayFlyOutAudioDelay(0.1f);
         SetAnimatorState(context, StateExit);
-        foreach (var anim in anims) Guard(anim.OnExit, "OnExit");
+        foreach (var anim in anims) GameUtil.TryCatchAction(anim.OnExit);
     }
 
     public override void OnPause(BaseContext context) => SetAnimatorState(context, StatePause);
@@ -146,10 +147,4 @@ public class AnimateView : BaseView
     public void PlayFlyOutAudio() => UiServices.PlaySound(AudioPauseOut);
     public void PlayFlyInAudioDelay(float delay) => Tweens.Delay(delay, PlayFlyInAudio);
     public void PlayFlyOutAudioDelay(float delay) => Tweens.Delay(delay, PlayFlyOutAudio);
-
-    private static void Guard(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e) { Log.Error($"{what} of an animation part failed: {e}"); }
-    }
 }

@@ -1,3 +1,4 @@
+using Sabletide.App;
 namespace Sabletide.Ui.Dialogs;
 
 /// <summary>A two-button dialog: text keys for its title, content and captions, and the action of each button.</summary>
@@ -40,7 +41,7 @@ public sealed class DialogContext : BaseContext
     /// <summary>Asks whether to leave the game: confirm goes home, cancel resumes; an interstitial follows either way.</summary>
     public static void PushExitAffirm(string source)
     {
-        UiBus.SendGamePlayState(pause: true);
+        Message.Send(MsgType.GAME_PLAY_STATE, MsgSubType.GAME_PAUSE);
         isOpenExit = true;
         var context = new DialogContext(UIType.ExitAffirmView)
         {
@@ -49,14 +50,14 @@ public sealed class DialogContext : BaseContext
             isNoHideAnim = true,
             onOk = () =>
             {
-                UiBus.SendGamePlayState(pause: false);
+                Message.Send(MsgType.GAME_PLAY_STATE, MsgSubType.GAME_RESUME);
                 isOpenExit = false;
                 UiServices.ToHome(source, 0);
             },
             onCenter = () =>
             {
                 isOpenExit = false;
-                UiBus.SendGamePlayState(pause: false);
+                Message.Send(MsgType.GAME_PLAY_STATE, MsgSubType.GAME_RESUME);
             },
         };
         ContextManager.Instance.Push(context, true);

@@ -1,3 +1,4 @@
+using Sabletide.App;
 using System.Globalization;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
@@ -38,17 +39,21 @@ public sealed class NoticeTip : Component
 
     protected internal override void Start()
     {
-        UiBus.OnGamePlayState(OnPlayState);
+        Message.AddListener(MsgType.GAME_PLAY_STATE, this, OnPlayState);
         _subscribed = true;
         if (!IsLive) root?.SetActive(false);
     }
 
     protected internal override void OnDestroy()
     {
-        if (_subscribed) UiBus.OffGamePlayState(OnPlayState);
+        if (_subscribed) Message.RemoveListener(MsgType.GAME_PLAY_STATE, this, OnPlayState);
     }
 
-    private void OnPlayState(bool pause) => active = !pause;
+    private void OnPlayState(object? state)
+    {
+        if (state is MsgSubType.GAME_PAUSE) active = false;
+        else if (state is MsgSubType.GAME_RESUME) active = true;
+    }
 
     protected internal override void Update()
     {

@@ -1,3 +1,4 @@
+using Sabletide.App;
 using System.Collections;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
@@ -150,7 +151,7 @@ public sealed class LangProxy
         currentLang = language;
         UiServices.SaveLanguage(language);
         ApplyFace();
-        UiBus.SendChangeLanguage(language);
+        Message.Send(MsgType.CHANGE_LANGUAGE, language);
     }
 
     /// <summary>The font face for a language: Japanese and Korean take their own shapes.</summary>

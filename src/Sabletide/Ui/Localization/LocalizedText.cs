@@ -1,3 +1,5 @@
+using Sabletide.App;
+using Sabletide.Util;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 
@@ -56,13 +58,14 @@ public sealed class LocalizedText : Component
     {
         if (_subscribed) return;
         _subscribed = true;
-        UiBus.OnChangeLanguage(OnLanguageChanged);
+        Message.AddListener(MsgType.CHANGE_LANGUAGE, this, OnLanguageChanged);
     }
 
-    private void OnLanguageChanged(string language) => UiBus.QueueOnMainThread(Render);
+    // A change may be announced from anywhere; the text changes on the frame thread's next turn.
+    private void OnLanguageChanged(object? language) => Loom.QueueOnMainThread(Render);
 
     protected internal override void OnDestroy()
     {
-        if (_subscribed) UiBus.OffChangeLanguage(OnLanguageChanged);
+        if (_subscribed) Message.RemoveListener(MsgType.CHANGE_LANGUAGE, this, OnLanguageChanged);
     }
 }
