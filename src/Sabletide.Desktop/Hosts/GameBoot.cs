@@ -1,3 +1,4 @@
+using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -30,5 +31,7 @@ public static class GameBoot
         FirebaseSDK.Instance.Init();
         ThirdSDK.Instance.Init();
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
+        AdTool.inst.Init();
+        AdTool.inst.RequestDefault("GameLaunch");
     }
 }

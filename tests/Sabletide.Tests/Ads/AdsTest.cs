@@ -38,7 +38,7 @@ public abstract class AdsTest : HeadlessTest
         TKDataSDK.ResetForTests();
         ReYunSDK.ResetForTests();
         PrefsManager.ResetInstance();
-        GameData.ResetInstance();
+        GameData.ResetForTests();
         UiServices.Reset();
         Host.Settings.SetString(PrefsKeys.AdDefineSave, new JObject
         {
@@ -107,8 +107,14 @@ public abstract class AdsTest : HeadlessTest
 
     public override void Dispose()
     {
+        // Hooks and singletons point into this run; later tests must not reach them.
         AnalyticsLog.Current = null;
         UiServices.Reset();
+        GameData.ResetForTests();
+        PrefsManager.ResetInstance();
+        AdTool.ResetForTests();
+        AdManager.ResetForTests();
+        ADDefine.ResetForTests();
         base.Dispose();
     }
 }

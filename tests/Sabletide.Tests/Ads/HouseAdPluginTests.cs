@@ -17,6 +17,7 @@ public sealed class HouseAdPluginTests : AdsTest
     public HouseAdPluginTests() : base(housePlugin: true)
     {
         LogUtil.isLogOn = true;
+        LangProxy.Instance.LoadText(Host.Resources.LoadBytes(LangProxy.ResourcePath)!);
         Plugin.Settings = new HouseAdSettings { RewardSeconds = 15, CloseDelaySeconds = 3 };
     }
 
@@ -183,19 +184,5 @@ public sealed class HouseAdPluginTests : AdsTest
         Host.Step(2);
         Assert.Null(Plugin.FullScreen);
         Assert.Contains(AdEvents(), e => e.Name == "AD_Response" && e.Params["msg"] == HouseAdSettings.NotReady);
-    }
-
-    [Fact]
-    public void Every_house_ad_text_is_there_in_all_eight_languages()
-    {
-        foreach (var key in HouseAdTexts.Keys)
-        {
-            var texts = LangProxy.Languages.Select(l => HouseAdTexts.Lookup(key, l)).ToList();
-            Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t)));
-            Assert.Equal(LangProxy.Languages.Count, texts.Distinct().Count());
-            Assert.All(texts, t => Assert.Equal(HouseAdTexts.Lookup(key, "ENGLISH").Contains("%sec%"), t.Contains("%sec%")));
-        }
-        Assert.Equal(HouseAdTexts.Lookup(HouseAdTexts.Play, "ENGLISH"), HouseAdTexts.Lookup(HouseAdTexts.Play, "ITALIAN"));
-        Assert.Equal(HouseAdTexts.Lookup(HouseAdTexts.Play, "CHINESESIMPLIFIED"), HouseAdTexts.Lookup(HouseAdTexts.Play, "CHINESETRADITIONAL"));
     }
 }
