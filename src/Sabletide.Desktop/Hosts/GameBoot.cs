@@ -1,4 +1,5 @@
 using Sabletide.Ads;
+using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -33,5 +34,6 @@ public static class GameBoot
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         AdTool.inst.Init();
         AdTool.inst.RequestDefault("GameLaunch");
+        HouseAdPreview.StartFromEnvironment();
     }
 }

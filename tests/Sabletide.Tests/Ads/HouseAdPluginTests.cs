@@ -74,8 +74,9 @@ public sealed class HouseAdPluginTests : AdsTest
         Assert.Equal(0.25f, settings.FillRate);
         Assert.Equal([HouseAdFormat.NativeCard], settings.FailFormats);
         Assert.Equal(5f, settings.RewardSeconds);
+        // From the shipped key configuration:
         Assert.Equal(3f, settings.CloseDelaySeconds);
-        Assert.True(settings.LoadDelayMin <= settings.LoadDelayMax);
+        Assert.Equal((0.4f, 1.6f), (settings.LoadDelayMin, settings.LoadDelayMax));
     }
 
     [Fact]

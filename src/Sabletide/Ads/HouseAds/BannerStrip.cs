@@ -18,8 +18,8 @@ public sealed class BannerStrip : PlacedAdView
         face.RaycastTarget = true;
         float icon = h * 0.62f;
         var iconNode = Place(Root, "Icon", -w / 2 + 24 + icon * 0.8f, 0, icon * 1.6f, icon);
-        Fill(new Node("Bar", iconNode) { Size = new(icon * 1.6f, icon * 0.46f), LocalPosition = new(0, icon * 0.26f) }, Color.White, sprite: GameArt.Bar(2, 1));
-        Fill(new Node("Bomb", iconNode) { Size = new(icon * 1.6f, icon * 0.46f), LocalPosition = new(0, -icon * 0.26f) }, Color.White, sprite: GameArt.Bar(3, 0));
+        SmallBar(iconNode, "Short", -icon * 0.27f, icon * 0.26f, 2, icon * 0.5f, 'N', 1);
+        SmallBar(iconNode, "Long", 0, -icon * 0.26f, 3, icon * 0.5f, 'N', 0);
         float textLeft = -w / 2 + 48 + icon * 1.6f;
         float buttonW = MathF.Min(260, w * 0.26f);
         float textW = w / 2 - buttonW - 36 - textLeft;
@@ -28,7 +28,7 @@ public sealed class BannerStrip : PlacedAdView
         var body = Label(Place(Root, "Body", textLeft + textW / 2, -h * 0.2f, textW, h * 0.38f), HouseAdTexts.Get(creative.BodyKey), h * 0.2f, Palette.Text, TextAlign.MiddleLeft);
         body.MinFontSize = 10;
         Pill(Place(Root, "Play", w / 2 - 20 - buttonW / 2, 0, buttonW, h * 0.62f), HouseAdTexts.Get(HouseAdTexts.Play), Palette.Positive, h * 0.24f).Click += RaiseClicked;
-        var tag = Label(Place(Root, "Tag", -w / 2 + 110, h / 2 - 14, 200, 22), HouseAdTexts.Get(HouseAdTexts.Tag), 18, Palette.TextDim, TextAlign.MiddleLeft);
+        var tag = Label(Place(Root, "Tag", -w / 2 + 110, h / 2 - 14, 200, 22), HouseAdTexts.Get(HouseAdTexts.Tag), 22, Palette.TextDim, TextAlign.MiddleLeft);
         tag.MinFontSize = 10;
     }
 }

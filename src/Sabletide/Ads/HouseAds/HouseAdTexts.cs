@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Ui.Localization;
 
@@ -20,6 +21,13 @@ public static class HouseAdTexts
     public static string Get(string key, int? seconds = null)
     {
         var proxy = LangProxy.Instance;
+        // An ad may come up before the language service has read its file: read it now rather
+        // than show raw keys.
+        if (!proxy.isInited && GameHost.Current.Resources.LoadBytes(LangProxy.ResourcePath) is { } file)
+        {
+            proxy.ChooseLanguage();
+            proxy.LoadText(file);
+        }
         return seconds is { } s ? proxy.getText(key, "sec", s.ToString(System.Globalization.CultureInfo.InvariantCulture)) : proxy.getText(key);
     }
 }

@@ -27,7 +27,7 @@ public sealed class InterstitialCard : HouseAdView
 
         var card = Place(Root, "Card", 0, 20, 920, 1380);
         Fill(card, Color.White, sprite: GameArt.Panel(Palette.Panel, 48));
-        TagLabel(Place(card, "Tag", -230, 620, 380, 64), 30);
+        TagLabel(Place(card, "Tag", -230, 620, 380, 64), 34);
         Board(Place(card, "Picture", 0, 200, 820, 560), creative);
         Label(Place(card, "Title", 0, -180, 800, 110), HouseAdTexts.Get(creative.TitleKey), 76, Palette.Accent);
         Label(Place(card, "Body", 0, -330, 780, 200), HouseAdTexts.Get(creative.BodyKey), 44, Palette.Text);

@@ -30,21 +30,21 @@ public sealed class RewardVideoPlayer : HouseAdView
         ground.RaycastTarget = true; // the game below takes no input while the video plays
         var top = new Node("Top", Root) { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(0, 180) };
         Fill(top, Palette.BackgroundTop.WithAlpha(0.6f));
-        TagLabel(Place(top, "Tag", -300, -90, 380, 64), 30);
+        TagLabel(Place(top, "Tag", -300, -90, 380, 64), 34);
         var pill = Place(top, "Countdown", 170, -90, 420, 84);
         _countdownPill = Fill(pill, Palette.Panel, 42);
         _countdownText = Label(new Node("Text", pill).Stretch(10), "", 40, Palette.Text);
         CloseButton(Place(top, "Close", 440, -90, 96, 96)).Click += () => CloseRequested?.Invoke();
 
-        var stage = Place(Root, "Stage", 0, 240, 980, 860);
+        var stage = Place(Root, "Stage", 0, 300, 980, 860);
         var glowNode = Place(stage, "Glow", 0, 0, 1100, 1000);
         _glow = Fill(glowNode, Palette.Accent.WithAlpha(0.25f), sprite: GameArt.Glow);
         _bars = Board(Place(stage, "Board", 0, 0, 900, 600), creative);
         _home = _bars.Select(b => b.LocalPosition).ToArray();
 
-        Label(Place(Root, "Title", 0, -330, 940, 120), HouseAdTexts.Get(creative.TitleKey), 84, Palette.Accent);
-        Label(Place(Root, "Body", 0, -500, 900, 200), HouseAdTexts.Get(creative.BodyKey), 46, Palette.Text);
-        Pill(Place(Root, "Play", 0, -720, 600, 136), HouseAdTexts.Get(HouseAdTexts.Play), Palette.Positive, 56).Click += RaiseClicked;
+        Label(Place(Root, "Title", 0, -240, 940, 120), HouseAdTexts.Get(creative.TitleKey), 84, Palette.Accent);
+        Label(Place(Root, "Body", 0, -400, 900, 200), HouseAdTexts.Get(creative.BodyKey), 46, Palette.Text);
+        Pill(Place(Root, "Play", 0, -590, 600, 136), HouseAdTexts.Get(HouseAdTexts.Play), Palette.Positive, 56).Click += RaiseClicked;
 
         var bottom = new Node("Bottom", Root) { AnchorMin = new Vector2(0, 0), AnchorMax = new Vector2(1, 0), Pivot = new Vector2(0.5f, 0), Size = new Vector2(0, 150) };
         _earlyHint = Place(bottom, "EarlyHint", 0, 105, 900, 50);
