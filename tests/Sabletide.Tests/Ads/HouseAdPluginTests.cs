@@ -186,4 +186,44 @@ public sealed class HouseAdPluginTests : AdsTest
         Assert.Null(Plugin.FullScreen);
         Assert.Contains(AdEvents(), e => e.Name == "AD_Response" && e.Params["msg"] == HouseAdSettings.NotReady);
     }
+
+    [Fact]
+    public void The_full_screen_native_unit_plays_over_the_game_and_counts_clicks_up_to_its_limit()
+    {
+        var watching = Listen(MsgType.ADS_WATCH_CHANGE);
+        Ads.RequestNativeFull("TEST");
+        Host.RunSeconds(2);
+        Assert.True(Ads.IsNativeFullAvaiable());
+        AdManager.Native.Instance.SetMaxNativeFullClick(1);
+        var slot = NativeAdSlotRoot.Create(null, null, NativeAdType.LevelComplete)!;
+        AdManager.Native.Instance.Show(slot, FullUnit, "TEST", () => _order.Add("closed"));
+        Host.Step(3);
+        var card = Assert.IsType<InterstitialCard>(Plugin.FullScreen);
+        Assert.True(Ads.IsNativeFullShowing());
+        Press(card.Root, "Card/Play");
+        Press(card.Root, "Card/Play");
+        Host.Step(2);
+        Assert.Single(AdEvents(), e => e.Name == "AD_Click");
+
+        AdManager.Native.Instance.HideNative(FullUnit, "TEST");
+        Host.Step(3);
+        Assert.Null(Plugin.FullScreen);
+        Assert.False(Ads.IsNativeFullShowing());
+        Assert.Equal(["closed"], _order);
+        Assert.Equal([true, false], watching.Cast<bool>());
+    }
+
+    [Fact]
+    public void A_native_banner_is_drawn_as_a_strip_at_its_rect()
+    {
+        AdManager.Native.Instance.Load(NativeBannerUnit, "TEST", null);
+        Host.RunSeconds(2);
+        Assert.True(AdManager.Native.Instance.IsAvaiable(NativeBannerUnit));
+        var slot = NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)!;
+        AdManager.Native.Instance.Show(slot, NativeBannerUnit, "TEST", null);
+        Host.Step(2);
+        Assert.IsType<BannerStrip>(Plugin.Placed(HouseAdFormat.NativeBanner, NativeBannerUnit));
+        Assert.Contains(Logged, l => l.line.StartsWith("Mopub Init Result:house ads ready", StringComparison.Ordinal));
+        Assert.DoesNotContain(Logged, l => l.line.Contains("dropped"));
+    }
 }
