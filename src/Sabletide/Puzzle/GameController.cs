@@ -66,6 +66,7 @@ public sealed partial class GameController : Component
 
     public Leveling Level = null!;
     public ScreenManager? screen_manager;
+    public UIPop? popup_manager;
 
     /// <summary>The camera shaken by a bomb blast.</summary>
     public CameraShake? camera_animator;

@@ -6,6 +6,8 @@ namespace Sabletide.Tests.Puzzle.Autoplay;
 
 public class HeadlessGameRunnerTests
 {
+    public HeadlessGameRunnerTests() => PuzzleFixture.CloseLast();
+
     [Fact]
     public void The_player_plays_the_games_asked_for_and_every_logged_turn_keeps_the_rules()
     {
