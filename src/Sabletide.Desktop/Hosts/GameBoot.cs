@@ -3,6 +3,7 @@ using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
 using Sabletide.Ui;
 using Sabletide.Ui.Preview;
@@ -18,6 +19,7 @@ public static class GameBoot
     {
         ShowcaseScene.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        ScreenPreviews.Register();
         if (UiPreviewScene.TryStart(host)) return true;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
