@@ -22,7 +22,7 @@ public static class GameOverTemplate
         PauseTemplate.Badge(card, ScreenArt.Star, Palette.Accent, CardSize.Y / 2);
         ScreenStyle.Title(card, "LB_OVER_TITLE", 150);
 
-        var info = new Node("Info", card) { Size = new Vector2(740, 330), LocalPosition = new Vector2(0, 230) };
+        var info = new Node("Info", card) { Size = new Vector2(740, 320), LocalPosition = new Vector2(0, 170) };
         var layout = info.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Vertical;
         layout.Spacing = 20;
@@ -30,12 +30,12 @@ public static class GameOverTemplate
         var best = Row(info, "BestRow", "LB_HUD_BEST", Palette.Accent);
 
         var rank = ElementFactory.Panel(card, "Rank", new Vector2(500, 100), Palette.Accent, 50, blocksPointer: false);
-        rank.LocalPosition = new Vector2(0, -5);
+        rank.LocalPosition = new Vector2(0, -85);
         ScreenStyle.Picture(rank, "Star", ScreenArt.Star, new Vector2(-195, 4), new Vector2(76));
         var rankText = ScreenStyle.Label(rank, "Text", "LB_OVER_NEW", 48, Palette.Background, new Vector2(30, 2), new Vector2(370, 80));
         rankText.Label!.Wrap = false;
 
-        var (again, _) = ScreenStyle.PillButton(card, "RestartBtn", "LB_OVER_RESTART", new Vector2(0, -250), primary: true);
+        var (again, _) = ScreenStyle.PillButton(card, "RestartBtn", "LB_OVER_RESTART", new Vector2(0, -265), primary: true);
         var (home, _) = ScreenStyle.PillButton(card, "HomeBtn", "LB_SCREEN_HOME", new Vector2(0, -430), primary: false);
 
         ScreenStyle.PopAnimations(root);
@@ -55,7 +55,7 @@ public static class GameOverTemplate
         back.Color = Palette.Board;
         back.CornerRadius = 30;
         back.RaycastTarget = false;
-        var label = ScreenStyle.Label(row, "Label", key, 44, Palette.TextDim, new Vector2(-200, 0), new Vector2(280, 80));
+        var label = ScreenStyle.Label(row, "Label", key, 50, Palette.TextDim, new Vector2(-200, 0), new Vector2(280, 80));
         label.Label!.Alignment = TextAlign.MiddleLeft;
         return ScreenStyle.Number(row, "Number", NumberSize, numberColor, new Vector2(150, 0), new Vector2(400, 130));
     }

@@ -26,7 +26,7 @@ public static class HelpTemplate
         var slide = GuidePage.Build(card, "Page1", "LB_HELP_P1_TITLE", "LB_HELP_P1_BODY", headingY, 170, -300,
             (p, at) => GuidePage.BoardPicture(p, at, Cell, ["........", "...Nn...", "Nnn.Nn.N", "Nn.NnnN."], new Vector2(0, -Cell * 2 - 60)), 320);
         var clear = Page(card, "Page2", "LB_HELP_P2_TITLE", headingY, out var clearList,
-            (ScreenArt.Star, "LB_HELP_P2_ROW"), (ScreenArt.Magnet, "LB_HELP_P2_COMBO"), (ScreenArt.Heart, "LB_HELP_P2_DANGER"));
+            (ScreenArt.Star, "LB_HELP_P2_ROW"), (ScreenArt.Magnet, "LB_HELP_P2_COMBO"), (ScreenArt.Warning, "LB_HELP_P2_DANGER"));
         var special = Page(card, "Page3", "LB_HELP_P3_TITLE", headingY, out _,
             (GameArt.BombBar, "LB_HELP_P3_BOMB"), (GameArt.HardBar, "LB_HELP_P3_HARD"));
         var magnet = GuidePage.Build(card, "Page4", "LB_HELP_P4_TITLE", "LB_HELP_P4_BODY", headingY, 180, -280, GuidePage.MagnetPicture, 340);

@@ -59,8 +59,10 @@ public static class ResurrectionTemplate
         caption.Node.Size = new Vector2(-170, -34);
 
         var (no, noCaption) = ScreenStyle.PillButton(root, "NoBtn", "LB_REVIVE_NO", new Vector2(0, CardY - CardSize.Y / 2 - 110), primary: false, new Vector2(460, 110));
-        no.Node.GetComponent<Image>()!.Sprite = null;
-        no.Node.GetComponent<Image>()!.Color = Palette.Background.WithAlpha(0.01f);
+        var noBack = no.Node.GetComponent<Image>()!;
+        noBack.Sprite = null;
+        noBack.Color = Palette.Background.WithAlpha(0.7f);
+        noBack.CornerRadius = 55;
         noCaption.Label!.Color = Palette.TextDim;
         noCaption.Label.FontSize = 46;
 

@@ -104,6 +104,17 @@ public static class ScreenArt
         return p.ToSprite("star");
     });
 
+    /// <summary>A red warning triangle with an exclamation mark.</summary>
+    public static Sprite Warning => Get("warning", () =>
+    {
+        const int s = 120;
+        var p = new PixelCanvas(s, s);
+        p.Paint((x, y) => Supersample(x, y, (u, v) => InPolygon(u, v, [(60, 10), (112, 104), (8, 104)])), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.2f), Palette.Darken(Palette.Negative, 0.1f), y / s));
+        p.Line(60, 42, 60, 72, 12, Color.White);
+        p.FillCircle(60, 90, 7, (_, _) => Color.White);
+        return p.ToSprite("warning");
+    });
+
     /// <summary>Two rounded bars: the pause icon.</summary>
     public static Sprite PauseIcon => Get("pauseIcon", () =>
     {
