@@ -9,8 +9,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string, string, int>> Commands = new()
     {
         ["zlib"] = ZlibCommand.Run,
-        ["gameconfig"] = GameConfigCommand.Run,
         ["lang"] = LangCommand.Run,
+        ["gameconfig"] = GameConfigCommand.Run,
     };
 
     public static int Main(string[] args)

@@ -5,6 +5,7 @@ using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
 using Sabletide.Ui;
+using Sabletide.Ui.Preview;
 using Sabletide.Util;
 
 namespace Sabletide.Desktop.Hosts;
@@ -17,6 +18,7 @@ public static class GameBoot
     {
         ShowcaseScene.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        if (UiPreviewScene.TryStart(host)) return true;
         host.Scenes.ActivateNow(ShowcaseScene.Name);
         return true;
     }

@@ -1,5 +1,5 @@
 using Sabletide.Data;
-using Sabletide.Engine.Logging;
+using Sabletide.Util;
 
 namespace Sabletide.Ui;
 
@@ -56,7 +56,7 @@ public static class UiServices
     }
 
     private static void DefaultAnalytics(string name, IReadOnlyList<string> pairs) =>
-        Log.Info($"analytics {name} {string.Join(',', pairs)}");
+        LogUtil.Log($"analytics {name} {string.Join(',', pairs)}");
 
     private static string? DefaultLoadLanguage() =>
         PrefsManager.inst.HasKey(PrefsKeys.Lang) ? PrefsManager.inst.GetString(PrefsKeys.Lang, "") : null;

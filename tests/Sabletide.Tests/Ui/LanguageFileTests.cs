@@ -1,5 +1,8 @@
+extern alias AssetBuilder;
+
+using System.Text;
 using System.Text.RegularExpressions;
-using Sabletide.AssetBuilder;
+using AssetBuilder::Sabletide.AssetBuilder;
 using Sabletide.Desktop.Fonts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Ui.Localization;
@@ -111,7 +114,7 @@ public partial class LanguageFileTests : IDisposable
             var cmap = font.Cmap(FontLibrary.FindFace(font, suffix, -1));
             foreach (var (key, value) in Table(file, lang))
                 foreach (var rune in ((string)value).EnumerateRunes())
-                    if (!cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4}");
+                    if (!Rune.IsControl(rune) && !cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4}");
         }
         Assert.Empty(missing);
     }

@@ -65,7 +65,7 @@ public class LocalizationTests : UiTest
     public void TheRunLanguageWinsForTheRunAndIsNotStored()
     {
         PrefsManager.inst.SetString(PrefsKeys.Lang, "FRENCH");
-        LangProxy.RunLanguage = "german";
+        LaunchOptions.Current = new LaunchOptions { Lang = "german" };
         Lang.ChooseLanguage();
         Assert.Equal("GERMAN", Lang.currentLang);
         Assert.Equal("FRENCH", PrefsManager.inst.GetString(PrefsKeys.Lang, ""));

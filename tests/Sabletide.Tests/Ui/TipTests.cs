@@ -70,6 +70,7 @@ public class TipTests : UiTest
         Stack.Push(new BaseContext(below));
         RecordingView.Journal.Clear();
         LoadLanguages("en-US");
+        Sabletide.Util.LogUtil.isLogOn = true;
         ContextManager.PushTip("LB_CASH_SUCCEED", 2f);
         Assert.Equal("Withdrawal request sent!", Tip().contextTxt!.Value);
         Assert.Empty(RecordingView.Journal);

@@ -1,3 +1,4 @@
+using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
@@ -20,7 +21,7 @@ public abstract class UiTest : HeadlessTest
         PrefsManager.ResetInstance();
         DialogContext.isOpenExit = false;
         RecordingView.Journal.Clear();
-        LangProxy.RunLanguage = null;
+        LaunchOptions.Current = new LaunchOptions();
         UiServices.Analytics = (name, pairs) => Analytics.Add(name + " " + string.Join(",", pairs));
         UiServices.PlaySound = id => Sounds.Add(id);
     }
@@ -35,7 +36,7 @@ public abstract class UiTest : HeadlessTest
     {
         UiServices.Reset();
         PrefsManager.ResetInstance();
-        LangProxy.RunLanguage = null;
+        LaunchOptions.Current = new LaunchOptions();
         base.Dispose();
     }
 

@@ -115,14 +115,20 @@ public sealed class Text : Graphic
         for (; i <= s.Length; i++)
         {
             if (m.MeasureWidth(s.AsSpan(start, i - start), size, face) > width) break;
-            if (i < s.Length && (s[i] == ' ' || IsBreakAfter(s[i - 1]))) lastBreak = i;
+            if (i < s.Length && (s[i] == ' ' || IsBreakAfter(s[i - 1]) && !IsNoBreakBefore(s[i]))) lastBreak = i;
         }
         if (i > s.Length) return s.Length;
         if (lastBreak > start) return lastBreak;
         return Math.Max(start + 1, i - 1);
     }
 
-    private static bool IsBreakAfter(char c) => c >= 0x2E80;
+    /// <summary>Chinese and Japanese may break between any two characters; Korean, like Latin, only at spaces.</summary>
+    private static bool IsBreakAfter(char c) => c >= 0x2E80 && !IsHangul(c);
+
+    private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7AF' or >= '\u3130' and <= '\u318F';
+
+    /// <summary>Closing punctuation and small kana never start a line.</summary>
+    private static bool IsNoBreakBefore(char c) => "、。，．・：；！？）」』】〉》〕ー…ぁぃぅぇぉっゃゅょァィゥェォッャュョ!?,.:;)".Contains(c);
 
     private void AddLine(string line, float width)
     {

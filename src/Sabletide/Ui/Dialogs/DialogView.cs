@@ -1,6 +1,7 @@
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Logging;
 using Sabletide.Ui.Localization;
+using Sabletide.Util;
 
 namespace Sabletide.Ui.Dialogs;
 
@@ -40,7 +41,7 @@ public class DialogView : AnimateView
         SetKey(txtContent, dialog.content);
         SetKey(txtOk, dialog.okText);
         SetKey(txtCenter, dialog.centerText);
-        Log.Info(dialog.okText + " " + dialog.centerText);
+        LogUtil.Log(dialog.okText + " " + dialog.centerText);
         onOk = dialog.onOk;
         onCenter = dialog.onCenter;
         isOk = false;

@@ -1,5 +1,5 @@
-using Sabletide.App;
 using System.Globalization;
+using Sabletide.App;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Scenes;

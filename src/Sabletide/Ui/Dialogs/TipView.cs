@@ -4,6 +4,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
+using Sabletide.Util;
 
 namespace Sabletide.Ui.Dialogs;
 
@@ -46,7 +47,7 @@ public class TipView : AnimateView
         base.OnEnter(context);
         _pendingStart?.Kill();
         _pendingStart = Host.Tweens.Delay(StartDelay, StartCounting);
-        Log.Error("【TIP】" + tip.content + " " + tip.duraction);
+        LogUtil.LogError("【TIP】" + tip.content + " " + tip.duraction);
     }
 
     private void StartCounting()

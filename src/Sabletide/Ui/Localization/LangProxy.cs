@@ -1,10 +1,11 @@
-using Sabletide.App;
 using System.Collections;
+using Sabletide.App;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Routines;
+using Sabletide.Util;
 
 namespace Sabletide.Ui.Localization;
 
@@ -41,9 +42,6 @@ public sealed class LangProxy
     public static readonly IReadOnlyList<string> Languages =
         ["CHINESESIMPLIFIED", "ENGLISH", "FRENCH", "GERMAN", "KOREAN", "RUSSIAN", "SPANISH", "JAPANESE"];
 
-    /// <summary>A language for this run only (the command line's --lang); it wins over the stored choice and is not stored.</summary>
-    public static string? RunLanguage { get; set; }
-
     private static LangProxy? _instance;
     private readonly GameHost _host;
 
@@ -66,14 +64,18 @@ public sealed class LangProxy
         _host.Routines.Start(Load(onComplete));
     }
 
-    /// <summary>The device language ("CHINESE" read as simplified), replaced by a stored choice, replaced by the run's language.</summary>
+    /// <summary>
+    /// The device language ("CHINESE" read as simplified), replaced by a stored choice, replaced by
+    /// the run's --lang (which is not stored: it holds for this run only).
+    /// </summary>
     public void ChooseLanguage()
     {
         currentLang = DeviceLanguage.FromCulture(_host.DeviceLanguage);
         if (currentLang == "CHINESE") currentLang = "CHINESESIMPLIFIED";
         var stored = UiServices.LoadLanguage();
         if (!string.IsNullOrEmpty(stored)) currentLang = stored;
-        if (!string.IsNullOrEmpty(RunLanguage)) currentLang = RunLanguage.ToUpperInvariant();
+        var run = LaunchOptions.Current.Lang;
+        if (!string.IsNullOrEmpty(run)) currentLang = run.ToUpperInvariant();
         ApplyFace();
     }
 
@@ -91,7 +93,7 @@ public sealed class LangProxy
     {
         isInited = false;
         var plist = LangFile.Inflate(zlib);
-        Log.Info("LoadText:\n" + plist);
+        LogUtil.Log("LoadText:\n" + plist);
         texts = LangFile.Parse(plist);
         if (!texts.ContainsKey(currentLang))
         {

@@ -1,7 +1,7 @@
 using Sabletide.App;
-using Sabletide.Util;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Util;
 
 namespace Sabletide.Ui.Localization;
 

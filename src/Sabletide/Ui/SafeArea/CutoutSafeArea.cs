@@ -1,6 +1,6 @@
 using Sabletide.Engine.Hosts;
-using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
+using Sabletide.Util;
 
 namespace Sabletide.Ui.SafeArea;
 
@@ -30,7 +30,7 @@ public sealed class CutoutSafeArea : Component
     public void Apply()
     {
         var screen = GameHost.Current.Screen;
-        Log.Info("Screen.safeArea " + screen.SafeArea);
+        LogUtil.Log("Screen.safeArea " + screen.SafeArea);
         if (NotchScreen.IsNotch(screen)) RectOffsets.SetVertical(Node, NotchScreen.BottomInset + _officeBottom, -NotchScreen.TopInset);
         else RectOffsets.SetVertical(Node, _officeBottom, 0);
     }

@@ -28,7 +28,7 @@ public static class TipTemplates
         var text = node.AddComponent<Text>();
         text.FontSize = 48;
         text.MinFontSize = 28;
-        text.Color = UiPalette.Ink;
+        text.Color = UiPalette.TipInk;
 
         root.AddComponent<Animator>()
             .AddState(new AnimationClip(AnimateView.StateEnter,

@@ -2,7 +2,7 @@ using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Ui.Templates;
 
-/// <summary>The colours of the framework's own views: night-blue cards, warm ink, a teal confirm.</summary>
+/// <summary>The colours of the framework's own views: night-blue cards, warm ink, a teal confirm, cream tips.</summary>
 public static class UiPalette
 {
     public static readonly Color Mask = new(0.03f, 0.04f, 0.08f, 0.62f);
@@ -12,5 +12,6 @@ public static class UiPalette
     public static readonly Color Confirm = Color.FromHex("45D1C1");
     public static readonly Color ConfirmInk = Color.FromHex("161B2E");
     public static readonly Color Secondary = Color.FromHex("3A4466");
-    public static readonly Color TipBox = new(0.086f, 0.106f, 0.18f, 0.92f);
+    public static readonly Color TipBox = Color.FromHex("F4F1EA");
+    public static readonly Color TipInk = Color.FromHex("161B2E");
 }
