@@ -1,16 +1,31 @@
 using BenchmarkDotNet.Attributes;
+using Sabletide.Data;
 using Sabletide.Puzzle.Autoplay;
 
 namespace Sabletide.Bench;
 
-/// <summary>The built-in player playing whole headless games (no drawing, no turn log).</summary>
+/// <summary>
+/// The built-in player playing one whole headless game (no drawing, no turn log). Every operation
+/// plays the same game: same seed, fresh game values. Divide the game seconds printed at set-up by
+/// the mean time for game seconds per CPU second.
+/// </summary>
 [MemoryDiagnoser]
 public class HeadlessGamesBench
 {
-    [Params(1)]
+    [Params(1, 2)]
     public int Seed;
 
-    /// <summary>One game, start to loss; the game time it simulates is printed by the plain run.</summary>
+    [GlobalSetup]
+    public void Setup()
+    {
+        var summary = OneGame();
+        Console.WriteLine($"// seed {Seed}: one game is {summary.GameSeconds:0.00} game seconds, {summary.Turns} turns");
+    }
+
     [Benchmark]
-    public RunSummary OneGame() => HeadlessGameRunner.Run(1, Seed, null);
+    public RunSummary OneGame()
+    {
+        GameData.ResetForTests();
+        return HeadlessGameRunner.Run(1, Seed, null);
+    }
 }

@@ -1,28 +1,23 @@
 using System.Numerics;
+using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Puzzle;
 
-/// <summary>The plain colours bars are drawn with until the board gets its own artwork.</summary>
+/// <summary>The plain look of bars (the game's palette on plain rectangles) until the board gets its own artwork.</summary>
 public static class BarLook
 {
     /// <summary>Colour variants of normal bars, index = length − 1.</summary>
-    public static readonly Color[][] Normal =
-    {
-        new[] { Color.FromHex("4FC3F7"), Color.FromHex("29B6F6") },
-        new[] { Color.FromHex("81C784"), Color.FromHex("66BB6A") },
-        new[] { Color.FromHex("FFB74D"), Color.FromHex("FFA726") },
-        new[] { Color.FromHex("BA68C8"), Color.FromHex("AB47BC") },
-    };
+    public static readonly Color[][] Normal = Palette.Bars;
 
-    public static readonly Color Bomb = Color.FromHex("E53935");
-    public static readonly Color HardFirst = Color.FromHex("78909C");
-    public static readonly Color HardSecond = Color.FromHex("B0BEC5");
+    public static readonly Color Bomb = Palette.Bomb;
+    public static readonly Color HardFirst = Palette.Hard;
+    public static readonly Color HardSecond = Palette.HardDark;
     public static readonly Color Shadow = new(0, 0, 0, 0.35f);
-    public static readonly Color Spark = Color.FromHex("FFEB3B");
-    public static readonly Color Fire = Color.FromHex("FF7043");
+    public static readonly Color Spark = Palette.Accent;
+    public static readonly Color Fire = Palette.BombCore;
 
     /// <summary>Gap between neighbouring bars, in board units.</summary>
     public const float Inset = 0.08f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
@@ -22,11 +23,11 @@ public static class BoardPresentation
         game.MoveGuide.SetActive(false);
 
         game.UI_WarningArea = BarLook.Rect(board, "WarningArea", new Vector2(3.5f, GameController.WarningRow),
-            new Vector2(8, 1), new Color(1, 0.2f, 0.2f, 0.25f)).Node;
+            new Vector2(8, 1), Palette.Warning.WithAlpha(0.25f)).Node;
         game.UI_WarningArea.SetActive(false);
 
         game.UI_ComboBox = new Node("ComboBox", board) { LocalPosition = ComboBoxPoint, Size = new Vector2(5, 1.2f) };
-        BarLook.Rect(game.UI_ComboBox, "TextEffect", Vector2.Zero, new Vector2(5, 1.2f), Color.FromHex("FFD54F"));
+        BarLook.Rect(game.UI_ComboBox, "TextEffect", Vector2.Zero, new Vector2(5, 1.2f), Palette.Accent);
         Label(game.UI_ComboBox, "Label", 0.7f, Color.Black);
         game.UI_ComboBox.SetActive(false);
 
@@ -35,13 +36,13 @@ public static class BoardPresentation
         score.FontSize = 0.6f;
         game.UI_Score.SetActive(false);
 
-        game.UI_Magnetic = BarLook.Rect(board, "Magnetic", MagnetStart, new Vector2(1.2f, 1.2f), Color.FromHex("90CAF9")).Node;
+        game.UI_Magnetic = BarLook.Rect(board, "Magnetic", MagnetStart, new Vector2(1.2f, 1.2f), Palette.PanelLight).Node;
         game.UI_Magnetic.LocalScale = Vector2.Zero;
         game.UI_Magnetic.SetActive(false);
 
         game.UI_CurrentScore = Label(board, "CurrentScore", 0.8f, Color.White);
         game.UI_CurrentScore.Node.LocalPosition = new Vector2(1.5f, 12.6f);
-        game.UI_BestScore = Label(board, "BestScore", 0.5f, Color.FromHex("FFD54F"));
+        game.UI_BestScore = Label(board, "BestScore", 0.5f, Palette.Accent);
         game.UI_BestScore.Node.LocalPosition = new Vector2(5.5f, 12.6f);
     }
 

@@ -49,6 +49,8 @@ public sealed partial class GameController
         var tweens = GameHost.Current.Tweens;
         var icon = UI_Magnetic;
         SoundManager.inst.GameSound(20);
+        icon.LocalPosition = BoardPresentation.MagnetStart;
+        icon.LocalScale = Vector2.Zero;
         icon.SetActive(true);
         tweens.To(() => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon);
         tweens.To(() => icon.LocalPosition, v => icon.LocalPosition = v, MagnetPoint, 1.0f).SetEase(Ease.OutBack).SetTarget(icon);

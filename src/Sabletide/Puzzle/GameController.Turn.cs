@@ -35,7 +35,7 @@ public sealed partial class GameController
         yield return DeleteRowAgain();
         yield return HurdleUpdate();
         yield return DeleteRowAgain();
-        yield return AllClearAgain();
+        if (!Tutorial_Flag) yield return AllClearAgain();
         if (ComboCounter <= before) ComboCounter = 0;
         yield return WarningCheck();
         yield return EndCheck();

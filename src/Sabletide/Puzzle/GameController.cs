@@ -66,6 +66,7 @@ public sealed partial class GameController : Component
 
     public Leveling Level = null!;
     public ScreenManager? screen_manager;
+    public UIPop? popup_manager;
 
     /// <summary>The camera shaken by a bomb blast.</summary>
     public CameraShake? camera_animator;
@@ -134,6 +135,9 @@ public sealed partial class GameController : Component
         for (int i = 0; i < 4; i++) yield return HurdleUpdate();
         yield return DeleteRowAgain();
         yield return AllClearAgain();
+        // Rows the opening rises happen to complete are scored, but the combo counts the player's
+        // turns only: the first turn starts from 0.
+        ComboCounter = 0;
         CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
     }
 

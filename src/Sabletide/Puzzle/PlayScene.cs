@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
@@ -14,7 +15,7 @@ public static class PlayScene
     /// <summary>Half the visible height in board units: the board, its queue and the score line fit a portrait screen.</summary>
     public const float CameraSize = 8.6f;
 
-    public static readonly Vector2 CameraCentre = new(3.5f, 6.2f);
+    public static readonly Vector2 CameraCentre = new(3.5f, 5.8f);
 
     /// <summary>Builds the scene's objects; the controller is returned for whoever starts the game.</summary>
     public static GameController Build(Scene scene)
@@ -23,7 +24,7 @@ public static class PlayScene
         var camera = cameraNode.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         camera.ClearColor = true;
-        camera.BackgroundColor = Color.FromHex("1B2A41");
+        camera.BackgroundColor = Palette.Background;
         var shake = cameraNode.AddComponent<CameraShake>();
 
         var canvasNode = new Node("BoardCanvas");
@@ -31,7 +32,7 @@ public static class PlayScene
         canvas.Mode = CanvasMode.World;
         canvas.Camera = camera;
 
-        BarLook.Rect(canvasNode, "BoardBack", new Vector2(3.5f, 5.5f), new Vector2(8, 12), Color.FromHex("24385A"));
+        BarLook.Rect(canvasNode, "BoardBack", new Vector2(3.5f, 5.5f), new Vector2(8, 12), Palette.Board);
         var boardNode = new Node("Board", canvasNode);
         var game = boardNode.AddComponent<GameController>();
         game.camera_animator = shake;
@@ -43,6 +44,7 @@ public static class PlayScene
         screens.Popup_manager = popups;
         popups.screen_manager = screens;
         game.screen_manager = screens;
+        game.popup_manager = popups;
         return game;
     }
 

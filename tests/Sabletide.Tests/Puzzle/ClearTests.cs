@@ -85,6 +85,47 @@ public class ClearTests
         Assert.Equal(2, f.Game.ComboCounter);
     }
 
+    [Fact]
+    public void Cleared_bars_fly_off_fade_after_seven_tenths_and_are_gone_below_the_screen()
+    {
+        var f = new PuzzleFixture();
+        f.Layout("NnnnNnnn");
+        var bar = GameController.CellAt(0, 0)!.Bar;
+        f.Game.StartRoutine(f.Game.DeleteRowAgain());
+        f.Host.Step(2);
+        var body = bar.Node.GetComponent<Sabletide.Engine.Physics.Body>();
+        Assert.NotNull(body);
+        Assert.Equal(6, body.GravityScale);
+        Assert.InRange(body.Velocity.Y, 20 - 6 * 9.81f * 3 / 60f, 25);
+        Assert.False(bar.Cells[0].HitActive);
+        f.Host.RunSeconds(0.6);
+        Assert.Equal(1f, bar.BlockImage.Opacity);
+        f.Host.RunSeconds(0.35);
+        Assert.Equal(0f, bar.BlockImage.Opacity);
+        Assert.True(f.Host.RunUntil(() => bar.IsDestroyed, 180));
+        Assert.InRange(bar.Node.LocalPosition.Y, -8, -7);
+    }
+
+    [Fact]
+    public void A_combo_shows_the_banner_and_the_score_pop_up_which_settle_and_go()
+    {
+        var f = new PuzzleFixture();
+        f.Game.ComboCounter = 1;
+        f.Layout("NnnnNnnn");
+        f.Game.StartRoutine(f.Game.DeleteRowAgain());
+        f.Host.Step();
+        var banner = f.Game.UI_ComboBox;
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal(0, f.Game.ComboBannerIndex);
+        Assert.Equal("16", f.Game.UI_Score.GetComponent<Sabletide.Engine.Elements.Text>()!.Value);
+        f.Host.RunSeconds(0.5);
+        Assert.Equal(1f, banner.LocalScale.X, 2);
+        Assert.Equal(1f, f.Game.UI_Score.LocalScale.X, 2);
+        f.Host.RunSeconds(0.55);
+        Assert.False(banner.ActiveSelf);
+        Assert.False(f.Game.UI_Score.ActiveSelf);
+    }
+
     /// <summary>A turn whose move completes row 0 (eight cells of normal bars) and nothing else.</summary>
     internal static int OneRowTurn(PuzzleFixture f)
     {

@@ -22,7 +22,8 @@ public class MagnetTests
         f.Game.Combo30_GetItem = !paid.Contains("30");
         f.Game.Item_Magnetic_Total = 0;
         int announced = 0;
-        Message.AddListener(MsgType.ON_ITEM_GET, this, _ => announced++);
+        Action<object?> count = _ => announced++;
+        Message.AddListener(MsgType.ON_ITEM_GET, this, count);
         try
         {
             f.Game.ComboCounter = combo;
@@ -34,7 +35,7 @@ public class MagnetTests
         }
         finally
         {
-            Message.RemoveListener(MsgType.ON_ITEM_GET, this, _ => { });
+            Message.RemoveListener(MsgType.ON_ITEM_GET, this, count);
         }
     }
 

@@ -13,15 +13,26 @@ public sealed class PuzzleFixture
 
     public PuzzleFixture(int seed = 7)
     {
-        // A controller left by an earlier test would still hear the bus.
-        if (GameHost.HasCurrent)
-            foreach (var root in GameHost.Current.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
+        CloseLast();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
         Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
+        _last = Game;
+    }
+
+    private static GameController? _last;
+
+    /// <summary>
+    /// Destroys the controller of the last fixture: left alive it would still hear the bus and
+    /// act on the shared board of the next game.
+    /// </summary>
+    public static void CloseLast()
+    {
+        if (_last is { IsDestroyed: false }) _last.Node.Destroy();
+        _last = null;
     }
 
     /// <summary>A bar on the board at (x, y).</summary>

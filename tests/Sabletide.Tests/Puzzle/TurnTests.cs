@@ -1,3 +1,4 @@
+using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Puzzle;
 
@@ -30,7 +31,13 @@ public class TurnTests
     public void A_turn_that_clears_one_row_takes_four_steps_of_a_third_of_a_second_and_single_frames()
     {
         var f = new PuzzleFixture();
-        int frames = ClearTests.OneRowTurn(f);
+        int redTriggers = 0;
+        Action<object?> count = _ => redTriggers++;
+        Message.AddListener(MsgType.ON_TRIGGER_RED, this, count);
+        int frames;
+        try { frames = ClearTests.OneRowTurn(f); }
+        finally { Message.RemoveListener(MsgType.ON_TRIGGER_RED, this, count); }
+        Assert.Equal(1, redTriggers);
         // 0.3 s each: the moved bar's fall, the clear step, the fall of the row above, the rise.
         // Single frames: after each of the two falls, the blast part of three clear steps, the end
         // of the three cascades, the gravity pass after the rise in which nothing falls, and the
@@ -93,6 +100,49 @@ public class TurnTests
         f.Queue("Nnnn....", "Nnnn....");
         f.Slide(lowest.Node.LocalPosition.X, lowest.Node.LocalPosition.Y, 5);
         Assert.Equal(GAME_EVENT_TYPE.WATING, f.Game.CURRENT_STATE);
+    }
+
+    [Theory]
+    // An empty board gets two rows, one whose row 1 is empty gets one, a board with both gets none.
+    [InlineData(new string[0], new[] { "Nnnn....", "Nnn.N..." })]
+    [InlineData(new[] { "Nn.Nn..." }, new[] { "Nn.Nn...", "Nnnn...." })]
+    [InlineData(new[] { "N.......", "Nn.Nn..." }, new[] { "N.......", "Nn.Nn..." })]
+    public void The_refill_brings_rows_until_rows_0_and_1_hold_a_bar(string[] layout, string[] bottomTwoRows)
+    {
+        var f = new PuzzleFixture();
+        if (layout.Length > 0) f.Layout(layout);
+        f.Queue("Nnnn....", "Nnn.N...");
+        f.Run(f.Game.AllClearAgain());
+        Assert.Equal(bottomTwoRows, f.Board().Skip(10));
+        Assert.False(f.Game.AllClearAgain_flag);
+    }
+
+    [Fact]
+    public void A_restart_sends_every_bar_off_and_starts_a_new_game_in_place()
+    {
+        var f = new PuzzleFixture();
+        f.Layout("Nn......", "N.NnNn..");
+        f.Game.CurrentScore = 120;
+        f.Game.ComboCounter = 4;
+        f.Game.Combo5_GetItem = false;
+        f.Game.Item_Magnetic_Total = 2;
+        f.Ready();
+        bool finished = false;
+        Action<object?> onFinish = _ => finished = true;
+        Message.AddListener(MsgType.TUTORIAL_FINISH, this, onFinish);
+        try
+        {
+            Message.Send(MsgType.RESTART_GAME);
+            f.Host.RunSeconds(0.5 + 4 * 0.05 + 0.9);
+            Assert.All(f.Board(), r => Assert.Equal("........", r));
+            Assert.False(finished);
+            f.Host.RunUntil(() => finished);
+            Assert.Equal(GAME_EVENT_TYPE.NONE, f.Game.CURRENT_STATE);
+            Assert.Equal((0, 0, 0, true), (f.Game.CurrentScore, f.Game.ComboCounter, f.Game.Item_Magnetic_Total, f.Game.Combo5_GetItem));
+            f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
+            Assert.False(GameController.IsEmptyRow(0) || GameController.IsEmptyRow(1));
+        }
+        finally { Message.RemoveListener(MsgType.TUTORIAL_FINISH, this, onFinish); }
     }
 
     [Fact]
