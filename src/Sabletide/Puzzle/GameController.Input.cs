@@ -68,6 +68,8 @@ public sealed partial class GameController
         DragAble = true;
 
         FakeBlock = BlockBuilder.CreateGhost(bar, GhostOpacity);
+        // The held bar is lifted off the board: it casts its shadow.
+        BlockBuilder.Shadow(bar).SetActive(true);
         ShowGuide(bar);
         (SelectPointMin, SelectPointMax) = SlideLimits(bar, SelectPointMin, SelectPointMax);
     }
@@ -110,6 +112,7 @@ public sealed partial class GameController
         if (SelectBlock == null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY) return;
         var bar = SelectBlock;
         DestroyGhost();
+        bar.BlockShadow?.SetActive(false);
         var snapped = new Vector2(Round(bar.Position).X, bar.Position.Y);
         bar.PlaceAt(snapped);
         if (Tutorial_Flag && !TutorialAllowsRelease(bar))
@@ -175,15 +178,25 @@ public sealed partial class GameController
     {
         if (SelectBlock == null) return;
         SelectBlock.PlaceAt(FirstBlockPoint);
+        SelectBlock.BlockShadow?.SetActive(false);
         DestroyGhost();
         DragAble = false;
         MoveGuide.SetActive(false);
         ClearSelection();
     }
 
-    /// <summary>The tutorial's rule for which bar may be taken; every bar outside the tutorial.</summary>
-    private bool TutorialAllowsPress(Tetromino bar) => Tutorial_Counter != 0 || (int)bar.Position.X == 5;
+    /// <summary>Holds <paramref name="bar"/> as a press on it and a drag to <paramref name="x"/> would, then freezes the drag (for previews).</summary>
+    public void HoldForPreview(Tetromino bar, float x)
+    {
+        var at = bar.Position;
+        Press(at);
+        Drag(new Vector2(x, at.Y));
+        DragAble = false;
+    }
 
-    /// <summary>The tutorial's rule for where a bar may be dropped; anywhere outside the tutorial.</summary>
-    private bool TutorialAllowsRelease(Tetromino bar) => true;
+    /// <summary>The tutorial's rule for which bar may be taken; every bar outside the tutorial.</summary>
+    private bool TutorialAllowsPress(Tetromino bar) => Tutorial_Turn_Counter != 0 || (int)bar.Position.X == TutorialScript.FirstStepColumn;
+
+    /// <summary>The tutorial's rule for where a bar may be dropped: only on the step's target.</summary>
+    private bool TutorialAllowsRelease(Tetromino bar) => (int)bar.Position.X == TutorialStep.TargetX;
 }

@@ -19,8 +19,8 @@ public sealed class TextEffect : Component
     {
         var node = new Node("TextEffect", parent) { LocalPosition = position, Size = new Vector2(1, 1) };
         var effect = node.AddComponent<TextEffect>();
-        effect.Number = Digit(node, "Number", new Vector2(0.25f, 0));
-        effect.Number1 = Digit(node, "Number1", new Vector2(-0.25f, 0));
+        effect.Number = Digit(node, "Number", new Vector2(0.3f, 0));
+        effect.Number1 = Digit(node, "Number1", new Vector2(-0.3f, 0));
         effect.Number.Value = (combo % 10).ToString();
         effect.Number1.Value = (combo / 10 % 10).ToString();
         effect.Number1.Node.SetActive(combo >= 10);
@@ -39,10 +39,11 @@ public sealed class TextEffect : Component
 
     private static Text Digit(Node parent, string name, Vector2 position)
     {
-        var node = new Node(name, parent) { LocalPosition = position, Size = new Vector2(0.5f, 0.8f) };
+        var node = new Node(name, parent) { LocalPosition = position, Size = new Vector2(0.7f, 1.1f) };
         var text = node.AddComponent<Text>();
-        text.FontSize = 0.7f;
-        text.Color = Color.White;
+        text.FontSize = 1.05f;
+        text.Color = Art.Palette.Accent;
+        text.Wrap = false;
         return text;
     }
 
