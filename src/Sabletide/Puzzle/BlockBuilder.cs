@@ -61,10 +61,14 @@ public static class BlockBuilder
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(spark);
         bar.BombSpark = spark;
 
-        var fuse = Glow(node, "BombEffect", centre, 1, BarLook.Fire);
-        fuse.Size = size + new Vector2(1.1f, 1.0f);
-        // The burning fuse flickers.
-        tweens.To(() => fuse.Opacity, v => fuse.Opacity = v, 0.55f, 0.09f)
+        // The burning fuse: a hot glow over the bar and a bright flame at its fuse end, flickering.
+        var fuse = new Node("BombEffect", node);
+        Glow(fuse, "Heat", centre, 1, BarLook.Fire).Size = size + new Vector2(1.6f, 1.6f);
+        var core = Glow(fuse, "Core", centre, 1, Palette.Lighten(BarLook.Fire, 0.2f).WithAlpha(0.55f));
+        core.Size = size + new Vector2(0.2f, 0.1f);
+        core.GetComponent<Image>()!.Sprite = GameArt.Panel(Color.White, 30);
+        Glow(fuse, "Flame", spark.LocalPosition, 1.6f, Palette.Lighten(BarLook.Spark, 0.45f));
+        tweens.To(() => fuse.Opacity, v => fuse.Opacity = v, 0.6f, 0.08f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(fuse);
         fuse.SetActive(false);
         bar.BombEffect = fuse;

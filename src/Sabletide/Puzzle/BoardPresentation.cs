@@ -10,7 +10,7 @@ namespace Sabletide.Puzzle;
 public static class BoardPresentation
 {
     public static readonly Vector2 ComboBoxPoint = new(3.5f, 10f);
-    public static readonly Vector2 ScorePoint = new(3.5f, 8.7f);
+    public static readonly Vector2 ScorePoint = new(3.5f, 7.9f);
     public static readonly Vector2 MagnetStart = new(6.5f, 13f);
 
     /// <summary>Height of the line with the current and the best score.</summary>
@@ -37,8 +37,14 @@ public static class BoardPresentation
         BarLook.Rect(game.MoveGuide, "Guide", new Vector2(0, 5.5f), new Vector2(1, 12), Color.White.WithAlpha(0.09f));
         game.MoveGuide.SetActive(false);
 
+        var hover = BarLook.Rect(board, "Hover", Vector2.Zero, Vector2.One, Color.White.WithAlpha(0.35f));
+        hover.Sprite = GameArt.Panel(Color.White, 30);
+        hover.Node.SetSiblingIndex(1);
+        hover.Node.SetActive(false);
+        game.HoverMarker = hover.Node;
+
         var warning = new Node("WarningArea", board) { LocalPosition = new Vector2(3.5f, 9f), Size = new Vector2(8, 5) };
-        warning.SetSiblingIndex(1);
+        warning.SetSiblingIndex(2);
         BarLook.Rect(warning, "Glow", Vector2.Zero, new Vector2(8, 5), Palette.Warning.WithAlpha(0.16f));
         BarLook.Rect(warning, "Edge", new Vector2(0, -2.5f), new Vector2(8, 0.07f), Palette.Warning.WithAlpha(0.9f));
         warning.AddComponent<WarningPulse>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Puzzle;
 
@@ -44,15 +45,58 @@ public sealed partial class GameController
         return null;
     }
 
+    /// <summary>Marks the bar under a pointer that is not pressed, when that bar could be taken now.</summary>
+    public Node HoverMarker = null!;
+
+    /// <summary>The bar the hover marker shows, or null.</summary>
+    public Tetromino? HoveredBar { get; private set; }
+
     /// <summary>The player's press, drag and release, read once per frame.</summary>
     private void Controller()
     {
         var input = GameHost.Current.Input;
-        if (!input.PointerPressed && !input.PointerReleased && !DragAble) return;
+        if (!input.PointerPressed && !input.PointerReleased && !DragAble)
+        {
+            UpdateHover(input);
+            return;
+        }
+        ShowHover(null);
         var pointer = ScreenToBoard(input.PointerPosition);
         if (input.PointerPressed) Press(pointer);
         if (input.PointerReleased) Release();
         if (DragAble && SelectBlock != null) Drag(pointer);
+    }
+
+    private Vector2 _lastHoverPointer = new(float.NaN);
+
+    private void UpdateHover(Engine.Input.InputState input)
+    {
+        if (input.PointerHeld || SelectBlock != null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY)
+        {
+            ShowHover(null);
+            return;
+        }
+        // A still pointer over a still board keeps its marker: no hit test needed.
+        if (input.PointerPosition == _lastHoverPointer && (HoveredBar == null || !HoveredBar.IsDestroyed)) return;
+        _lastHoverPointer = input.PointerPosition;
+        var cell = HitCell(ScreenToBoard(input.PointerPosition));
+        var bar = cell != null && cell.ShownPosition.Y >= 0 && (!Tutorial_Flag || TutorialAllowsPress(cell.Bar)) ? cell.Bar : null;
+        ShowHover(bar);
+    }
+
+    private void ShowHover(Tetromino? bar)
+    {
+        if (bar == HoveredBar && (bar == null || HoverMarker.ActiveSelf)) return;
+        HoveredBar = bar;
+        _lastHoverPointer = new Vector2(float.NaN);
+        if (bar == null)
+        {
+            HoverMarker.SetActive(false);
+            return;
+        }
+        HoverMarker.LocalPosition = bar.Position + BarLook.ImageOffset(bar.block_type);
+        HoverMarker.Size = BarLook.ImageSize(bar.block_type) + new Vector2(0.22f, 0.22f);
+        HoverMarker.SetActive(true);
     }
 
     private void Press(Vector2 pointer)

@@ -19,6 +19,9 @@ public sealed class TextEffect : Component
     {
         var node = new Node("TextEffect", parent) { LocalPosition = position, Size = new Vector2(1, 1) };
         var effect = node.AddComponent<TextEffect>();
+        // A dark disc behind the digits keeps them readable over bright bars.
+        var back = BarLook.Rect(node, "Back", Vector2.Zero, new Vector2(1.25f, 1.25f), Art.Palette.Background.WithAlpha(0.75f));
+        back.Sprite = Art.ShapeSprites.Disc;
         effect.Number = Digit(node, "Number", new Vector2(0.3f, 0));
         effect.Number1 = Digit(node, "Number1", new Vector2(-0.3f, 0));
         effect.Number.Value = (combo % 10).ToString();

@@ -20,15 +20,8 @@ public static class PlayPreview
 
     public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Lost];
 
-    /// <summary>Frames after which each moment shows what it is for, at 60 frames a second.</summary>
-    public static int FramesFor(string kind) => kind switch
-    {
-        Tutorial => 200,
-        HeldBar => 40,
-        Combo => 62,
-        Bomb => 75,
-        _ => 110,
-    };
+    /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
+    public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
 
     /// <summary>Opens the moment the environment asks for; false when it asks for none of these.</summary>
     public static bool TryStart(GameHost host)
@@ -39,8 +32,12 @@ public static class PlayPreview
         Audio.AudioStartup.Start(host);
         // The lesson is the game of a first run; every other moment is a normal game.
         if (kind != Tutorial) GameData.HasFinishTutorial = true;
-        if (kind == Tutorial) PlayStart.Register(host);
-        else host.Scenes.Register(PlayScene.Name, scene => PlayScene.Build(scene).Node.AddComponent<PreviewDirector>().Kind = kind);
+        host.Scenes.Register(PlayScene.Name, scene =>
+        {
+            var game = PlayScene.Build(scene);
+            game.Node.AddComponent<PreviewDirector>().Kind = kind;
+            if (kind == Tutorial) game.Node.AddComponent<GameStarter>().Game = game;
+        });
         host.Scenes.ActivateNow(PlayScene.Name);
         return true;
     }
@@ -57,6 +54,10 @@ public static class PlayPreview
             yield return null;
             switch (Kind)
             {
+                case Tutorial:
+                    yield return Wait.Until(() => game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
+                    yield return Freeze(0.7f);
+                    break;
                 case HeldBar:
                     Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
                     Queue(game, "Nn.NnnN.", ".NnnnNn.");
@@ -64,6 +65,7 @@ public static class PlayPreview
                     game.UI_CurrentScore.Value = "1260";
                     game.UI_BestScore.Value = "3480";
                     game.HoldForPreview(GameController.CellAt(3, 2)!.Bar, 5.4f);
+                    yield return Freeze(0.1f);
                     break;
                 case Combo:
                     Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
@@ -73,6 +75,7 @@ public static class PlayPreview
                     game.UI_BestScore.Value = "3480";
                     yield return Wait.Seconds(0.3f);
                     game.StartRoutine(game.DeleteRowAgain());
+                    yield return Freeze(0.75f);
                     break;
                 case Bomb:
                     Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
@@ -81,6 +84,7 @@ public static class PlayPreview
                     game.UI_BestScore.Value = "3480";
                     yield return Wait.Seconds(0.3f);
                     game.StartRoutine(game.DeleteRowAgain());
+                    yield return Freeze(0.75f);
                     break;
                 case Lost:
                     Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
@@ -92,8 +96,16 @@ public static class PlayPreview
                     yield return Wait.Seconds(0.3f);
                     game.CURRENT_STATE = GAME_EVENT_TYPE.FINISH;
                     game.StartRoutine(game.EndAction());
+                    yield return Freeze(1.05f);
                     break;
             }
+        }
+
+        /// <summary>Lets the moment play on for <paramref name="seconds"/> of game time, then stops the game clock so the picture holds.</summary>
+        private static IEnumerator Freeze(float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            GameHost.Current.Clock.TimeScale = 0;
         }
 
         /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar).</summary>
