@@ -17,6 +17,7 @@ public sealed class UIPop : Component
     /// <summary>Opens dialog <paramref name="num"/>; <paramref name="onConfirm"/> is its confirm action.</summary>
     public void OpenPopup(int num, Action? onConfirm, GameController? gameController)
     {
+        Log.Info($"Popup {num} requested");
         switch (num)
         {
             case ScreenManager.ContinuePopup:
