@@ -1,3 +1,5 @@
+using Sabletide.Ads;
+using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -32,5 +34,8 @@ public static class GameBoot
         FirebaseSDK.Instance.Init();
         ThirdSDK.Instance.Init();
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
+        AdTool.inst.Init();
+        AdTool.inst.RequestDefault("GameLaunch");
+        HouseAdPreview.StartFromEnvironment();
     }
 }

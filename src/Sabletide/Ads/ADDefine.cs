@@ -67,11 +67,14 @@ public sealed class ADDefine
     /// <summary>Forgets the cached record; tests start each case from a fresh read.</summary>
     internal static void ResetForTests() => _instance = null;
 
+    /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
+    internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";
+
     private static ADDefine Load()
     {
         var host = GameHost.HasCurrent ? GameHost.Current : null;
         var text = host?.Settings.GetString(SaveKey);
-        if (string.IsNullOrEmpty(text) && host != null) text = LocalCfgManager.inst.GetConfigCfg;
+        if (string.IsNullOrEmpty(text)) text = ShippedText();
         if (string.IsNullOrEmpty(text)) return new ADDefine();
         try
         {

@@ -1,0 +1,64 @@
+using Sabletide.Ads.Native;
+using Sabletide.Util;
+
+namespace Sabletide.Ads.HouseAds;
+
+/// <summary>
+/// Shows one house ad straight after start-up, for looking at them (and for the window tests):
+/// SABLETIDE_PREVIEW=reward plays a rewarded video, =banner shows the banner over its
+/// placeholder, =card the native card, =interstitial an interstitial. Loads are quick and always
+/// filled; nothing is stored.
+/// </summary>
+public static class HouseAdPreview
+{
+    public const string EnvironmentVariable = "SABLETIDE_PREVIEW";
+    public const string Source = "Preview";
+
+    /// <summary>Starts the preview the environment asks for; false when it asks for none.</summary>
+    public static bool StartFromEnvironment() => Start(Environment.GetEnvironmentVariable(EnvironmentVariable));
+
+    public static bool Start(string? kind)
+    {
+        if (string.IsNullOrWhiteSpace(kind)) return false;
+        var tool = AdTool.inst;
+        var plugin = HouseAdPlugin.Instance;
+        plugin.Settings = new HouseAdSettings
+        {
+            LoadDelayMin = 0.05f,
+            LoadDelayMax = 0.1f,
+            RewardSeconds = plugin.Settings.RewardSeconds,
+            CloseDelaySeconds = plugin.Settings.CloseDelaySeconds,
+        };
+        // For this run only: the stored unlock stays as it is.
+        tool.isAdUnlock = true;
+        switch (kind.Trim().ToLowerInvariant())
+        {
+            case "reward":
+                tool.RequestReward(Source);
+                WhenLoaded(() => tool.IsRewardAvaiable(false), () => tool.ShowVideo(Source));
+                return true;
+            case "interstitial":
+                tool.RequestIntDefault(Source);
+                WhenLoaded(tool.IsNormalAvaiable, () => tool.ShowIntAd(IntType.Type1, Source, null));
+                return true;
+            case "banner":
+                tool.RequestBannerDefault(Source);
+                NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)?.Show(null);
+                return true;
+            case "card":
+                tool.RequestNative(Source);
+                NativeAdSlotRoot.Create(null, null, NativeAdType.LevelComplete)?.Show(null);
+                return true;
+            default:
+                LogUtil.LogWarning($"{EnvironmentVariable}: no preview named '{kind}' (reward, interstitial, banner, card)");
+                return false;
+        }
+    }
+
+    // Checks every few frames until the ad has loaded, then shows it once.
+    private static void WhenLoaded(Func<bool> loaded, Action show)
+    {
+        if (loaded()) show();
+        else Loom.QueueOnMainThread(() => WhenLoaded(loaded, show), 0.05f);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sabletide.Ads.HouseAds;
+
+public enum HouseAdUnitState
+{
+    Idle,
+    Loading,
+    Ready,
+    Showing,
+}
