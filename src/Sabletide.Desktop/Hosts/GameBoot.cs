@@ -1,6 +1,7 @@
 using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
+using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Showcase;
@@ -13,19 +14,33 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>Starts the game on a host, whichever host it is.</summary>
 public static class GameBoot
 {
-    /// <summary>Registers the scenes and shows the first one; true when that is the showcase (the game has no start scene yet).</summary>
+    /// <summary>
+    /// Registers the scenes and shows the first one: a preview when SABLETIDE_PREVIEW asks for one,
+    /// otherwise the app's first scene, from which the start-up runs. True when a preview shows.
+    /// </summary>
     public static bool Start(GameHost host)
     {
-        ShowcaseScene.Register(host.Scenes);
+        AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        if (AppPreview.TryStart(host)) return true;
         if (UiPreviewScene.TryStart(host)) return true;
-        host.Scenes.ActivateNow(ShowcaseScene.Name);
-        return true;
+        var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
+        if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
+        {
+            // The showcase stands behind the house-ad previews.
+            StartServices();
+            ShowcaseScene.Register(host.Scenes);
+            host.Scenes.ActivateNow(ShowcaseScene.Name);
+            HouseAdPreview.StartFromEnvironment();
+            return true;
+        }
+        host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        return false;
     }
 
     /// <summary>
-    /// Starts the app's services on the host: the main-thread queue, the local data, then the analytics services
-    /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
+    /// Starts the app's services at once, for the previews and tests that skip the start-up: the
+    /// main-thread queue, the local data, the analytics services (Firebase first), and the ads.
     /// </summary>
     public static void StartServices()
     {
@@ -36,6 +51,5 @@ public static class GameBoot
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         AdTool.inst.Init();
         AdTool.inst.RequestDefault("GameLaunch");
-        HouseAdPreview.StartFromEnvironment();
     }
 }
