@@ -1,12 +1,8 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Animation;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
 using Sabletide.Screens;
-using Sabletide.Ui;
-using Sabletide.Ui.Templates;
 
 namespace Sabletide.Analytics;
 
@@ -17,8 +13,7 @@ public static class RateTemplate
 
     public static void Build(Node root)
     {
-        ElementFactory.Panel(root, "Mask", Vector2.Zero, UiPalette.Mask, 0).Stretch();
-        var card = ElementFactory.Panel(root, "Panel", new Vector2(900, 860), Palette.Panel, 56);
+        var card = ScreenParts.Card(root, new Vector2(900, 860));
         var title = ScreenParts.Line(card, "Title", TitleKey, 66, Palette.Text, new Vector2(700, 120), new Vector2(0, 320));
         ScreenParts.Line(card, "Content", ContentKey, 46, Palette.TextDim, new Vector2(760, 150), new Vector2(0, 170));
 
@@ -38,23 +33,11 @@ public static class RateTemplate
         slider.Value = 5;
 
         var (ok, _) = ScreenParts.Button(card, "BtnOk", OkKey, new Vector2(440, 140), new Vector2(0, -290), Palette.Positive, Palette.Background);
-        var close = ElementFactory.Panel(card, "BtnClose", new Vector2(96, 96), Palette.PanelLight, 48);
-        close.AnchorAt(1, 1);
-        close.LocalPosition = new Vector2(-30, -30);
-        ScreenParts.Plain(close, "Cross", "×", 70, Palette.Text, new Vector2(96, 96), Vector2.Zero);
-
-        root.AddComponent<Animator>()
-            .AddState(new AnimationClip(AnimateView.StateEnter,
-                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
-                AnimationTrack.Fade("Panel", 0, 1, 0.2f),
-                AnimationTrack.Scale("Panel", 0.85f, 1, 0.3f)))
-            .AddState(new AnimationClip(AnimateView.StateExit,
-                AnimationTrack.Fade("Mask", 1, 0, 0.2f),
-                AnimationTrack.Fade("Panel", 1, 0, 0.2f),
-                AnimationTrack.Scale("Panel", 1, 0.9f, 0.2f, 0, Ease.InQuad)));
+        var close = ScreenParts.CloseButton(card);
+        ScreenParts.CardAnimator(root);
         var view = root.AddComponent<RateView>();
         view.btnOk = ok;
-        view.btnClose = close.AddComponent<Button>();
+        view.btnClose = close;
         view.process = slider;
         view.titleTxt = title;
     }

@@ -16,7 +16,8 @@ public static class PlayEntry
     /// <summary>Called with the new scene's controller.</summary>
     public static Action<GameController> Enter { get; set; } = StartAfterDelay;
 
-    private static void StartAfterDelay(GameController game)
+    /// <summary>The stand-in: the red-packet controller hears of the start, and the game begins after <see cref="StartDelay"/>.</summary>
+    public static void StartAfterDelay(GameController game)
     {
         SpriteManager.Instance.OnStageStart();
         game.Node.AddComponent<DelayedStart>();

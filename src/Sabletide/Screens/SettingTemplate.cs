@@ -1,11 +1,8 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Animation;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
-using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
@@ -41,10 +38,9 @@ public static class SettingTemplate
 
     public static void Build(Node root)
     {
-        ElementFactory.Panel(root, "Mask", Vector2.Zero, UiPalette.Mask, 0).Stretch();
-        var card = ElementFactory.Panel(root, "Panel", new Vector2(CardWidth, 1120), Palette.Panel, 56);
-        var title = ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 470));
-        var close = CloseButton(card);
+        var card = ScreenParts.Card(root, new Vector2(CardWidth, 1120));
+        ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 470));
+        var close = ScreenParts.CloseButton(card);
 
         var view = root.AddComponent<SettingView>();
         var langRow = Row(card, "LanguageRow", LanguageKey, 0);
@@ -56,26 +52,8 @@ public static class SettingTemplate
         }
         BuildLanguageList(root, view);
 
-        root.AddComponent<Animator>()
-            .AddState(new AnimationClip(AnimateView.StateEnter,
-                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
-                AnimationTrack.Fade("Panel", 0, 1, 0.2f),
-                AnimationTrack.Scale("Panel", 0.85f, 1, 0.3f)))
-            .AddState(new AnimationClip(AnimateView.StateExit,
-                AnimationTrack.Fade("Mask", 1, 0, 0.2f),
-                AnimationTrack.Fade("Panel", 1, 0, 0.2f),
-                AnimationTrack.Scale("Panel", 1, 0.9f, 0.2f, 0, Ease.InQuad)));
+        ScreenParts.CardAnimator(root);
         view.mCloseBtn = close;
-        _ = title;
-    }
-
-    private static Button CloseButton(Node card)
-    {
-        var close = ElementFactory.Panel(card, "BtnClose", new Vector2(96, 96), Palette.PanelLight, 48);
-        close.AnchorAt(1, 1);
-        close.LocalPosition = new Vector2(-30, -30);
-        ScreenParts.Plain(close, "Cross", "×", 70, Palette.Text, new Vector2(96, 96), Vector2.Zero);
-        return close.AddComponent<Button>();
     }
 
     /// <summary>A row of the card: its label on the left; the control goes on the right.</summary>

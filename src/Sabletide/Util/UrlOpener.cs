@@ -25,7 +25,8 @@ public static class UrlOpener
         return true;
     }
 
-    private static void OpenWithSystem(Uri uri)
+    /// <summary>Hands the address to the system's opener.</summary>
+    public static void OpenWithSystem(Uri uri)
     {
         string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
