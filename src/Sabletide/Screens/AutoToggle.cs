@@ -22,6 +22,9 @@ public sealed class AutoToggle : Component
         ShowState();
     }
 
+    // The template sets the two state objects after adding the component, so the first showing waits for Start.
+    protected internal override void Start() => ShowState();
+
     protected internal override void OnEnable() => ShowState();
 
     public void Flip()

@@ -74,11 +74,11 @@ public static class SettingTemplate
         hit.Color = Color.Clear;
         var open = Pill(node, "Open", Palette.Positive, 47);
         var closed = Pill(node, "Close", Palette.HardDark, -47);
+        node.AddComponent<Button>();
         var toggle = node.AddComponent<AutoToggle>();
         toggle.type = type;
         toggle.openGo = open;
         toggle.closeGo = closed;
-        toggle.btn = node.AddComponent<Button>();
     }
 
     private static Node Pill(Node parent, string name, Color color, float knobX)

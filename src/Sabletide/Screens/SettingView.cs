@@ -82,8 +82,8 @@ public sealed class SettingView : AnimateView
         var icon = langIcons.Find(i => i.Node.Name == current);
         if (icon == null || switchLangImg == null) return;
         switchLangImg.Color = icon.Color;
-        var code = switchLangImg.Node.GetComponentInChildren<Text>();
-        var iconCode = icon.Node.GetComponentInChildren<Text>();
+        var code = switchLangImg.Node.GetComponentInChildren<Text>(includeInactive: true);
+        var iconCode = icon.Node.GetComponentInChildren<Text>(includeInactive: true);
         if (code != null && iconCode != null)
         {
             code.Value = iconCode.Value;

@@ -59,6 +59,10 @@ public abstract class AppTest : AdsTest
         PrefsManager.ResetInstance();
         GameData.ResetForTests();
         AdTool.ResetForTests();
+        // A new process starts with an empty bus: the old run's objects no longer listen.
+        Message.ResetForTests();
+        EventManager.ResetForTests();
+        HUIEventManager.ResetForTests();
         App = new HeadlessHost();
         TopViews.Clear();
         Launch();
