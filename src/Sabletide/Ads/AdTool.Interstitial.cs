@@ -72,12 +72,17 @@ public sealed partial class AdTool
             return;
         }
         IsShowing = true;
-        Guarded(() => AdManager.Interstitial.Instance.Show(ADDefine.Instance().AD_UNIT_INT_NORMAL, source, () =>
+        GameUtil.TryCatchAction(() => AdManager.Interstitial.Instance.Show(ADDefine.Instance().AD_UNIT_INT_NORMAL, source, () =>
         {
             onClose?.Invoke();
             IsShowing = false;
             lastShowIntTime = Now;
             Loom.QueueOnMainThread(() => RequestIntDefault("IntAdClosed"), ReRequestDelay);
-        }, onShow));
+        }, onShow), _ =>
+        {
+            // The plug-in refused the show outright: no close will come, so the caller goes on now.
+            IsShowing = false;
+            onClose?.Invoke();
+        });
     }
 }

@@ -37,7 +37,19 @@ public sealed partial class AdTool
         // The plug-in may report a load failure for this unit long after the show has ended; a
         // settled show ignores it, so it neither resumes the game again nor clears a later ad's state.
         bool settled = false;
-        Guarded(() => AdManager.Reward.Instance.Show(source, rewarded =>
+        void Failed()
+        {
+            if (settled) return;
+            settled = true;
+            if (isResume) SendPlayState(MsgSubType.GAME_RESUME);
+            // A video that failed to show is not on screen: the resume interstitial may show again.
+            IsShowing = false;
+            Tag("RewardVideo Show Failed", source);
+            var failed = onFailed;
+            onFailed = null;
+            failed?.Invoke();
+        }
+        GameUtil.TryCatchAction(() => AdManager.Reward.Instance.Show(source, rewarded =>
         {
             if (!rewarded || onReward == null) return;
             Tag("Reward OnReward", source);
@@ -53,18 +65,7 @@ public sealed partial class AdTool
                 onClosedOrFail();
             }
             Timer.Register(ReRequestDelay, () => Loom.QueueOnMainThread(() => RequestReward("RewardAdClosed")));
-        }, onShow, () =>
-        {
-            if (settled) return;
-            settled = true;
-            if (isResume) SendPlayState(MsgSubType.GAME_RESUME);
-            // A video that failed to show is not on screen: the resume interstitial may show again.
-            IsShowing = false;
-            Tag("RewardVideo Show Failed", source);
-            var failed = onFailed;
-            onFailed = null;
-            failed?.Invoke();
-        }));
+        }, onShow, Failed), _ => Failed()); // a show the plug-in refused outright fails at once
         return true;
     }
 }

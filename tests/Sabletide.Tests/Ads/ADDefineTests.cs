@@ -1,67 +1,50 @@
 using Sabletide.Ads;
-using Sabletide.Engine.Hosts;
-using Sabletide.Engine.Storage;
+using Sabletide.Data;
+using Sabletide.Tests.Support;
+using Xunit;
 
 namespace Sabletide.Tests.Ads;
 
-public class ADDefineTests : IDisposable
+public sealed class ADDefineTests : HeadlessTest
 {
-    private readonly TempDir _dir = new();
-    private readonly HeadlessHost _host;
+    public ADDefineTests() => ADDefine.ResetForTests();
 
-    public ADDefineTests()
-    {
-        DataFolder.Use(_dir.Path); // the settings store is saved to disk
-        _host = new HeadlessHost();
-        ADDefine.ResetForTests();
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         ADDefine.ResetForTests();
-        DataFolder.Use(null);
-        _dir.Dispose();
+        base.Dispose();
     }
 
     [Fact]
-    public void AFreshInstallUsesTheShippedRecord()
+    public void A_fresh_install_reads_the_shipped_text_and_a_saved_record_wins_from_the_next_start()
     {
         Assert.Equal("desktop-rewarded-video", ADDefine.Instance().AD_UNIT_REWARD);
-        Assert.Equal("REWARD", ADDefine.GetAdType("desktop-rewarded-video"));
-    }
 
-    [Fact]
-    public void ASavedRecordIsReadOnceAndFieldsItLacksKeepTheirNames()
-    {
-        _host.Settings.SetString(ADDefine.SaveKey, "{\"AD_UNIT_REWARD\":\"r1\",\"AD_UNIT_NATIVE_CARD\":\"c1\",\"AD_UNIT_BANNER\":\"b1\"}");
-        Assert.Equal("r1", ADDefine.Instance().AD_UNIT_REWARD);
-        Assert.Equal("AD_UNIT_INT_NORMAL", ADDefine.Instance().AD_UNIT_INT_NORMAL);
+        var remote = new ADDefine { AD_UNIT_REWARD = "remote-reward" };
+        ADDefine.SaveData(remote);
+        Assert.Equal("desktop-rewarded-video", ADDefine.Instance().AD_UNIT_REWARD); // this run keeps its record
+        Assert.Contains("remote-reward", File.ReadAllText(Host.Settings.FilePath)); // written to disk at once
 
-        ADDefine.SaveData(new ADDefine { AD_UNIT_REWARD = "r2" });
-        Assert.Equal("r1", ADDefine.Instance().AD_UNIT_REWARD); // a newer record takes effect on the next start
         ADDefine.ResetForTests();
-        Assert.Equal("r2", ADDefine.Instance().AD_UNIT_REWARD);
+        Assert.Equal("remote-reward", ADDefine.Instance().AD_UNIT_REWARD);
     }
 
     [Theory]
-    [InlineData("AD_UNIT_INT_NORMAL", "INT_NORMAL")]
-    [InlineData("r1", "REWARD")]
-    [InlineData("AD_UNIT_NATIVE_BANNER", "NATIVE_BANNER")]
-    [InlineData("c1", "NATIVE_BIGCARD")]
-    [InlineData("b1", "NONE")]
-    [InlineData(null, "NONE")]
-    public void TheAdKindOfAUnit(string? unit, string kind)
+    [InlineData("{\"AD_UNIT_BANNER\":\"b\"}", "b", "AD_UNIT_REWARD")]
+    [InlineData("not json at all", "AD_UNIT_BANNER", "AD_UNIT_REWARD")]
+    public void Fields_a_saved_text_does_not_set_keep_their_own_names(string saved, string banner, string reward)
     {
-        _host.Settings.SetString(ADDefine.SaveKey, "{\"AD_UNIT_REWARD\":\"r1\",\"AD_UNIT_NATIVE_CARD\":\"c1\",\"AD_UNIT_BANNER\":\"b1\"}");
-        Assert.Equal(kind, ADDefine.GetAdType(unit));
+        Host.Settings.SetString(PrefsKeys.AdDefineSave, saved);
+        var record = ADDefine.Instance();
+        Assert.Equal((banner, reward), (record.AD_UNIT_BANNER, record.AD_UNIT_REWARD));
     }
 
-    [Fact]
-    public void AnUnreadableSavedRecordFallsBackToTheDefaults()
-    {
-        _host.Settings.SetString(ADDefine.SaveKey, "{ not json");
-        using var log = new LogCapture();
-        Assert.Equal("AD_UNIT_REWARD", ADDefine.Instance().AD_UNIT_REWARD);
-        Assert.Contains(log.Lines, l => l.Contains("ADDefine"));
-    }
+    [Theory]
+    [InlineData("desktop-interstitial", "INT_NORMAL")]
+    [InlineData("desktop-rewarded-video", "REWARD")]
+    [InlineData("desktop-native-banner", "NATIVE_BANNER")]
+    [InlineData("desktop-native-card", "NATIVE_BIGCARD")]
+    [InlineData("desktop-banner", "NONE")]
+    [InlineData(null, "NONE")]
+    public void The_ad_kind_of_a_unit(string? unit, string kind) => Assert.Equal(kind, ADDefine.GetAdType(unit));
 }

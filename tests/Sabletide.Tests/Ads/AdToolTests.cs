@@ -248,4 +248,17 @@ public sealed class AdToolTests : AdsTest
         Assert.Equal(["closed"], _order);
         Assert.Empty(Platform.CallsOf("ShowInterstitial"));
     }
+
+    [Fact]
+    public void A_show_the_plug_in_refuses_outright_lets_the_caller_go_on_and_the_game_resume()
+    {
+        Unlock(IntUnit, RewardUnit);
+        Platform.ThrowOnShows = true;
+        var states = Listen(MsgType.GAME_PLAY_STATE);
+        Ads.ShowIntAd(IntType.Type1, "PAUSE_RESTART", () => _order.Add("int closed"));
+        Ads.ShowVideo("BtnUseItem", () => _order.Add("reward"), () => _order.Add("video closed"), onFailed: () => _order.Add("video failed"), isResume: true);
+        Assert.Equal(["int closed", "video failed"], _order);
+        Assert.False(Ads.IsShowing);
+        Assert.Equal([MsgSubType.GAME_PAUSE, MsgSubType.GAME_RESUME], states.Cast<MsgSubType>());
+    }
 }

@@ -8,13 +8,14 @@ public sealed class FakeAdPlatform : IMopubWrapper
     public List<string> Calls { get; } = new();
     public HashSet<string> Loaded { get; } = new();
     public bool ThrowOnQueries;
+    public bool ThrowOnShows;
 
     public void Init(string key) => Calls.Add($"Init {key}");
     public void LoadInterstitial(string key) => Calls.Add($"LoadInterstitial {key}");
-    public void ShowInterstitial(string key) => Calls.Add($"ShowInterstitial {key}");
+    public void ShowInterstitial(string key) => Shown($"ShowInterstitial {key}");
     public bool IsInterstitialLoaded(string key) => Query(key);
     public void LoadRewardVideo(string key) => Calls.Add($"LoadRewardVideo {key}");
-    public void ShowRewardVideo(string key) => Calls.Add($"ShowRewardVideo {key}");
+    public void ShowRewardVideo(string key) => Shown($"ShowRewardVideo {key}");
     public bool IsRewardVideoLoaded(string key) => Query(key);
     public void LoadNativeBanner(string key) => Calls.Add($"LoadNativeBanner {key}");
     public void ShowNativeBanner(string key, AdRect rect) => Calls.Add($"ShowNativeBanner {key} {rect.ToJson()}");
@@ -36,6 +37,12 @@ public sealed class FakeAdPlatform : IMopubWrapper
 
     /// <summary>The calls whose text starts with <paramref name="prefix"/>.</summary>
     public List<string> CallsOf(string prefix) => Calls.Where(c => c.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
+    private void Shown(string call)
+    {
+        Calls.Add(call);
+        if (ThrowOnShows) throw new InvalidOperationException("plug-in show failed");
+    }
 
     private bool Query(string key, string? record = null)
     {

@@ -19,8 +19,32 @@ public static class HouseAdPreview
 
     public static bool Start(string? kind)
     {
-        if (string.IsNullOrWhiteSpace(kind)) return false;
         var tool = AdTool.inst;
+        Action? show = kind?.Trim().ToLowerInvariant() switch
+        {
+            "reward" => () =>
+            {
+                tool.RequestReward(Source);
+                WhenLoaded(() => tool.IsRewardAvaiable(false), () => tool.ShowVideo(Source));
+            },
+            "interstitial" => () =>
+            {
+                tool.RequestIntDefault(Source);
+                WhenLoaded(tool.IsNormalAvaiable, () => tool.ShowIntAd(IntType.Type1, Source, null));
+            },
+            "banner" => () =>
+            {
+                tool.RequestBannerDefault(Source);
+                NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)?.Show(null);
+            },
+            "card" => () =>
+            {
+                tool.RequestNative(Source);
+                NativeAdSlotRoot.Create(null, null, NativeAdType.LevelComplete)?.Show(null);
+            },
+            _ => null, // none, or another part's preview (the one variable names them all)
+        };
+        if (show == null) return false;
         var plugin = HouseAdPlugin.Instance;
         plugin.Settings = new HouseAdSettings
         {
@@ -31,28 +55,8 @@ public static class HouseAdPreview
         };
         // For this run only: the stored unlock stays as it is.
         tool.isAdUnlock = true;
-        switch (kind.Trim().ToLowerInvariant())
-        {
-            case "reward":
-                tool.RequestReward(Source);
-                WhenLoaded(() => tool.IsRewardAvaiable(false), () => tool.ShowVideo(Source));
-                return true;
-            case "interstitial":
-                tool.RequestIntDefault(Source);
-                WhenLoaded(tool.IsNormalAvaiable, () => tool.ShowIntAd(IntType.Type1, Source, null));
-                return true;
-            case "banner":
-                tool.RequestBannerDefault(Source);
-                NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)?.Show(null);
-                return true;
-            case "card":
-                tool.RequestNative(Source);
-                NativeAdSlotRoot.Create(null, null, NativeAdType.LevelComplete)?.Show(null);
-                return true;
-            default:
-                LogUtil.LogWarning($"{EnvironmentVariable}: no preview named '{kind}' (reward, interstitial, banner, card)");
-                return false;
-        }
+        show();
+        return true;
     }
 
     // Checks every few frames until the ad has loaded, then shows it once.
