@@ -1,10 +1,9 @@
 using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
+using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
-using Sabletide.App;
-using Sabletide.Puzzle;
 using Sabletide.Puzzle.Preview;
 using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
@@ -17,20 +16,34 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>Starts the game on a host, whichever host it is.</summary>
 public static class GameBoot
 {
-    /// <summary>Registers the scenes and shows the first one (the game, or a preview the environment asks for); true when that scene never ends by itself.</summary>
+    /// <summary>
+    /// Registers the scenes and shows the first one: a preview when SABLETIDE_PREVIEW asks for one,
+    /// otherwise the app's first scene, from which the start-up runs. True when a preview shows.
+    /// </summary>
     public static bool Start(GameHost host)
     {
-        ShowcaseScene.Register(host.Scenes);
+        AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        if (AppPreview.TryStart(host)) return true;
         ScreenPreviews.Register();
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
-        PlayStart.Begin(host);
-        return !LaunchOptions.Current.Autoplay;
+        var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
+        if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
+        {
+            // The showcase stands behind the house-ad previews.
+            StartServices();
+            ShowcaseScene.Register(host.Scenes);
+            host.Scenes.ActivateNow(ShowcaseScene.Name);
+            HouseAdPreview.StartFromEnvironment();
+            return true;
+        }
+        host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        return false;
     }
 
     /// <summary>
-    /// Starts the app's services on the host: the main-thread queue, the local data, then the analytics services
-    /// (Firebase first), whose callbacks arrive through that queue; the screens report to them.
+    /// Starts the app's services at once, for the previews and tests that skip the start-up: the
+    /// main-thread queue, the local data, the analytics services (Firebase first), and the ads.
     /// </summary>
     public static void StartServices()
     {
@@ -41,6 +54,5 @@ public static class GameBoot
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         AdTool.inst.Init();
         AdTool.inst.RequestDefault("GameLaunch");
-        HouseAdPreview.StartFromEnvironment();
     }
 }

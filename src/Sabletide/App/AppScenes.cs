@@ -1,0 +1,23 @@
+using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
+using Sabletide.Screens;
+
+namespace Sabletide.App;
+
+/// <summary>The app's scenes: the first scene, start-up, home, the game and the loading bar.</summary>
+public static class AppScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(LocalGlobalSetting.SCENE_LAUNCHER, static _ => new Node(nameof(AppInit)).AddComponent<AppInit>());
+        scenes.Register(LocalGlobalSetting.SCENE_INIT, static _ =>
+        {
+            LaunchScreen.Build();
+            new Node(nameof(GameLaunch)).AddComponent<GameLaunch>();
+        });
+        // Home is drawn by its view, which lives with the other views across scenes.
+        scenes.Register(LocalGlobalSetting.SCENE_HOME, static _ => { });
+        scenes.Register(LocalGlobalSetting.SCENE_MAIN, static scene => PlayEntry.Enter(PlayScene.Build(scene)));
+        scenes.Register(LocalGlobalSetting.SCENE_LOADING, static _ => LoadingScreen.Build());
+    }
+}

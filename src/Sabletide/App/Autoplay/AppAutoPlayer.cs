@@ -1,0 +1,196 @@
+using Sabletide.Ads.HouseAds;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
+using Sabletide.Puzzle.Autoplay;
+using Sabletide.Ui;
+using Sabletide.Ui.Dialogs;
+
+namespace Sabletide.App.Autoplay;
+
+/// <summary>
+/// Goes through the whole app like a player: confirms the guide, presses Start on home, closes
+/// the rating prompt, plays every game with the built-in player, takes or declines the continue
+/// offer in turn, and after a lost game alternately plays again or goes home. It lives in the
+/// persistent scene and presses the screens' own buttons.
+/// </summary>
+public sealed class AppAutoPlayer : Component
+{
+    /// <summary>A screen is looked at this long before its button is pressed, so that its entry has played.</summary>
+    public const float ThinkSeconds = 0.6f;
+
+    /// <summary>Without an end-of-game screen, a lost game counts as over once this has passed.</summary>
+    public const float LostGameWait = 2.5f;
+
+    /// <summary>A game longer than this (game time) is given up, so that a run always ends.</summary>
+    public const double MaxGameSeconds = 4 * 3600;
+
+    private static readonly string[] ConfirmNames = ["BtnOk", "BtnNext", "BtnStart", "BtnConfirm", "BtnGotIt", "BtnPlay"];
+    private static readonly string[] TakeNames = ["BtnVideo", "BtnWatch", "BtnRevive", "BtnOk"];
+    private static readonly string[] DeclineNames = ["BtnNo", "BtnSkip", "BtnCancel", "BtnClose"];
+    private static readonly string[] AgainNames = ["BtnRestart", "BtnAgain", "BtnReplay"];
+    private static readonly string[] LeaveNames = ["BtnHome", "BtnBack", "BtnClose"];
+
+    /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
+    public int Games = 1;
+    public TurnLogWriter? Log;
+
+    public int GamesFinished { get; private set; }
+    /// <summary>Games begun since the process started, the tutorial included (the turn log's numbering).</summary>
+    public int GamesStarted { get; private set; }
+    public int Turns { get; private set; }
+    public long Score { get; private set; }
+    public bool IsDone { get; private set; }
+    /// <summary>False when a game had to be given up.</summary>
+    public bool AllGamesEnded { get; private set; } = true;
+
+    private GameController? _game;
+    private bool _counted, _wasTutorial;
+    private double _gameStart, _lostSince = -1, _topSince;
+    private BaseContext? _top;
+    private int _continueChoice, _afterGameChoice;
+
+    private static double Now => GameHost.Current.Clock.Time;
+
+    protected internal override void Update()
+    {
+        if (IsDone) return;
+        FollowGame();
+        if (!IsDone && !CloseFinishedAd()) AnswerScreen();
+    }
+
+    /// <summary>
+    /// A full-screen house ad over the app: its close button is pressed once a rewarded video has
+    /// played to its end or an interstitial lets itself be closed. True while such an ad is up; the
+    /// screen below is looked at afresh after it, once the ad's outcome has reached it.
+    /// </summary>
+    private bool CloseFinishedAd()
+    {
+        var ad = HouseAdPlugin.Instance.FullScreen;
+        if (ad is not (RewardVideoPlayer or InterstitialCard)) return false;
+        _topSince = Now;
+        bool done = ad is RewardVideoPlayer { IsFinished: true } or InterstitialCard { CanClose: true };
+        if (!done) return true;
+        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
+            if (button.Node.Name == "Close" && button.Interactable && button.IsActiveAndEnabled)
+            {
+                button.SimulateClick();
+                break;
+            }
+        return true;
+    }
+
+    private void FollowGame()
+    {
+        var scenes = GameHost.Current.Scenes;
+        var found = scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN ? PlayScene.Find(scenes.ActiveScene) : null;
+        if (found != null && found != _game)
+        {
+            _game = found;
+            AutoPlayer.Attach(found);
+            found.TurnEnded += r => Turns++;
+            Log?.Attach(found);
+            BeginGame(found);
+        }
+        if (_game == null || _game.IsDestroyed) return;
+        if (_wasTutorial && !_game.Tutorial_Flag) BeginGame(_game); // the tutorial has handed over to the first normal game
+        _wasTutorial = _game.Tutorial_Flag;
+        if (Log != null) Log.Tutorial = _game.Tutorial_Flag;
+
+        bool lost = _game.CURRENT_STATE == GAME_EVENT_TYPE.FINISH && _game.screen_manager?.CURRENT_SCREEN == SCREEN_EVENT_TYPE.NONE;
+        if (!lost) _lostSince = -1;
+        else if (_lostSince < 0) _lostSince = Now;
+        if (_counted) return;
+        bool screenShown = TopView() != null;
+        if (lost && !screenShown && Now - _lostSince >= LostGameWait)
+        {
+            EndGame();
+            if (!IsDone) AfterGameWithoutScreen();
+        }
+        else if (Now - _gameStart > MaxGameSeconds)
+        {
+            AllGamesEnded = false;
+            EndGame();
+            if (!IsDone) GlobalGameManager.Instance.RestartGame("Autoplay", 0);
+        }
+    }
+
+    private void BeginGame(GameController game)
+    {
+        GamesStarted++;
+        if (Log != null) Log.Game = GamesStarted;
+        _counted = false;
+        _gameStart = Now;
+        _lostSince = -1;
+        _wasTutorial = game.Tutorial_Flag;
+    }
+
+    private void EndGame()
+    {
+        if (_counted || _game == null) return;
+        _counted = true;
+        if (_wasTutorial) return;
+        GamesFinished++;
+        Score += _game.CurrentScore;
+        if (GamesFinished >= Games) IsDone = true;
+    }
+
+    /// <summary>No end-of-game screen is built in: play again or go home, in turn.</summary>
+    private void AfterGameWithoutScreen()
+    {
+        if (_afterGameChoice++ % 2 == 0) GlobalGameManager.Instance.RestartGame("Autoplay", 0);
+        else GlobalGameManager.Instance.ToHome("Autoplay", 0);
+    }
+
+    private void AnswerScreen()
+    {
+        var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
+        if (top != _top)
+        {
+            _top = top;
+            _topSince = Now;
+        }
+        if (top == null || Now - _topSince < ThinkSeconds) return;
+        var view = TopView();
+        if (view == null) return;
+        var type = top.ViewType;
+        bool pressed;
+        if (type == UIType.SceneLoadingView) return;
+        if (type == UIType.ExitAffirmView) pressed = Press(view, DeclineNames);
+        else if (type == UIType.RateView) pressed = Press(view, DeclineNames);
+        else if (type == UIType.ResurrectionView) pressed = Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
+        else if (type == UIType.GameOverView)
+        {
+            EndGame();
+            if (IsDone) return;
+            pressed = Press(view, _afterGameChoice++ % 2 == 0 ? AgainNames : LeaveNames);
+        }
+        else if (type == UIType.HomeView) pressed = Press(view, ["BtnStart"]);
+        else pressed = Press(view, ConfirmNames) || Press(view, DeclineNames);
+        // Pressed or not, look again after a pause (a view may take a moment to become pressable).
+        _ = pressed;
+        _topSince = Now;
+    }
+
+    private static BaseView? TopView()
+    {
+        var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
+        if (top == null) return null;
+        return UIManager.Instance._UIDict.TryGetValue(top.ViewType, out var node) && !node.IsDestroyed ? node.GetComponent<BaseView>() : null;
+    }
+
+    /// <summary>Presses the first shown, pressable button of the view whose name is one of <paramref name="names"/>, in their order.</summary>
+    private static bool Press(BaseView view, string[] names)
+    {
+        var buttons = view.Node.GetComponentsInChildren<Button>();
+        foreach (var name in names)
+            foreach (var button in buttons)
+                if (button.Node.Name == name && button.Interactable && button.IsActiveAndEnabled)
+                {
+                    button.SimulateClick();
+                    return true;
+                }
+        return false;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
+using Sabletide.Puzzle.Autoplay;
+
+namespace Sabletide.App.Autoplay;
+
+/// <summary>Runs the whole app with the built-in player on a headless host whose first scene is already showing.</summary>
+public static class AppAutoplay
+{
+    /// <summary>Plays until <paramref name="games"/> normal games have ended; the turn log goes to <paramref name="turnLog"/> when given.</summary>
+    public static (RunSummary Summary, bool Completed) Run(HeadlessHost host, int games, TextWriter? turnLog)
+    {
+        var writer = turnLog != null ? new TurnLogWriter(turnLog) : null;
+        double timeStart = host.Clock.Time;
+        var node = new Node(nameof(AppAutoPlayer));
+        node.MarkPersistent();
+        var player = node.AddComponent<AppAutoPlayer>();
+        player.Games = games;
+        player.Log = writer;
+        long limit = (long)((AppAutoPlayer.MaxGameSeconds + 600) * (games + 1) / HeadlessHost.FrameTime);
+        for (long frame = 0; !player.IsDone && frame < limit; frame++) host.Step();
+        node.Destroy();
+        // Close the last game scene, so that its controller no longer listens to the bus.
+        foreach (var root in host.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
+        writer?.Dispose();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var summary = new RunSummary(player.GamesFinished, player.Turns, player.Score, host.Clock.Time - timeStart, cpu.TotalSeconds);
+        return (summary, player.IsDone && player.AllGamesEnded);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Sabletide.Art;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Templates;
+
+namespace Sabletide.Screens;
+
+/// <summary>The home screen: logo and name, the best score, a large Start, Settings and Help, and the two cash-layer entries in the top corners.</summary>
+public static class HomeTemplate
+{
+    public const string BestKey = "LB_HOME_BEST", StartKey = "LB_HOME_START", SettingsKey = "LB_HOME_SETTINGS", HelpKey = "LB_HOME_HELP";
+    public const string CashKey = "LB_HOME_CASH", BattleKey = "LB_HOME_BATTLE";
+
+    public static void Build(Node root)
+    {
+        ScreenParts.Ground(root);
+        ScreenParts.Logo(root, 470);
+        ScreenParts.Plain(root, "Title", LaunchScreen.Title, 150, Palette.Text, new Vector2(1000, 200), new Vector2(0, 180));
+        var best = ScreenParts.Line(root, "BestScore", BestKey, 58, Palette.Accent, new Vector2(900, 90), new Vector2(0, 20));
+
+        var (start, _) = ScreenParts.Button(root, "BtnStart", StartKey, new Vector2(640, 190), new Vector2(0, -300), Palette.Positive, Palette.Background);
+        var (settings, _) = ScreenParts.Button(root, "BtnSetting", SettingsKey, new Vector2(410, 140), new Vector2(-225, -540), Palette.PanelLight, Palette.Text);
+        var (help, _) = ScreenParts.Button(root, "BtnHelp", HelpKey, new Vector2(410, 140), new Vector2(225, -540), Palette.PanelLight, Palette.Text);
+
+        var (cash, _) = ScreenParts.Button(root, "BtnRedPackage", CashKey, new Vector2(300, 110), Vector2.Zero, Palette.Negative, Palette.Text);
+        Corner(cash.Node, 0);
+        cash.Node.SetActive(false);
+        var (battle, _) = ScreenParts.Button(root, "BtnBattle", BattleKey, new Vector2(300, 110), Vector2.Zero, Palette.Accent, Palette.Background);
+        Corner(battle.Node, 1);
+        battle.Node.AddComponent<RedBattleButton>().btn = battle;
+
+        var view = root.AddComponent<HomeView>();
+        view.startBtn = start;
+        view.settingBtn = settings;
+        view.helpBtn = help;
+        view.btnRedPackage = cash.Node;
+        view.bestScoreTxt = best;
+    }
+
+    private static void Corner(Node node, float x)
+    {
+        node.AnchorAt(x, 1);
+        node.Pivot = new Vector2(x, 1);
+        node.LocalPosition = new Vector2(x == 0 ? 40 : -40, -60);
+    }
+}

@@ -1,0 +1,117 @@
+using Sabletide.Ads;
+using Sabletide.Analytics;
+using Sabletide.App;
+using Sabletide.Data;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
+using Sabletide.RedPacket;
+using Sabletide.Ui;
+using Sabletide.Ui.Localization;
+
+namespace Sabletide.Screens;
+
+/// <summary>
+/// The first screen of every launch after the first: the best score, Start, Settings, Help, the
+/// red-packet button and the battle entry. Start may first offer the rating prompt.
+/// </summary>
+public sealed class HomeView : BaseView
+{
+    public const string SettingSource = "HOME_SETTING", HelpSource = "HOME_HELP", LaunchHome = "LaunchHome";
+
+    /// <summary>Opens the help screen over home; the help screen's own context replaces this once it is built in.</summary>
+    public static Action OpenHelp { get; set; } = DefaultOpenHelp;
+
+    public Button? startBtn, settingBtn, helpBtn;
+    /// <summary>The red-packet button, shown only while the red-packet feature works.</summary>
+    public Node? btnRedPackage;
+    public bool needStartIntAd;
+    public LocalizedText? bestScoreTxt;
+
+    private bool _waitingForAccount;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        if (startBtn != null) startBtn.Click += StartGame;
+        if (settingBtn != null) settingBtn.Click += OpenSettings;
+        if (helpBtn != null) helpBtn.Click += () => AdTool.inst.ShowIntAd(IntType.Type1, HelpSource, OpenHelp);
+    }
+
+    public override void OnEnter(BaseContext context)
+    {
+        base.OnEnter(context);
+        SetActive(true);
+        needStartIntAd = context is HomeContext { needStartIntAd: true };
+        if (startBtn != null) startBtn.Interactable = true;
+        bool working = SpriteManager.IsRedPacketWorking();
+        btnRedPackage?.SetActive(working);
+        if (working && btnRedPackage != null) SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
+        else if (!working) SpriteManager.Instance.Init();
+        bestScoreTxt?.Refresh("score", GameData.BestScore.ToString());
+        if (!_waitingForAccount)
+        {
+            _waitingForAccount = true;
+            Message.AddListener(OPERATION.START_USER_ACCOUNT, this, OnStartUserAccount);
+        }
+    }
+
+    public override void OnExit(BaseContext context)
+    {
+        base.OnExit(context);
+        SetActive(false);
+    }
+
+    protected internal override void OnDestroy() => StopWaitingForAccount();
+
+    private void OnStartUserAccount(object? payload)
+    {
+        if (SpriteManager.IsRedPacketWorking() && btnRedPackage != null)
+        {
+            btnRedPackage.SetActive(true);
+            SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
+        }
+        StopWaitingForAccount();
+    }
+
+    private void StopWaitingForAccount()
+    {
+        if (!_waitingForAccount) return;
+        _waitingForAccount = false;
+        Message.RemoveListener(OPERATION.START_USER_ACCOUNT, this, OnStartUserAccount);
+    }
+
+    /// <summary>Start: from the second launch on the rating prompt may come first; otherwise one game starts.</summary>
+    public void StartGame()
+    {
+        if (GameData.Prefs.startAppCnt > 1)
+        {
+            Message.Send(MsgType.BACK_HOME, LaunchHome);
+            if (RateModel.Instance.ShowRate())
+            {
+                RateContext.Push(LaunchHome);
+                return;
+            }
+        }
+        if (startBtn != null) startBtn.Interactable = false;
+        if (needStartIntAd)
+        {
+            AdTool.inst.ShowIntAd(IntType.Type1, source, BeginGame);
+            return;
+        }
+        BeginGame();
+    }
+
+    private void BeginGame()
+    {
+        UIPopSelf();
+        GlobalGameManager.Instance.StartGame(source, 0);
+    }
+
+    private static void OpenSettings() =>
+        AdTool.inst.ShowIntAd(IntType.Type1, SettingSource, () => ContextManager.Instance.Push(new SettingContext(), true));
+
+    private static void DefaultOpenHelp()
+    {
+        if (ViewTemplates.Load(UIType.HelpView.Path) != null) ContextManager.Instance.Push(new BaseContext(UIType.HelpView), true);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Sabletide.Art;
+using Sabletide.Engine.Animation;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Tweens;
+using Sabletide.Ui;
+using Sabletide.Ui.Localization;
+using Sabletide.Ui.Templates;
+
+namespace Sabletide.Screens;
+
+/// <summary>The pieces the app's own screens are made of, all in the game's one palette.</summary>
+public static class ScreenParts
+{
+    /// <summary>The night-blue ground over the whole screen, with a lighter band at the top.</summary>
+    public static Node Ground(Node parent)
+    {
+        var ground = ElementFactory.Panel(parent, "Ground", Vector2.Zero, Palette.Background, 0).Stretch();
+        var top = ElementFactory.Panel(ground, "Top", Vector2.Zero, Palette.BackgroundTop.WithAlpha(0.55f), 0, blocksPointer: false);
+        top.AnchorMin = new Vector2(0, 0.72f);
+        top.AnchorMax = Vector2.One;
+        return ground;
+    }
+
+    /// <summary>The logo: a short stack of bars in the four bar colours, as they lie on the board.</summary>
+    public static Node Logo(Node parent, float y, float cell = 96)
+    {
+        var logo = new Node("Logo", parent) { Size = new Vector2(cell * 8, cell * 3), LocalPosition = new Vector2(0, y) };
+        int[][] rows = [[0, 2, 5, 3], [1, 1, 3, 4], [0, 4, 6, 2]];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            int x = rows[r][0], len = rows[r][1], x2 = rows[r][2], len2 = rows[r][3];
+            Bar(logo, $"Bar{r}a", x, r, len, cell);
+            Bar(logo, $"Bar{r}b", x2, r, Math.Min(len2, 8 - x2), cell);
+        }
+        return logo;
+    }
+
+    private static void Bar(Node logo, string name, int x, int row, int length, float cell)
+    {
+        if (length <= 0) return;
+        var color = Palette.Bars[length - 1][row % 2];
+        var bar = ElementFactory.Panel(logo, name, new Vector2(length * cell - 10, cell - 10), color, cell * 0.24f, blocksPointer: false);
+        bar.AnchorAt(0, 0);
+        bar.Pivot = Vector2.Zero;
+        bar.LocalPosition = new Vector2(x * cell + 5, row * cell + 5);
+        var shine = ElementFactory.Panel(bar, "Shine", Vector2.Zero, Palette.Lighten(color, 0.35f), cell * 0.12f, blocksPointer: false);
+        shine.AnchorMin = new Vector2(0.06f, 0.62f);
+        shine.AnchorMax = new Vector2(0.94f, 0.86f);
+    }
+
+    /// <summary>A dialog card over a dimmed screen: the "Mask" and the "Panel" the card's animation moves.</summary>
+    public static Node Card(Node root, Vector2 size)
+    {
+        ElementFactory.Panel(root, "Mask", Vector2.Zero, UiPalette.Mask, 0).Stretch();
+        return ElementFactory.Panel(root, "Panel", size, Palette.Panel, 56);
+    }
+
+    /// <summary>The card fades in while it grows to its size, and fades out while it shrinks a little.</summary>
+    public static void CardAnimator(Node root) =>
+        root.AddComponent<Animator>()
+            .AddState(new AnimationClip(AnimateView.StateEnter,
+                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
+                AnimationTrack.Fade("Panel", 0, 1, 0.2f),
+                AnimationTrack.Scale("Panel", 0.85f, 1, 0.3f)))
+            .AddState(new AnimationClip(AnimateView.StateExit,
+                AnimationTrack.Fade("Mask", 1, 0, 0.2f),
+                AnimationTrack.Fade("Panel", 1, 0, 0.2f),
+                AnimationTrack.Scale("Panel", 1, 0.9f, 0.2f, 0, Ease.InQuad)));
+
+    /// <summary>The round × button in the card's top right corner.</summary>
+    public static Button CloseButton(Node card)
+    {
+        var close = ElementFactory.Panel(card, "BtnClose", new Vector2(96, 96), Palette.PanelLight, 48);
+        close.AnchorAt(1, 1);
+        close.LocalPosition = new Vector2(-30, -30);
+        Plain(close, "Cross", "×", 70, Palette.Text, new Vector2(96, 96), Vector2.Zero);
+        return close.AddComponent<Button>();
+    }
+
+    /// <summary>A plain text line (not localized).</summary>
+    public static Text Plain(Node parent, string name, string value, float fontSize, Engine.Rendering.Color color, Vector2 size, Vector2 position)
+    {
+        var node = new Node(name, parent) { Size = size, LocalPosition = position };
+        var text = node.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.MinFontSize = fontSize * 0.6f;
+        text.Color = color;
+        return text;
+    }
+
+    /// <summary>A localized text line placed at a point of its parent.</summary>
+    public static LocalizedText Line(Node parent, string name, string key, float fontSize, Engine.Rendering.Color color, Vector2 size, Vector2 position)
+    {
+        var text = ElementFactory.Label(parent, name, key, fontSize, color);
+        text.Node.Size = size;
+        text.Node.LocalPosition = position;
+        return text;
+    }
+
+    /// <summary>A rounded button with a localized caption, placed at a point of its parent.</summary>
+    public static (Button Button, LocalizedText Caption) Button(Node parent, string name, string key, Vector2 size, Vector2 position, Engine.Rendering.Color color, Engine.Rendering.Color ink)
+    {
+        var (button, caption) = ElementFactory.TextButton(parent, name, key, size, color, ink);
+        button.Node.LocalPosition = position;
+        caption.Label!.FontSize = Math.Min(64, size.Y * 0.42f);
+        return (button, caption);
+    }
+}

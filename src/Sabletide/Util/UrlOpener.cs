@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using Sabletide.Engine.Logging;
+
+namespace Sabletide.Util;
+
+/// <summary>
+/// Opens a web address in the user's browser through the system's opener (xdg-open, open, or
+/// explorer), with the address as one argument and no shell in between. Only http and https
+/// addresses are opened.
+/// </summary>
+public static class UrlOpener
+{
+    /// <summary>Does the opening; tests replace it to see the address.</summary>
+    public static Action<Uri> Open { get; set; } = OpenWithSystem;
+
+    /// <summary>Opens <paramref name="address"/>; false (logged) when it is not an absolute http(s) address.</summary>
+    public static bool TryOpen(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not opening '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        GameUtil.TryCatchAction(() => Open(uri));
+        return true;
+    }
+
+    /// <summary>Hands the address to the system's opener.</summary>
+    public static void OpenWithSystem(Uri uri)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var process = Process.Start(start);
+    }
+}

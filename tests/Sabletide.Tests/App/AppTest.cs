@@ -1,0 +1,135 @@
+using Newtonsoft.Json.Linq;
+using Sabletide.Ads;
+using Sabletide.Analytics;
+using Sabletide.Analytics.Desktop;
+using Sabletide.App;
+using Sabletide.Backend;
+using Sabletide.Data;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
+using Sabletide.Puzzle;
+using Sabletide.RedPacket;
+using Sabletide.Screens;
+using Sabletide.Tests.Ads;
+using Sabletide.Ui;
+using Sabletide.Util;
+
+namespace Sabletide.Tests.App;
+
+/// <summary>
+/// The whole app on the headless host, started from its first scene with the ad plug-in replaced
+/// by a recording platform. <see cref="Relaunch"/> quits and starts the app again on the same data
+/// folder, as a second process would.
+/// </summary>
+public abstract class AppTest : AdsTest
+{
+    protected AppTest()
+    {
+        App = Host;
+        ResetAppSingletons();
+        Opened = new List<Uri>();
+        UrlOpener.Open = Opened.Add;
+    }
+
+    /// <summary>The host of the running launch.</summary>
+    protected HeadlessHost App { get; private set; }
+
+    /// <summary>Addresses the app asked the browser to open.</summary>
+    protected List<Uri> Opened { get; }
+
+    /// <summary>Every view that was on top (tips aside) in some frame, in order, without repeats in a row.</summary>
+    protected List<UIType> TopViews { get; } = new();
+
+    /// <summary>Starts the app from its first scene and runs until the start-up has handed over (guide or home).</summary>
+    protected void Launch()
+    {
+        AppScenes.Register(App.Scenes);
+        App.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        Assert.True(RunUntil(() => Top is { } t && t != UIType.SceneLoadingView, 60 * 10), "the start-up did not hand over within 10 s");
+        // The start-up started the house-ad plug-in; the tests watch the recording platform instead.
+        Sabletide.Ads.Bridge.MopubWrapper.Instance.Init(Platform);
+    }
+
+    /// <summary>Quits (saving) and launches again on the same data folder.</summary>
+    protected void Relaunch()
+    {
+        App.NotifyQuit();
+        App.Settings.Save();
+        ResetAppSingletons();
+        PrefsManager.ResetInstance();
+        GameData.ResetForTests();
+        AdTool.ResetForTests();
+        // A new process starts with an empty bus: the old run's objects no longer listen.
+        Message.ResetForTests();
+        EventManager.ResetForTests();
+        HUIEventManager.ResetForTests();
+        App = new HeadlessHost();
+        TopViews.Clear();
+        Launch();
+    }
+
+    /// <summary>Runs frames (recording the top view) until the condition holds; false when it never did.</summary>
+    protected bool RunUntil(Func<bool> condition, int maxFrames = 60 * 30)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            App.Step();
+            Record();
+        }
+        return condition();
+    }
+
+    protected void RunSeconds(double seconds) => RunUntil(() => false, (int)Math.Ceiling(seconds * 60));
+
+    private void Record()
+    {
+        var top = Top;
+        if (top != null && (TopViews.Count == 0 || TopViews[^1] != top)) TopViews.Add(top);
+    }
+
+    protected static UIType? Top => ContextManager.Instance.PeekOrNull(typeof(Sabletide.Ui.Dialogs.TipContext))?.ViewType;
+
+    protected static T View<T>(UIType type) where T : BaseView => UIManager.Instance.GetSingleUI(type, false).GetComponent<T>()!;
+
+    protected static Button ButtonOf(UIType type, string name) =>
+        UIManager.Instance.GetSingleUI(type, false).GetComponentsInChildren<Button>().Single(b => b.Node.Name == name);
+
+    protected string SceneName => App.Scenes.ActiveScene.Name;
+
+    protected GameController? Game => PlayScene.Find(App.Scenes.ActiveScene);
+
+    /// <summary>Marks the tutorial finished and saves, so that the next launch goes home.</summary>
+    protected void FinishTutorial()
+    {
+        GameData.HasFinishTutorial = true;
+        GameData.SaveData(true);
+    }
+
+    /// <summary>Names of the analytics events reported so far (as Firebase received them).</summary>
+    protected static List<(string Name, JObject? Params)> Events()
+    {
+        var path = AnalyticsLog.Current!.FilePath;
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Select(JObject.Parse)
+            .Where(l => (string?)l["service"] == DesktopFirebaseClient.Service && (string?)l["call"] == AnalyticsCall.Event)
+            .Select(l => ((string)l["event"]!, l["params"] as JObject)).ToList();
+    }
+
+    private static void ResetAppSingletons()
+    {
+        NumberConfig.ResetForTests();
+        RateModel.ResetForTests();
+        BlockManager.ResetForTests();
+        SpriteManager.ResetForTests();
+        PlayEntry.Enter = PlayEntry.StartAfterDelay;
+        LaunchOptions.Current = new LaunchOptions();
+    }
+
+    public override void Dispose()
+    {
+        UrlOpener.Open = UrlOpener.OpenWithSystem;
+        ResetAppSingletons();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,38 @@
+using Newtonsoft.Json.Linq;
+using Sabletide.App;
+using Sabletide.Desktop;
+
+namespace Sabletide.Tests.App;
+
+/// <summary>The headless autoplay run of the real program goes through the whole app on a fresh data folder.</summary>
+public class AutoplayRunTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose()
+    {
+        LaunchOptions.Current = new LaunchOptions();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void FiveGamesAfterTheGuideEndWithExitZeroAndAFullTurnLog()
+    {
+        var log = Path.Combine(_dir.Path, "turns.jsonl");
+        var output = new StringWriter();
+        var stdout = Console.Out;
+        Console.SetOut(output);
+        int status;
+        try { status = Program.Main(["--headless", "--autoplay", "--games", "5", "--seed", "3", "--data-dir", _dir.Path, "--log-turns", log]); }
+        finally { Console.SetOut(stdout); }
+
+        Assert.Equal(0, status);
+        var summary = JObject.Parse(output.ToString().Trim().Split('\n')[^1]);
+        Assert.Equal(5, (int)summary["games"]!);
+        var lines = File.ReadAllLines(log).Select(JObject.Parse).ToList();
+        var games = lines.Select(l => (int)l["game"]!).Distinct().ToList();
+        Assert.Equal(Enumerable.Range(1, games.Count), games);
+        Assert.True(games.Count >= 5);
+        Assert.All(lines.Where(l => l["magnet"] == null), l => Assert.Equal(12, ((JArray)l["board"]!).Count));
+    }
+}

@@ -1,0 +1,119 @@
+using Sabletide.Ads;
+using Sabletide.App;
+using Sabletide.Data;
+using Sabletide.Ui;
+
+namespace Sabletide.Tests.App;
+
+/// <summary>The back key, leaving the app and coming back, and quitting.</summary>
+public class DeviceEventTests : AppTest
+{
+    private void AtHome()
+    {
+        Launch();
+        FinishTutorial();
+        Relaunch();
+        Assert.Equal(UIType.HomeView, Top);
+    }
+
+    [Fact]
+    public void TheBackKeyOnHomeOpensTheExitConfirmationOnceAndItsConfirmQuits()
+    {
+        AtHome();
+        bool quit = false;
+        App.QuitAsked += () => quit = true;
+        ContextManager.PushTip("a tip over home");
+        App.PressBack();
+        App.Step();
+        Assert.Equal(UIType.ExitAffirmView, Top);
+        int count = ContextManager.Instance.GetCount();
+
+        RunSeconds(0.5);
+        App.PressBack();
+        App.Step();
+        RunSeconds(0.5);
+        Assert.Equal(UIType.ExitAffirmView, Top);
+        Assert.Equal(count, ContextManager.Instance.GetCount());
+        Assert.False(quit);
+
+        ButtonOf(UIType.ExitAffirmView, "BtnOk").SimulateClick();
+        RunSeconds(0.5);
+        Assert.True(quit);
+    }
+
+    [Fact]
+    public void TheBackKeyInTheGameSceneIsLeftToTheInGameView()
+    {
+        Launch();
+        GameLaunchGuideConfirm();
+        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN));
+        RunSeconds(0.5);
+        App.PressBack();
+        App.Step();
+        // The in-game view asks; the game manager adds no second confirmation.
+        Assert.Equal(UIType.ExitAffirmView, Top);
+        Assert.Single(ContextManager.Instance._contextStack, c => c.ViewType == UIType.ExitAffirmView);
+    }
+
+    /// <summary>Confirms every page of the first-launch guide.</summary>
+    private void GameLaunchGuideConfirm()
+    {
+        var guide = Top!;
+        RunSeconds(0.7);
+        for (int page = 0; page < 5 && Top == guide; page++)
+        {
+            ButtonOf(guide, "BtnOk").SimulateClick();
+            RunSeconds(0.4);
+        }
+    }
+
+    public static TheoryData<double, bool, bool, bool> Absences() => new()
+    {
+        // seconds away, interstitial loaded, an ad showing when leaving, interstitial shown
+        { 4, false, false, false },
+        { 4, true, false, false },
+        { 5, true, false, true },
+        { 60, true, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Absences))]
+    public void ComingBackShowsAnInterstitialOnlyAfterFiveSecondsAwayThatNoAdCaused(double seconds, bool loaded, bool adShowing, bool shown)
+    {
+        AtHome();
+        Ads.isAdUnlock = true;
+        if (loaded) Platform.Loaded.Add(IntUnit);
+        Platform.Calls.Clear();
+        if (adShowing) Ads.IsShowing = true;
+        App.SetApplicationPaused(true);
+        App.Clock.AdvanceRealTime(seconds);
+        if (adShowing) Ads.IsShowing = false;
+        App.SetApplicationPaused(false);
+        App.Step();
+
+        Assert.Equal(shown, Platform.CallsOf("ShowInterstitial").Count == 1);
+        // Without an ad during the pause, the return always asks for an interstitial to be ready.
+        Assert.Equal(!adShowing && !loaded, Platform.CallsOf("LoadInterstitial").Count > 0);
+    }
+
+    [Fact]
+    public void LeavingTheAppSavesTheGameValuesAndTellsTheOutsideServices()
+    {
+        AtHome();
+        GameData.BestScore = 777;
+        App.Background(2);
+        PrefsManager.ResetInstance();
+        GameData.ResetForTests();
+        GameData.Init();
+        Assert.Equal(777, GameData.BestScore);
+        var calls = AnalyticsCalls();
+        int end = calls.LastIndexOf(Sabletide.Analytics.Desktop.AnalyticsCall.SessionEnd);
+        Assert.True(end >= 0, "the session did not end on pause");
+        Assert.Contains(Sabletide.Analytics.Desktop.AnalyticsCall.SessionStart, calls.Skip(end + 1));
+    }
+
+    private static List<string> AnalyticsCalls() =>
+        File.ReadAllLines(Sabletide.Analytics.Desktop.AnalyticsLog.Current!.FilePath)
+            .Select(Newtonsoft.Json.Linq.JObject.Parse)
+            .Select(l => (string?)l["call"] ?? "").ToList();
+}
