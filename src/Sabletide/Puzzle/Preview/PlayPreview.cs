@@ -59,8 +59,8 @@ public static class PlayPreview
                     yield return Freeze(0.7f);
                     break;
                 case HeldBar:
-                    Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
-                    Queue(game, "Nn.NnnN.", ".NnnnNn.");
+                    BoardLayout.Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
+                    BoardLayout.Queue(game, "Nn.NnnN.", ".NnnnNn.");
                     game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
                     game.UI_CurrentScore.Value = "1260";
                     game.UI_BestScore.Value = "3480";
@@ -68,8 +68,8 @@ public static class PlayPreview
                     yield return Freeze(0.1f);
                     break;
                 case Combo:
-                    Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.ComboCounter = 3;
                     game.UI_CurrentScore.Value = "2140";
                     game.UI_BestScore.Value = "3480";
@@ -78,8 +78,8 @@ public static class PlayPreview
                     yield return Freeze(0.75f);
                     break;
                 case Bomb:
-                    Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.UI_CurrentScore.Value = "880";
                     game.UI_BestScore.Value = "3480";
                     yield return Wait.Seconds(0.3f);
@@ -87,9 +87,9 @@ public static class PlayPreview
                     yield return Freeze(0.75f);
                     break;
                 case Lost:
-                    Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
+                    BoardLayout.Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
                         "N.NnnNn.", "NnnnN.Nn", "Nn.NnnBb", ".NnnNnnn", "Nnn.Nn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.UI_CurrentScore.Value = "3120";
                     game.UI_BestScore.Value = "3480";
                     yield return game.WarningCheck();
@@ -106,34 +106,6 @@ public static class PlayPreview
         {
             yield return Wait.Seconds(seconds);
             GameHost.Current.Clock.TimeScale = 0;
-        }
-
-        /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar).</summary>
-        private static void Lay(GameController game, params string[] rowsTopDown)
-        {
-            for (int r = 0; r < rowsTopDown.Length; r++)
-                foreach (var bar in Bars(game, rowsTopDown[r], rowsTopDown.Length - 1 - r)) GameController.RegisterBar(bar);
-        }
-
-        private static void Queue(GameController game, params string[] rows)
-        {
-            for (int i = 0; i < rows.Length; i++) game.HurdleList.Add(Bars(game, rows[i], -1.5f - (rows.Length - 1 - i)));
-        }
-
-        private static List<Tetromino> Bars(GameController game, string row, float y)
-        {
-            var bars = new List<Tetromino>();
-            for (int x = 0; x < row.Length; x++)
-            {
-                if (!char.IsUpper(row[x])) continue;
-                int len = 1;
-                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
-                var kind = row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal };
-                var bar = game.Level.MakeBar(len, kind, x);
-                bar.PlaceAt(new Vector2(x, y));
-                bars.Add(bar);
-            }
-            return bars;
         }
     }
 }
