@@ -143,6 +143,9 @@ public sealed partial class GameController : Component
         for (int i = 0; i < 4; i++) yield return HurdleUpdate();
         yield return DeleteRowAgain();
         yield return AllClearAgain();
+        // Rows the opening rises happen to complete are scored, but the combo counts the player's
+        // turns only: the first turn starts from 0.
+        ComboCounter = 0;
         CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
     }
 

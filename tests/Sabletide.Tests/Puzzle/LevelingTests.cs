@@ -60,4 +60,19 @@ public class LevelingTests
         Assert.Equal(2, f.Game.HurdleList.Count);
         Assert.Equal(new[] { -1.5f, -2.5f }, f.Game.HurdleList.Select(r => r[0].Position.Y));
     }
+
+    [Fact]
+    public void Rows_the_opening_completes_score_but_the_first_turn_starts_at_combo_0()
+    {
+        for (int seed = 1; seed < 200; seed++)
+        {
+            var f = new PuzzleFixture(seed);
+            f.Game.StartGame();
+            f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
+            if (f.Game.CurrentScore == 0) continue;
+            Assert.Equal(0, f.Game.ComboCounter);
+            return;
+        }
+        Assert.Fail("no opening in 200 seeds completed a row");
+    }
 }

@@ -25,7 +25,7 @@ public class HeadlessGameRunnerTests
 
         foreach (var game in lines.GroupBy(l => (int)l["game"]!))
         {
-            int combo = -1, score = 0, turn = 0;
+            int combo = 0, score = 0, turn = 0;
             foreach (var line in game)
             {
                 var board = line["board"]!.Select(r => (string)r!).ToArray();
@@ -35,8 +35,7 @@ public class HeadlessGameRunnerTests
                 Assert.DoesNotContain(board, r => !r.Contains('.'));
                 Assert.Empty(HangingBars(board));
                 Assert.True(newScore >= score, $"score fell: {line}");
-                // The first turn starts from whatever combo the start sequence's clears left.
-                if (rows > 0) Assert.True(combo < 0 ? newCombo >= rows : newCombo == combo + rows, line.ToString());
+                if (rows > 0) Assert.True(newCombo == combo + rows, line.ToString());
                 else if (!magnet) Assert.Equal(0, newCombo);
                 if (!magnet)
                 {
