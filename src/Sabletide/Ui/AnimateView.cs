@@ -26,7 +26,7 @@ public class AnimateView : BaseView
     public Animator? _animator;
     public IReadOnlyList<AnimationClip> clips = [];
     /// <summary>The pending end-of-animation timer.</summary>
-    public Tween? animatorTimer;
+    public Timer? animatorTimer;
     public int animatorLayer;
     /// <summary>Seconds of the "OnExit" clip (0 without one).</summary>
     public float exitAnimationLength;
@@ -103,7 +103,7 @@ public class AnimateView : BaseView
             Log.Error("SetAnimatorState failured:" + animatorLayer + " " + stateName);
             return;
         }
-        if (duration > 0) animatorTimer = Tweens.Delay(duration, completion);
+        if (duration > 0) animatorTimer = Timer.Register(duration, completion, autoDestroyOwner: this);
         else completion();
     }
 
@@ -125,7 +125,7 @@ public class AnimateView : BaseView
     /// <summary>Cancels the pending end-of-animation timer.</summary>
     public void ResetTimer()
     {
-        animatorTimer?.Kill();
+        animatorTimer?.Cancel();
         animatorTimer = null;
     }
 

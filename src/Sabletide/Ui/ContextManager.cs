@@ -1,7 +1,6 @@
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 
@@ -23,7 +22,7 @@ public sealed class ContextManager
     public readonly List<BaseContext> _contextStack = new();
     public BaseContext? popPreContext;
     /// <summary>The pending cutout refresh started by the last pop.</summary>
-    public Tween? _timer;
+    public Timer? _timer;
     private readonly GameHost _host;
 
     private ContextManager() => _host = GameHost.Current;
@@ -104,7 +103,7 @@ public sealed class ContextManager
             }
             var cutout = top.ViewType.cutoutConfig;
             if (topView is AnimateView animated)
-                _timer = _host.Tweens.Delay(animated.exitAnimationLength, () => CutoutEvents.Dispatch(cutout));
+                _timer = Timer.Register(animated.exitAnimationLength, () => CutoutEvents.Dispatch(cutout));
             else
                 CutoutEvents.DispatchHui(cutout);
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Ui;
@@ -30,5 +31,6 @@ public sealed class CutoutConfig
         return this;
     }
 
-    public override string ToString() => $"imgCutout:{imgCutout},colorForCutout:{colorForCutout}";
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "imgCutout:{0},colorForCutout:{1}", imgCutout,
+        string.Format(CultureInfo.InvariantCulture, "RGBA({0:0.000}, {1:0.000}, {2:0.000}, {3:0.000})", colorForCutout.R, colorForCutout.G, colorForCutout.B, colorForCutout.A));
 }

@@ -257,7 +257,8 @@ public sealed class UIManager
         node.MarkPersistent();
         var camera = node.AddComponent<Camera>();
         camera.Depth = 10;
-        camera.CullingMask = [LAYER_FORWARD_UI];
+        // Elements a view adds after it was fronted start on the default layer; they show too.
+        camera.CullingMask = [LAYER_FORWARD_UI, RenderLayers.Default];
         return node;
     }
 }

@@ -152,6 +152,24 @@ public class ComponentTests : UiTest
     }
 
     [Fact]
+    public void APressedElementZoomsOutAndSnapsBackOnRelease()
+    {
+        var canvas = new Node("Canvas");
+        canvas.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
+        var node = new Node("Zoom", canvas) { Size = new(300, 300), LocalScale = new(2) };
+        node.AddComponent<Image>();
+        node.AddComponent<Button>().PressedScale = 1;
+        node.AddComponent<UIEffect>();
+        Host.Step();
+        Host.PointerDown(Vector2.Zero);
+        Host.RunSeconds(0.3);
+        Assert.Equal(1.6f, node.LocalScale.X, 3);
+        Host.PointerUp();
+        Host.Step();
+        Assert.Equal(2f, node.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void TheBackKeyClicksABoundButtonOnlyWhenItIsPressable()
     {
         int clicks = 0;

@@ -142,6 +142,17 @@ public class ContextStackTests : UiTest
     }
 
     [Fact]
+    public void APushWhoseTemplateIsMissingFailsAndLeavesItsContextOnTheStack()
+    {
+        Stack.Push(new HomeContext(_home));
+        var missing = new UIType("View/Test/Missing");
+        Assert.Throws<InvalidOperationException>(() => Stack.Push(new PauseContext(missing)));
+        Assert.Equal(2, Stack.GetCount());
+        Stack.Pop(missing); // popping it again is safe
+        Assert.Equal(1, Stack.GetCount());
+    }
+
+    [Fact]
     public void AButtonClickIsReportedWithItsPageAndName()
     {
         Stack.Push(new HomeContext(_home));

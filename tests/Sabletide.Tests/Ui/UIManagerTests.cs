@@ -83,8 +83,22 @@ public class UIManagerTests : UiTest
         Assert.Same(CutoutConfig.BLACK_CUTOUTCONFIG, announced);
         Assert.Equal((CanvasMode.ScreenCamera, true, UIManager.LAYER_FORWARD_UI, 0, 0f), (canvas.Mode, canvas.OverrideSorting, canvas.SortingLayer, canvas.ScreenMatchMode, canvas.MatchWidthOrHeight));
         Assert.Same(Ui.GetUICamera(), canvas.Camera);
+        Assert.True(Ui.GetUICamera()!.Draws(UIManager.LAYER_FORWARD_UI) && !Ui.GetUICamera()!.Draws(UIManager.LAYER_OUT_UI));
         Assert.Equal(UIManager.LAYER_FORWARD_UI, go.Layer);
         Assert.Equal(CanvasMode.ScreenOverlay, Ui.GetSingleUI(overlay, true).GetComponent<Canvas>()!.Mode);
+    }
+
+    [Fact]
+    public void TheRegistryNamesViewsByTheirPathAndCutoutsReadAsText()
+    {
+        Assert.Equal(41, UIType.All.Count);
+        Assert.Equal(("RateView", "TimesUpView"), (UIType.All[0].Name, UIType.All[^1].Name));
+        Assert.Equal("path : View/HomeView name : HomeView", UIType.HomeView.ToString());
+        Assert.Equal((CameraType.Normal, 0, 0f), (UIType.LauncherView.canvansConfig.cameraType, UIType.LauncherView.canvansConfig.screenMatchMode, UIType.LauncherView.canvansConfig.matchWidthOrHeight));
+        Assert.Equal("imgCutout:,colorForCutout:RGBA(0.278, 0.294, 0.310, 1.000)", CutoutConfig.BLACK_CUTOUTCONFIG.ToString());
+        var config = new CutoutConfig("", CutoutConfig.normalColor);
+        Assert.Same(config, config.SetColor(CutoutConfig.grayClolor));
+        Assert.Equal("F6F6F6FF", $"{CutoutConfig.normalColor.R8:X2}{CutoutConfig.normalColor.G8:X2}{CutoutConfig.normalColor.B8:X2}{CutoutConfig.normalColor.A8:X2}");
     }
 
     [Fact]
@@ -146,9 +160,19 @@ public class UIManagerTests : UiTest
         Assert.Equal(notch ? height - 90 - 102 - 150 : height - 150, rect.Height, 3);
         Assert.Equal(notch ? (102 + 150 - 90) / 2f : 75, panel.LocalPosition.Y, 3);
 
+        var title = new Node("Title", Ui._canvas).AnchorAt(0.5f, 1);
+        title.Pivot = new(0.5f, 1);
+        title.AddComponent<CutoutTitleAdapter>().defaultHeight = 200;
+        title.SetActive(false);
+        title.SetActive(true);
+        Assert.Equal(notch ? (290f, 90f) : (200f, 0f), (title.Size.Y, title.LocalPosition.Y));
+
         var camera = new Node("Cam").AddComponent<Camera>();
         camera.Node.AddComponent<ScreenCutoutCamera>();
+        var canvas = new Node("Adaptive").AddComponent<Canvas>();
+        canvas.Node.AddComponent<UIAdaptive>();
         Host.Step();
         Assert.Equal(notch ? new Rect(0, 0.02f, 1, 0.96f) : new Rect(0, 0, 1, 1), camera.Viewport);
+        Assert.Equal((float)w / h < 1080f / 1920 ? 0 : 1, canvas.MatchWidthOrHeight);
     }
 }
