@@ -52,8 +52,8 @@ public class MouseDragWindowTests(ITestOutputHelper output)
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         // The gold highlight has left column 5 and now rings the bar at (0, 1), the next step's bar.
-        Assert.True(GoldShare(image, new(-0.6f, 0.45f), new(-0.42f, 1.55f)) > 0.2, $"{png}: the next bar is not lit");
-        Assert.True(GoldShare(image, new(6.5f, 0.45f), new(6.62f, 1.55f)) < 0.05, $"{png}: the first bar is still lit");
+        Assert.True(GoldShare(image, new(-0.62f, 0.6f), new(-0.5f, 1.4f)) > 0.5, $"{png}: the next bar is not lit");
+        Assert.True(GoldShare(image, new(6.5f, 0.6f), new(6.62f, 1.4f)) < 0.05, $"{png}: the first bar is still lit");
     }
 
     private static (int X, int Y) WindowPixel(Vector2 board)
@@ -72,7 +72,8 @@ public class MouseDragWindowTests(ITestOutputHelper output)
             {
                 int i = (y * image.Width + x) * 3;
                 all++;
-                if (image.Data[i] > 120 && image.Data[i + 1] > 80 && image.Data[i + 2] < 90) gold++;
+                // The pulsing gold ring at any of its strengths is warmer than the blue board.
+                if (image.Data[i] > image.Data[i + 2] + 15) gold++;
             }
         return all == 0 ? 0 : gold / (double)all;
     }

@@ -19,7 +19,7 @@ public sealed class TutorialTests : IDisposable
         DataFolder.Use(_data.Path);
         PrefsManager.ResetInstance();
         GameData.ResetForTests();
-        f = new PuzzleFixture();
+        f = new PuzzleFixture(tutorialDone: false);
         SoundLibrary.RegisterEffects(f.Host.Resources);
         Sabletide.Util.Loom.StartUp();
         f.Game.StartGame();
