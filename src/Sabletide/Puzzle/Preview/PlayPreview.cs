@@ -12,13 +12,14 @@ namespace Sabletide.Puzzle.Preview;
 /// Prepared moments of a game for checking the board's look by eye, chosen with the same
 /// environment variable as the dialog previews (SABLETIDE_PREVIEW): "tutorial" (the first step of
 /// the lesson), "held-bar" (a bar held and dragged), "combo" (a clear at combo 4 with its banner
-/// and floating number), "bomb" (a bomb burning) and "lost" (a lost game, its bars dimmed).
+/// and floating number), "bomb" (a bomb burning), "magnet" (the magnet pulling bars) and "lost"
+/// (a lost game, its bars dimmed).
 /// </summary>
 public static class PlayPreview
 {
-    public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Lost = "lost";
+    public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Magnet = "magnet", Lost = "lost";
 
-    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Lost];
+    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
 
     /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
     public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
@@ -84,6 +85,17 @@ public static class PlayPreview
                     game.UI_BestScore.Value = "3480";
                     yield return Wait.Seconds(0.3f);
                     game.StartRoutine(game.DeleteRowAgain());
+                    yield return Freeze(0.75f);
+                    break;
+                case Magnet:
+                    BoardLayout.Lay(game, "Nn..N...", "NnnN.Nn.", "N.NnnNnn", "Nnn.NnNn", "NnHh.Nnn");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    game.UI_CurrentScore.Value = "1920";
+                    game.UI_BestScore.Value = "3480";
+                    game.Item_Magnetic_Total = 1;
+                    game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
+                    yield return Wait.Seconds(0.3f);
+                    game.Item_Magnetic();
                     yield return Freeze(0.75f);
                     break;
                 case Lost:
