@@ -3,6 +3,9 @@ using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.App;
+using Sabletide.Puzzle;
+using Sabletide.Puzzle.Preview;
 using Sabletide.Showcase;
 using Sabletide.Ui;
 using Sabletide.Ui.Preview;
@@ -13,14 +16,14 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>Starts the game on a host, whichever host it is.</summary>
 public static class GameBoot
 {
-    /// <summary>Registers the scenes and shows the first one; true when that is the showcase (the game has no start scene yet).</summary>
+    /// <summary>Registers the scenes and shows the first one (the game, or a preview the environment asks for); true when that scene never ends by itself.</summary>
     public static bool Start(GameHost host)
     {
         ShowcaseScene.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
-        if (UiPreviewScene.TryStart(host)) return true;
-        host.Scenes.ActivateNow(ShowcaseScene.Name);
-        return true;
+        if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
+        PlayStart.Begin(host);
+        return !LaunchOptions.Current.Autoplay;
     }
 
     /// <summary>

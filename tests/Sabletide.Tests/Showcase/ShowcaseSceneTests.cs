@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sabletide.Desktop.Hosts;
 using Sabletide.Engine.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
@@ -13,7 +12,8 @@ public class ShowcaseSceneTests
     private static HeadlessHost Start()
     {
         var host = new HeadlessHost();
-        Assert.True(GameBoot.Start(host));
+        ShowcaseScene.Register(host.Scenes);
+        host.Scenes.ActivateNow(ShowcaseScene.Name);
         host.Step();
         return host;
     }
