@@ -89,7 +89,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        WindowInput.Poll(Input, box);
+        WindowInput.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
         if (IsPaused) Clock.AdvanceRealTime(dt);
         else Tick(dt);

@@ -2,8 +2,10 @@ using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.App;
+using Sabletide.App.Autoplay;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Puzzle.Preview;
 using Sabletide.Showcase;
 using Sabletide.Ui;
 using Sabletide.Ui.Preview;
@@ -23,7 +25,7 @@ public static class GameBoot
         AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         if (AppPreview.TryStart(host)) return true;
-        if (UiPreviewScene.TryStart(host)) return true;
+        if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
         var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
         if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
         {
@@ -35,6 +37,9 @@ public static class GameBoot
             return true;
         }
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
+        if (LaunchOptions.Current.Autoplay && host is not HeadlessHost)
+            AppAutoplay.Attach(LaunchOptions.Current.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
         return false;
     }
 

@@ -8,9 +8,10 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>Feeds the window's mouse and keyboard to the engine's input state once per frame.</summary>
 internal static class WindowInput
 {
-    public static void Poll(InputState input, Letterbox box)
+    /// <param name="pointer">False while the built-in player owns the pointer.</param>
+    public static void Poll(InputState input, Letterbox box, bool pointer = true)
     {
-        input.SetPointer(box.ToScreenPoint(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer) input.SetPointer(box.ToScreenPoint(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueBack();
         Span<char> units = stackalloc char[2];
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -31,6 +31,9 @@ public static class GameArt
         return Get($"bar{length}.{variant % c.Length}", () => PaintBar($"bar{length}", color, stone: false, cracked: false));
     }
 
+    /// <summary>A normal bar in any colour of the palette (for looks outside the per-length set).</summary>
+    public static Sprite TintedBar(string key, Color color) => Get("bar." + key, () => PaintBar("bar." + key, color, stone: false, cracked: false));
+
     public static Sprite BombBar => Get("bomb", () => PaintBar("bomb", Palette.Bomb, stone: false, cracked: false));
     public static Sprite HardBar => Get("hard", () => PaintBar("hard", Palette.Hard, stone: true, cracked: false));
     public static Sprite CrackedBar => Get("cracked", () => PaintBar("cracked", Palette.Hard, stone: true, cracked: true));

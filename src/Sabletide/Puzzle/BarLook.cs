@@ -18,6 +18,8 @@ public static class BarLook
     public static readonly Color Shadow = new(0, 0, 0, 0.35f);
     public static readonly Color Spark = Palette.Accent;
     public static readonly Color Fire = Palette.BombCore;
+    /// <summary>The tutorial's bars to move.</summary>
+    public static readonly Color Movable = Color.FromHex("EEF1FF");
 
     /// <summary>Gap between neighbouring bars, in board units.</summary>
     public const float Inset = 0.08f;

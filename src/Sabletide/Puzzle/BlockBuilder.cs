@@ -1,7 +1,10 @@
 using System.Numerics;
+using Sabletide.Art;
 using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Tweens;
 
 namespace Sabletide.Puzzle;
 
@@ -29,17 +32,57 @@ public static class BlockBuilder
 
         var size = BarLook.ImageSize(length);
         var centre = BarLook.ImageOffset(length);
-        bar.BlockImage = BarLook.Rect(node, "BlockImage", centre, size, imageColor).Node;
+        var image = BarLook.Rect(node, "BlockImage", centre, size, Color.White);
+        image.Sprite = SpriteFor(length, kind, imageColor);
+        bar.BlockImage = image.Node;
 
-        if (bar.bomb_block)
-        {
-            bar.BombSpark = BarLook.Rect(node, "BombSpark", centre + new Vector2(0, 0.3f), new Vector2(0.2f, 0.2f), BarLook.Spark).Node;
-            bar.BombEffect = BarLook.Rect(node, "BombEffect", centre, size + new Vector2(0.1f, 0.1f), BarLook.Spark.WithAlpha(0.5f)).Node;
-            bar.BombEffect.SetActive(false);
-            bar.FxFire = BarLook.Rect(node, "FxFire", centre, size + new Vector2(0.4f, 0.4f), BarLook.Fire).Node;
-            bar.FxFire.SetActive(false);
-        }
+        if (bar.bomb_block) AddBombEffects(bar, centre, size);
         return bar;
+    }
+
+    /// <summary>The image of a bar: the bomb and stone looks, else the bar of its length in the colour it was given.</summary>
+    public static Sprite SpriteFor(int length, BarKind kind, Color color)
+    {
+        if (kind == BarKind.Bomb) return GameArt.BombBar;
+        if (kind == BarKind.Hard) return GameArt.HardBar;
+        var variants = Palette.Bars[Math.Clamp(length, 1, 4) - 1];
+        int variant = Array.IndexOf(variants, color);
+        return variant >= 0 ? GameArt.Bar(length, variant) : GameArt.TintedBar(color.ToString(), color);
+    }
+
+    /// <summary>The spark that flickers on a waiting bomb, the glow of its burning fuse and its fire.</summary>
+    private static void AddBombEffects(Tetromino bar, Vector2 centre, Vector2 size)
+    {
+        var node = bar.Node;
+        var spark = Glow(node, "BombSpark", centre + new Vector2(size.X / 2 - 0.2f, 0.28f), 0.8f, BarLook.Spark);
+        var tweens = GameHost.Current.Tweens;
+        spark.LocalScale = new Vector2(0.7f, 0.7f);
+        tweens.To(() => spark.LocalScale, v => spark.LocalScale = v, new Vector2(1.15f, 1.15f), 0.35f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(spark);
+        bar.BombSpark = spark;
+
+        // The burning fuse: a hot glow over the bar and a bright flame at its fuse end, flickering.
+        var fuse = new Node("BombEffect", node);
+        Glow(fuse, "Heat", centre, 1, BarLook.Fire).Size = size + new Vector2(1.6f, 1.6f);
+        var core = Glow(fuse, "Core", centre, 1, Palette.Lighten(BarLook.Fire, 0.2f).WithAlpha(0.55f));
+        core.Size = size + new Vector2(0.2f, 0.1f);
+        core.GetComponent<Image>()!.Sprite = GameArt.Panel(Color.White, 30);
+        Glow(fuse, "Flame", spark.LocalPosition, 1.6f, Palette.Lighten(BarLook.Spark, 0.45f));
+        tweens.To(() => fuse.Opacity, v => fuse.Opacity = v, 0.6f, 0.08f)
+            .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(fuse);
+        fuse.SetActive(false);
+        bar.BombEffect = fuse;
+
+        bar.FxFire = Glow(node, "FxFire", centre, 1, BarLook.Fire);
+        bar.FxFire.Size = size + new Vector2(1.2f, 1.6f);
+        bar.FxFire.SetActive(false);
+    }
+
+    private static Node Glow(Node parent, string name, Vector2 position, float size, Color color)
+    {
+        var image = BarLook.Rect(parent, name, position, new Vector2(size, size), color);
+        image.Sprite = GameArt.Glow;
+        return image.Node;
     }
 
     /// <summary>The bar's shadow, made on first use, drawn behind its image.</summary>
@@ -47,11 +90,12 @@ public static class BlockBuilder
     {
         if (bar.BlockShadow != null) return bar.BlockShadow;
         int length = bar.block_type;
-        var shadow = BarLook.Rect(bar.Node, "BlockShadow", BarLook.ImageOffset(length) + new Vector2(0.05f, -0.08f),
-            BarLook.ImageSize(length), BarLook.Shadow).Node;
-        shadow.SetSiblingIndex(bar.BlockImage.GetSiblingIndex());
-        bar.BlockShadow = shadow;
-        return shadow;
+        var shadow = BarLook.Rect(bar.Node, "BlockShadow", BarLook.ImageOffset(length) + new Vector2(0.06f, -0.12f),
+            BarLook.ImageSize(length) + new Vector2(0.1f, 0.1f), Color.White);
+        shadow.Sprite = GameArt.BarShadow;
+        shadow.Node.SetSiblingIndex(bar.BlockImage.GetSiblingIndex());
+        bar.BlockShadow = shadow.Node;
+        return shadow.Node;
     }
 
     /// <summary>A see-through copy of <paramref name="bar"/>'s image left at its place while it is held.</summary>
@@ -61,6 +105,7 @@ public static class BlockBuilder
         ghost.SetSiblingIndex(0);
         var source = bar.BlockImage.GetComponent<Image>()!;
         var image = BarLook.Rect(ghost, "BlockImage", bar.BlockImage.LocalPosition, bar.BlockImage.Size, source.Color);
+        image.Sprite = source.Sprite;
         image.Node.Opacity = opacity;
         return ghost;
     }

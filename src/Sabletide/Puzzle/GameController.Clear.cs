@@ -177,7 +177,7 @@ public sealed partial class GameController
     {
         bar.hard_block_break_counter--;
         var image = bar.BlockImage.GetComponent<Image>();
-        if (image != null) image.Color = BarLook.HardSecond;
+        if (image != null) image.Sprite = Art.GameArt.CrackedBar;
     }
 
     /// <summary>A bomb goes off: out of the grid, fading in its own fire, gone half a second later.</summary>

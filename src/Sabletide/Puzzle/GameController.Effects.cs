@@ -11,6 +11,9 @@ public sealed partial class GameController
     /// <summary>Combo banners for combo 2 … 11.</summary>
     public List<Sprite?> TextEffect_image = Enumerable.Repeat<Sprite?>(null, 10).ToList();
 
+    /// <summary>Text key of the banner's line ("Combo ×%num%").</summary>
+    public const string ComboTextKey = "LB_COMBO";
+
     /// <summary>Which banner the combo box shows now (index into <see cref="TextEffect_image"/>).</summary>
     public int ComboBannerIndex { get; private set; } = -1;
 
@@ -27,7 +30,7 @@ public sealed partial class GameController
             var image = UI_ComboBox.Find("TextEffect")?.GetComponent<Image>();
             if (image != null) image.Sprite = TextEffect_image[ComboBannerIndex];
             var label = UI_ComboBox.Find("Label")?.GetComponent<Text>();
-            if (label != null) label.Value = "Combo " + ComboCounter;
+            if (label != null) label.Value = Ui.Localization.LangProxy.Instance.getText(ComboTextKey, "num", ComboCounter.ToString());
         }
         SoundManager.inst.ComboSound(ComboCounter <= 9 ? ComboCounter - 2 : 9);
         PopAnimation.Play(UI_ComboBox, "Combo", 0.8f, Ease.OutBack);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Puzzle;
 
@@ -44,15 +45,58 @@ public sealed partial class GameController
         return null;
     }
 
+    /// <summary>Marks the bar under a pointer that is not pressed, when that bar could be taken now.</summary>
+    public Node HoverMarker = null!;
+
+    /// <summary>The bar the hover marker shows, or null.</summary>
+    public Tetromino? HoveredBar { get; private set; }
+
     /// <summary>The player's press, drag and release, read once per frame.</summary>
     private void Controller()
     {
         var input = GameHost.Current.Input;
-        if (!input.PointerPressed && !input.PointerReleased && !DragAble) return;
+        if (!input.PointerPressed && !input.PointerReleased && !DragAble)
+        {
+            UpdateHover(input);
+            return;
+        }
+        ShowHover(null);
         var pointer = ScreenToBoard(input.PointerPosition);
         if (input.PointerPressed) Press(pointer);
         if (input.PointerReleased) Release();
         if (DragAble && SelectBlock != null) Drag(pointer);
+    }
+
+    private Vector2 _lastHoverPointer = new(float.NaN);
+
+    private void UpdateHover(Engine.Input.InputState input)
+    {
+        if (input.PointerHeld || SelectBlock != null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY)
+        {
+            ShowHover(null);
+            return;
+        }
+        // A still pointer over a still board keeps its marker: no hit test needed.
+        if (input.PointerPosition == _lastHoverPointer && (HoveredBar == null || !HoveredBar.IsDestroyed)) return;
+        _lastHoverPointer = input.PointerPosition;
+        var cell = HitCell(ScreenToBoard(input.PointerPosition));
+        var bar = cell != null && cell.ShownPosition.Y >= 0 && (!Tutorial_Flag || TutorialAllowsPress(cell.Bar)) ? cell.Bar : null;
+        ShowHover(bar);
+    }
+
+    private void ShowHover(Tetromino? bar)
+    {
+        if (bar == HoveredBar && (bar == null || HoverMarker.ActiveSelf)) return;
+        HoveredBar = bar;
+        _lastHoverPointer = new Vector2(float.NaN);
+        if (bar == null)
+        {
+            HoverMarker.SetActive(false);
+            return;
+        }
+        HoverMarker.LocalPosition = bar.Position + BarLook.ImageOffset(bar.block_type);
+        HoverMarker.Size = BarLook.ImageSize(bar.block_type) + new Vector2(0.22f, 0.22f);
+        HoverMarker.SetActive(true);
     }
 
     private void Press(Vector2 pointer)
@@ -68,6 +112,8 @@ public sealed partial class GameController
         DragAble = true;
 
         FakeBlock = BlockBuilder.CreateGhost(bar, GhostOpacity);
+        // The held bar is lifted off the board: it casts its shadow.
+        BlockBuilder.Shadow(bar).SetActive(true);
         ShowGuide(bar);
         (SelectPointMin, SelectPointMax) = SlideLimits(bar, SelectPointMin, SelectPointMax);
     }
@@ -110,6 +156,7 @@ public sealed partial class GameController
         if (SelectBlock == null || CURRENT_STATE != GAME_EVENT_TYPE.PLAY) return;
         var bar = SelectBlock;
         DestroyGhost();
+        bar.BlockShadow?.SetActive(false);
         var snapped = new Vector2(Round(bar.Position).X, bar.Position.Y);
         bar.PlaceAt(snapped);
         if (Tutorial_Flag && !TutorialAllowsRelease(bar))
@@ -175,15 +222,25 @@ public sealed partial class GameController
     {
         if (SelectBlock == null) return;
         SelectBlock.PlaceAt(FirstBlockPoint);
+        SelectBlock.BlockShadow?.SetActive(false);
         DestroyGhost();
         DragAble = false;
         MoveGuide.SetActive(false);
         ClearSelection();
     }
 
-    /// <summary>The tutorial's rule for which bar may be taken; every bar outside the tutorial.</summary>
-    private bool TutorialAllowsPress(Tetromino bar) => Tutorial_Counter != 0 || (int)bar.Position.X == 5;
+    /// <summary>Holds <paramref name="bar"/> as a press on it and a drag to <paramref name="x"/> would, then freezes the drag (for previews).</summary>
+    public void HoldForPreview(Tetromino bar, float x)
+    {
+        var at = bar.Position;
+        Press(at);
+        Drag(new Vector2(x, at.Y));
+        DragAble = false;
+    }
 
-    /// <summary>The tutorial's rule for where a bar may be dropped; anywhere outside the tutorial.</summary>
-    private bool TutorialAllowsRelease(Tetromino bar) => true;
+    /// <summary>The tutorial's rule for which bar may be taken; every bar outside the tutorial.</summary>
+    private bool TutorialAllowsPress(Tetromino bar) => Tutorial_Turn_Counter != 0 || (int)bar.Position.X == TutorialScript.FirstStepColumn;
+
+    /// <summary>The tutorial's rule for where a bar may be dropped: only on the step's target.</summary>
+    private bool TutorialAllowsRelease(Tetromino bar) => (int)bar.Position.X == TutorialStep.TargetX;
 }

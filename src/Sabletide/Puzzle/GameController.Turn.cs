@@ -25,6 +25,9 @@ public sealed partial class GameController
     public IEnumerator BlockSetup()
     {
         CURRENT_STATE = GAME_EVENT_TYPE.WATING;
+        bool tutorial = Tutorial_Flag;
+        var step = TutorialStep;
+        if (tutorial) HideTutorialCovers();
         int before = ComboCounter;
         var bar = SelectBlock!;
         TurnCount++;
@@ -33,9 +36,9 @@ public sealed partial class GameController
 
         MoveSelectedInGrid(bar);
         yield return DeleteRowAgain();
-        yield return HurdleUpdate();
+        yield return tutorial ? TutorialRises(step) : HurdleUpdate();
         yield return DeleteRowAgain();
-        if (!Tutorial_Flag) yield return AllClearAgain();
+        if (!tutorial) yield return AllClearAgain();
         if (ComboCounter <= before) ComboCounter = 0;
         yield return WarningCheck();
         yield return EndCheck();
@@ -52,6 +55,7 @@ public sealed partial class GameController
             CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
         }
         FinishRecord(TurnEnded);
+        if (tutorial && Tutorial_Flag) TutorialStepDone();
     }
 
     /// <summary>Moves the held bar's cells from where it was picked up to where it was dropped.</summary>
@@ -205,6 +209,7 @@ public sealed partial class GameController
         TurnCount = 0;
 
         DestroyGhost();
+        ClearTutorialCovers();
         foreach (var row in HurdleList)
             foreach (var bar in row) bar.Node.Destroy();
         HurdleList.Clear();

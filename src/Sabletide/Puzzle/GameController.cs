@@ -87,6 +87,13 @@ public sealed partial class GameController : Component
     /// <summary>Draws of the presentation only (impulses, delays), so that they never change the game.</summary>
     internal Rng LookRng = RandomSource.Get("puzzle.look");
 
+    /// <summary>Name of the board's sibling that is drawn in front of the bars.</summary>
+    public const string FrontName = "BoardFront";
+
+    /// <summary>Where the effects in front of the bars live (the board's own children are the bars); the board itself when it has no such sibling.</summary>
+    public Node Front => _front ??= Node.Parent?.Find(FrontName) ?? Node;
+    private Node? _front;
+
     /// <summary>Where the magnet icon flies to, in board units.</summary>
     public static readonly Vector2 MagnetPoint = new(3.5f, 7.75f);
 
@@ -107,7 +114,8 @@ public sealed partial class GameController : Component
         // A new game scene starts on an empty board, whatever an earlier scene left behind.
         Array.Clear(grid);
         Level = new Leveling(Node);
-        BoardPresentation.Build(this);
+        BoardPresentation.Build(this, Front);
+        UI_Tutorial_Cover = TutorialLook.BuildCovers(Front);
         UI_BestScore.Value = BestScore.ToString();
         UI_CurrentScore.Value = "0";
         GameData.SetItemCnt(ItemType.Heart, 2);
@@ -126,7 +134,7 @@ public sealed partial class GameController : Component
     /// <summary>Starts the game: the tutorial when it is due, else the normal start sequence.</summary>
     public void StartGame()
     {
-        StartRoutine(StartHurdleUpdate());
+        StartRoutine(Data.GameData.HasFinishTutorial ? StartHurdleUpdate() : StartToturialHurdleUpdate());
     }
 
     /// <summary>The normal start: four rises, a clear cascade and a refill.</summary>

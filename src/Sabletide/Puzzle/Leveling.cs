@@ -158,6 +158,34 @@ public sealed class Leveling
         return list[_lookRng.Range(0, list.Count)];
     }
 
+    /// <summary>Builds the prepared tutorial rows (destroying any earlier ones), waiting below the board like new rows.</summary>
+    public void MakeTutorialBlock()
+    {
+        ResetTutorial();
+        foreach (var prepared in TutorialScript.Rows)
+        {
+            var row = new List<Tetromino>();
+            foreach (var b in prepared)
+            {
+                var color = b.Movable ? BarLook.Movable : PickColor(b.Length);
+                var bar = BlockBuilder.Create(_board, b.Length, BarKind.Normal, new Vector2(b.X, NewRowY), color);
+                bar.IsMovableLook = b.Movable;
+                bar.Node.SetActive(false);
+                row.Add(bar);
+            }
+            TutorialHurdleList.Add(row);
+        }
+    }
+
+    /// <summary>Takes the next prepared row out of the list; it shows from now on.</summary>
+    public List<Tetromino> TutorialLineReturn()
+    {
+        var row = TutorialHurdleList[0];
+        TutorialHurdleList.RemoveAt(0);
+        foreach (var bar in row) bar.Node.SetActive(true);
+        return row;
+    }
+
     /// <summary>Destroys the prepared tutorial rows.</summary>
     public void ResetTutorial()
     {

@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Components;
 
 namespace Sabletide.Puzzle;
 
@@ -15,7 +16,7 @@ public static class PlayScene
     /// <summary>Half the visible height in board units: the board, its queue and the score line fit a portrait screen.</summary>
     public const float CameraSize = 8.6f;
 
-    public static readonly Vector2 CameraCentre = new(3.5f, 5.8f);
+    public static readonly Vector2 CameraCentre = new(3.5f, 5.2f);
 
     /// <summary>Builds the scene's objects; the controller is returned for whoever starts the game.</summary>
     public static GameController Build(Scene scene)
@@ -26,14 +27,16 @@ public static class PlayScene
         camera.ClearColor = true;
         camera.BackgroundColor = Palette.Background;
         var shake = cameraNode.AddComponent<CameraShake>();
+        cameraNode.AddComponent<CameraActive>();
 
         var canvasNode = new Node("BoardCanvas");
         var canvas = canvasNode.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.World;
         canvas.Camera = camera;
 
-        BarLook.Rect(canvasNode, "BoardBack", new Vector2(3.5f, 5.5f), new Vector2(8, 12), Palette.Board);
+        BoardPresentation.BuildBack(canvasNode);
         var boardNode = new Node("Board", canvasNode);
+        _ = new Node(GameController.FrontName, canvasNode);
         var game = boardNode.AddComponent<GameController>();
         game.camera_animator = shake;
 

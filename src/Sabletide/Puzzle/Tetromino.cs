@@ -39,6 +39,11 @@ public sealed class Tetromino
     public Node? BombSpark;
     public Node? BombEffect;
     public Node? FxFire;
+    /// <summary>The tutorial's highlight around the bar to move, made when first shown.</summary>
+    public Node? Tuto_light;
+
+    /// <summary>A tutorial bar drawn with the look of a bar the player is meant to move.</summary>
+    public bool IsMovableLook;
 
     /// <summary>Draw order of image and shadow while the bar leaves the board or is carried.</summary>
     public int ImageOrder, ShadowOrder;

@@ -19,8 +19,11 @@ public sealed class TextEffect : Component
     {
         var node = new Node("TextEffect", parent) { LocalPosition = position, Size = new Vector2(1, 1) };
         var effect = node.AddComponent<TextEffect>();
-        effect.Number = Digit(node, "Number", new Vector2(0.25f, 0));
-        effect.Number1 = Digit(node, "Number1", new Vector2(-0.25f, 0));
+        // A dark disc behind the digits keeps them readable over bright bars.
+        var back = BarLook.Rect(node, "Back", Vector2.Zero, new Vector2(1.25f, 1.25f), Art.Palette.Background.WithAlpha(0.75f));
+        back.Sprite = Art.ShapeSprites.Disc;
+        effect.Number = Digit(node, "Number", new Vector2(0.3f, 0));
+        effect.Number1 = Digit(node, "Number1", new Vector2(-0.3f, 0));
         effect.Number.Value = (combo % 10).ToString();
         effect.Number1.Value = (combo / 10 % 10).ToString();
         effect.Number1.Node.SetActive(combo >= 10);
@@ -39,10 +42,11 @@ public sealed class TextEffect : Component
 
     private static Text Digit(Node parent, string name, Vector2 position)
     {
-        var node = new Node(name, parent) { LocalPosition = position, Size = new Vector2(0.5f, 0.8f) };
+        var node = new Node(name, parent) { LocalPosition = position, Size = new Vector2(0.7f, 1.1f) };
         var text = node.AddComponent<Text>();
-        text.FontSize = 0.7f;
-        text.Color = Color.White;
+        text.FontSize = 1.05f;
+        text.Color = Art.Palette.Accent;
+        text.Wrap = false;
         return text;
     }
 

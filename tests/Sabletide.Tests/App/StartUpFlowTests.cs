@@ -33,6 +33,16 @@ public class StartUpFlowTests : AppTest
         ButtonOf(guide.ViewType, "BtnOk").SimulateClick();
         Assert.True(RunUntil(() => Game is { CURRENT_STATE: Sabletide.Puzzle.GAME_EVENT_TYPE.PLAY }, 60 * 10), "the first game did not start");
         Assert.Equal(LocalGlobalSetting.SCENE_MAIN, SceneName);
+        Assert.True(Game!.Tutorial_Flag, "the first game is not the lesson");
+
+        // The built-in player plays the lesson; the normal game it hands over to follows in the same scene.
+        var game = Game;
+        Sabletide.Puzzle.Autoplay.AutoPlayer.Attach(game);
+        bool ended = false;
+        game.TutorialEnded += () => ended = true;
+        Assert.True(RunUntil(() => ended && game.CURRENT_STATE == Sabletide.Puzzle.GAME_EVENT_TYPE.PLAY, 60 * 120), "the lesson did not hand over to a normal game");
+        Assert.False(game.Tutorial_Flag);
+        Assert.True(GameData.HasFinishTutorial);
         Assert.DoesNotContain(UIType.HomeView, TopViews);
         Assert.Contains(Events(), e => e.Name == "GameStart" && (string?)e.Params!["source"] == "Launch");
     }

@@ -7,7 +7,7 @@ namespace Sabletide.Tests.Desktop;
 public class WindowSmokeTests
 {
     [SkippableFact]
-    public void TheWindowRendersTheShowcaseToAScreenshot()
+    public void TheWindowRendersTheGameToAScreenshot()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: run under xvfb-run for the window tests.");
         var dir = Directory.CreateTempSubdirectory("sabletide-smoke-").FullName;

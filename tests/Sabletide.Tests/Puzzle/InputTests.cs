@@ -91,3 +91,32 @@ public class InputTests
         Assert.Equal(GAME_EVENT_TYPE.PLAY, f.Game.CURRENT_STATE);
     }
 }
+
+public class HoverTests
+{
+    [Fact]
+    public void A_pointer_resting_over_a_bar_marks_it_while_the_player_may_move_and_not_while_a_turn_runs()
+    {
+        var f = new PuzzleFixture();
+        f.Layout("Nn..Nnn.");
+        f.Ready();
+        f.Host.PointerMove(f.Game.BoardToScreen(new Vector2(5, 0)));
+        f.Host.Step();
+        Assert.Same(GameController.CellAt(4, 0)!.Bar, f.Game.HoveredBar);
+        Assert.True(f.Game.HoverMarker.ActiveSelf);
+        Assert.Equal(new Vector2(5, 0), f.Game.HoverMarker.LocalPosition);
+
+        f.Host.PointerMove(f.Game.BoardToScreen(new Vector2(3, 0)));
+        f.Host.Step();
+        Assert.Null(f.Game.HoveredBar);
+        Assert.False(f.Game.HoverMarker.ActiveSelf);
+
+        f.Host.PointerMove(f.Game.BoardToScreen(new Vector2(0, 0)));
+        f.Game.CURRENT_STATE = GAME_EVENT_TYPE.WATING;
+        f.Host.Step();
+        Assert.Null(f.Game.HoveredBar);
+        f.Ready();
+        f.Host.Step();
+        Assert.Same(GameController.CellAt(0, 0)!.Bar, f.Game.HoveredBar);
+    }
+}

@@ -1,3 +1,4 @@
+using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
@@ -34,6 +35,11 @@ public sealed class AppAutoPlayer : Component
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
     public TurnLogWriter? Log;
+    /// <summary>Move at a person's pace (in a window) rather than as fast as frames allow.</summary>
+    public bool HumanPace;
+
+    /// <summary>Raised once, when the last game asked for has ended.</summary>
+    public event Action? Finished;
 
     public int GamesFinished { get; private set; }
     /// <summary>Games begun since the process started, the tutorial included (the turn log's numbering).</summary>
@@ -66,15 +72,14 @@ public sealed class AppAutoPlayer : Component
         if (found != null && found != _game)
         {
             _game = found;
-            AutoPlayer.Attach(found);
+            var player = AutoPlayer.Attach(found);
+            if (HumanPace) player.PlayAtHumanPace();
             found.TurnEnded += r => Turns++;
+            found.TutorialEnded += () => BeginGame(found); // the lesson hands over to the first normal game
             Log?.Attach(found);
             BeginGame(found);
         }
         if (_game == null || _game.IsDestroyed) return;
-        if (_wasTutorial && !_game.Tutorial_Flag) BeginGame(_game); // the tutorial has handed over to the first normal game
-        _wasTutorial = _game.Tutorial_Flag;
-        if (Log != null) Log.Tutorial = _game.Tutorial_Flag;
 
         bool lost = _game.CURRENT_STATE == GAME_EVENT_TYPE.FINISH && _game.screen_manager?.CURRENT_SCREEN == SCREEN_EVENT_TYPE.NONE;
         if (!lost) _lostSince = -1;
@@ -101,7 +106,8 @@ public sealed class AppAutoPlayer : Component
         _counted = false;
         _gameStart = Now;
         _lostSince = -1;
-        _wasTutorial = game.Tutorial_Flag;
+        _wasTutorial = !GameData.HasFinishTutorial;
+        if (Log != null) Log.Tutorial = _wasTutorial;
     }
 
     private void EndGame()
@@ -111,7 +117,9 @@ public sealed class AppAutoPlayer : Component
         if (_wasTutorial) return;
         GamesFinished++;
         Score += _game.CurrentScore;
-        if (GamesFinished >= Games) IsDone = true;
+        if (GamesFinished < Games) return;
+        IsDone = true;
+        Finished?.Invoke();
     }
 
     /// <summary>No end-of-game screen is built in: play again or go home, in turn.</summary>

@@ -16,6 +16,18 @@ public sealed class AutoPlayer : Component
 
     public GameController Game = null!;
 
+    /// <summary>Seconds a drag lasts and seconds the player thinks before the next move; 0 plays as fast as frames allow.</summary>
+    public float DragSeconds, ThinkSeconds;
+
+    /// <summary>The pace of a person watching the board: a quick think, then a smooth drag.</summary>
+    public void PlayAtHumanPace()
+    {
+        DragSeconds = 0.35f;
+        ThinkSeconds = 0.45f;
+    }
+
+    private double _phaseStart;
+
     private readonly MovePlanner _planner = new();
     private Phase _phase;
     private MovePlanner.Move _move;
@@ -37,27 +49,44 @@ public sealed class AutoPlayer : Component
         {
             case Phase.Idle:
                 if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.SelectBlock != null || input.PointerHeld) return;
-                if (Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))
+                if (Clock.Time - _phaseStart < ThinkSeconds) return;
+                // The lesson's moves are scripted: a magnet there could pull off the bar of its next step.
+                if (!Game.Tutorial_Flag && Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))
                 {
                     Message.Send(MsgType.USE_ITEM);
                     return;
                 }
-                var move = _planner.Choose(SimBoard.FromGame(Game));
+                var move = Game.Tutorial_Flag ? TutorialMove(Game) : _planner.Choose(SimBoard.FromGame(Game));
                 if (move == null) return;
                 _move = move.Value;
                 input.SetPointer(Game.BoardToScreen(new Vector2(_move.FromX, _move.Y)), true);
                 _phase = Phase.Pressed;
+                _phaseStart = Clock.Time;
                 break;
             case Phase.Pressed:
-                input.SetPointer(Game.BoardToScreen(new Vector2(_move.ToX, _move.Y)), true);
-                _phase = Phase.Dragged;
+                float t = DragSeconds > 0 ? Math.Clamp((float)(Clock.Time - _phaseStart) / DragSeconds, 0, 1) : 1;
+                float eased = t * t * (3 - 2 * t);
+                float x = _move.FromX + (_move.ToX - _move.FromX) * eased;
+                input.SetPointer(Game.BoardToScreen(new Vector2(x, _move.Y)), true);
+                if (t >= 1) _phase = Phase.Dragged;
                 break;
             case Phase.Dragged:
                 input.SetPointer(input.PointerPosition, false);
                 _phase = Phase.Idle;
+                _phaseStart = Clock.Time;
                 break;
         }
     }
+
+    /// <summary>In the lesson the one move it asks for: the highlighted bar to its target.</summary>
+    private static MovePlanner.Move? TutorialMove(GameController game)
+    {
+        var step = game.TutorialStep;
+        if (GameController.CellAt(step.LightX, step.LightY)?.Bar is not { } bar) return null;
+        return new MovePlanner.Move(bar.Column, bar.Row, step.TargetX, bar.block_type, 0);
+    }
+
+    private static Engine.Timing.FrameClock Clock => GameHost.Current.Clock;
 
     private static bool StackReaches(int row)
     {

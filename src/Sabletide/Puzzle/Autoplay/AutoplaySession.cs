@@ -16,6 +16,9 @@ public sealed class AutoplaySession : Component
     /// <summary>A game longer than this (in game time) is ended by the session, so that a run always ends.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
+    /// <summary>Whether the player moves at a person's pace (in a window) rather than as fast as frames allow.</summary>
+    public bool HumanPace;
+
     /// <summary>Games to play; null plays on for ever.</summary>
     public int? Games;
 
@@ -58,9 +61,12 @@ public sealed class AutoplaySession : Component
             if (Log != null)
             {
                 Log.Game = GamesPlayed + 1;
+                Log.Tutorial = !Data.GameData.HasFinishTutorial;
                 Log.Attach(_game);
             }
-            AutoPlayer.Attach(_game);
+            _game.TutorialEnded += OnTutorialEnded;
+            var player = AutoPlayer.Attach(_game);
+            if (HumanPace) player.PlayAtHumanPace();
             _startAt = clock.Time + StartDelay;
             return;
         }
@@ -72,6 +78,23 @@ public sealed class AutoplaySession : Component
             return;
         }
         if (_startAt < 0 && (IsOver(_game) || clock.Time >= _giveUpAt)) EndGame();
+    }
+
+    /// <summary>The lesson is a game of its own: the normal game it leads to counts as the next one.</summary>
+    private void OnTutorialEnded()
+    {
+        GamesPlayed++;
+        Turns += TutorialScript.Steps.Length;
+        if (Log != null)
+        {
+            Log.Game = GamesPlayed + 1;
+            Log.Tutorial = false;
+        }
+        if (Games.HasValue && GamesPlayed >= Games.Value)
+        {
+            IsDone = true;
+            Finished?.Invoke();
+        }
     }
 
     private void EndGame()

@@ -42,7 +42,14 @@ public class HeadlessGameRunnerTests
                 combo = newCombo;
                 score = newScore;
             }
-            Assert.Equal("FINISH", (string)game.Last(l => l["turn"] != null)["state"]!);
+            var last = game.Last(l => l["turn"] != null);
+            if (last["tutorial"] == null) Assert.Equal("FINISH", (string)last["state"]!);
+            else
+            {
+                // The lesson is four moves and its last one empties the board.
+                Assert.Equal(4, game.Count());
+                Assert.All(last["board"]!, r => Assert.Equal("........", (string)r!));
+            }
         }
     }
 

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using Sabletide.Data;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Routines;
+using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Preview;
+
+namespace Sabletide.Puzzle.Preview;
+
+/// <summary>
+/// Prepared moments of a game for checking the board's look by eye, chosen with the same
+/// environment variable as the dialog previews (SABLETIDE_PREVIEW): "tutorial" (the first step of
+/// the lesson), "held-bar" (a bar held and dragged), "combo" (a clear at combo 4 with its banner
+/// and floating number), "bomb" (a bomb burning) and "lost" (a lost game, its bars dimmed).
+/// </summary>
+public static class PlayPreview
+{
+    public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Lost = "lost";
+
+    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Lost];
+
+    /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
+    public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
+
+    /// <summary>Opens the moment the environment asks for; false when it asks for none of these.</summary>
+    public static bool TryStart(GameHost host)
+    {
+        var kind = Environment.GetEnvironmentVariable(UiPreviewScene.EnvironmentVariable)?.Trim().ToLowerInvariant();
+        if (kind == null || Array.IndexOf(Kinds, kind) < 0) return false;
+        Ui.Localization.LangProxy.Instance.Init();
+        Audio.AudioStartup.Start(host);
+        // The lesson is the game of a first run; every other moment is a normal game.
+        if (kind != Tutorial) GameData.HasFinishTutorial = true;
+        host.Scenes.Register(PlayScene.Name, scene =>
+        {
+            var game = PlayScene.Build(scene);
+            game.Node.AddComponent<PreviewDirector>().Kind = kind;
+            if (kind == Tutorial) game.Node.AddComponent<GameStarter>().Game = game;
+        });
+        host.Scenes.ActivateNow(PlayScene.Name);
+        return true;
+    }
+
+    /// <summary>Lays out the board of a moment and plays it.</summary>
+    public sealed class PreviewDirector : Component
+    {
+        public string Kind = "";
+
+        protected internal override void Start() => StartRoutine(Play(Node.GetComponent<GameController>()!));
+
+        private IEnumerator Play(GameController game)
+        {
+            yield return null;
+            switch (Kind)
+            {
+                case Tutorial:
+                    yield return Wait.Until(() => game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
+                    yield return Freeze(0.7f);
+                    break;
+                case HeldBar:
+                    Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
+                    Queue(game, "Nn.NnnN.", ".NnnnNn.");
+                    game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
+                    game.UI_CurrentScore.Value = "1260";
+                    game.UI_BestScore.Value = "3480";
+                    game.HoldForPreview(GameController.CellAt(3, 2)!.Bar, 5.4f);
+                    yield return Freeze(0.1f);
+                    break;
+                case Combo:
+                    Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
+                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    game.ComboCounter = 3;
+                    game.UI_CurrentScore.Value = "2140";
+                    game.UI_BestScore.Value = "3480";
+                    yield return Wait.Seconds(0.3f);
+                    game.StartRoutine(game.DeleteRowAgain());
+                    yield return Freeze(0.75f);
+                    break;
+                case Bomb:
+                    Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
+                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    game.UI_CurrentScore.Value = "880";
+                    game.UI_BestScore.Value = "3480";
+                    yield return Wait.Seconds(0.3f);
+                    game.StartRoutine(game.DeleteRowAgain());
+                    yield return Freeze(0.75f);
+                    break;
+                case Lost:
+                    Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
+                        "N.NnnNn.", "NnnnN.Nn", "Nn.NnnBb", ".NnnNnnn", "Nnn.Nn.N");
+                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    game.UI_CurrentScore.Value = "3120";
+                    game.UI_BestScore.Value = "3480";
+                    yield return game.WarningCheck();
+                    yield return Wait.Seconds(0.3f);
+                    game.CURRENT_STATE = GAME_EVENT_TYPE.FINISH;
+                    game.StartRoutine(game.EndAction());
+                    yield return Freeze(1.05f);
+                    break;
+            }
+        }
+
+        /// <summary>Lets the moment play on for <paramref name="seconds"/> of game time, then stops the game clock so the picture holds.</summary>
+        private static IEnumerator Freeze(float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            GameHost.Current.Clock.TimeScale = 0;
+        }
+
+        /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar).</summary>
+        private static void Lay(GameController game, params string[] rowsTopDown)
+        {
+            for (int r = 0; r < rowsTopDown.Length; r++)
+                foreach (var bar in Bars(game, rowsTopDown[r], rowsTopDown.Length - 1 - r)) GameController.RegisterBar(bar);
+        }
+
+        private static void Queue(GameController game, params string[] rows)
+        {
+            for (int i = 0; i < rows.Length; i++) game.HurdleList.Add(Bars(game, rows[i], -1.5f - (rows.Length - 1 - i)));
+        }
+
+        private static List<Tetromino> Bars(GameController game, string row, float y)
+        {
+            var bars = new List<Tetromino>();
+            for (int x = 0; x < row.Length; x++)
+            {
+                if (!char.IsUpper(row[x])) continue;
+                int len = 1;
+                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
+                var kind = row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal };
+                var bar = game.Level.MakeBar(len, kind, x);
+                bar.PlaceAt(new Vector2(x, y));
+                bars.Add(bar);
+            }
+            return bars;
+        }
+    }
+}
