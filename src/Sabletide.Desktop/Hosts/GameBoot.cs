@@ -6,6 +6,7 @@ using Sabletide.App.Autoplay;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle.Preview;
+using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
 using Sabletide.Ui;
 using Sabletide.Ui.Preview;
@@ -24,6 +25,7 @@ public static class GameBoot
     {
         AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
+        ScreenPreviews.Register();
         if (AppPreview.TryStart(host)) return true;
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
         var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();

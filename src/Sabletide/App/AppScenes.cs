@@ -1,5 +1,4 @@
 using Sabletide.Engine.Scenes;
-using Sabletide.Puzzle;
 using Sabletide.Screens;
 
 namespace Sabletide.App;
@@ -17,7 +16,7 @@ public static class AppScenes
         });
         // Home is drawn by its view, which lives with the other views across scenes.
         scenes.Register(LocalGlobalSetting.SCENE_HOME, static _ => { });
-        scenes.Register(LocalGlobalSetting.SCENE_MAIN, static scene => PlayEntry.Enter(PlayScene.Build(scene)));
+        GameScene.Register(scenes);
         scenes.Register(LocalGlobalSetting.SCENE_LOADING, static _ => LoadingScreen.Build());
     }
 }

@@ -1,16 +1,38 @@
+using Sabletide.Data;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
+using Sabletide.Screens;
+using Sabletide.Ui;
 
 namespace Sabletide.Puzzle;
 
 /// <summary>Opens the dialogs the puzzle asks for by number (2 the continue offer, 7 the magnet hint).</summary>
 public sealed class UIPop : Component
 {
+    /// <summary>Dialog number of the magnet hint.</summary>
+    public const int MagnetHintPopup = 7;
+
     public ScreenManager? screen_manager;
 
-    /// <summary>Opens dialog <paramref name="num"/>; the dialogs themselves come with the end-of-game screens.</summary>
+    /// <summary>Opens dialog <paramref name="num"/>; <paramref name="onConfirm"/> is its confirm action.</summary>
     public void OpenPopup(int num, Action? onConfirm, GameController? gameController)
     {
         Log.Info($"Popup {num} requested");
+        switch (num)
+        {
+            case ScreenManager.ContinuePopup:
+                ContextManager.Instance.Push(new ResurrectionContext
+                {
+                    heartCount = GameData.GetItemCnt(ItemType.Heart),
+                    gameController = gameController,
+                }, true);
+                break;
+            case MagnetHintPopup:
+                ItemHintContext.PushDialog(onConfirm, null);
+                break;
+            default:
+                Log.Warning($"No dialog number {num}.");
+                break;
+        }
     }
 }

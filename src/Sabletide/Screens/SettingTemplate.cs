@@ -38,9 +38,10 @@ public static class SettingTemplate
 
     public static void Build(Node root)
     {
-        var card = ScreenParts.Card(root, new Vector2(CardWidth, 1120));
+        Templates.ScreenStyle.Mask(root);
+        var card = Templates.ScreenStyle.Card(root, new Vector2(CardWidth, 1120));
         ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 470));
-        var close = ScreenParts.CloseButton(card);
+        var close = Templates.ScreenStyle.CloseButton(card);
 
         var view = root.AddComponent<SettingView>();
         var langRow = Row(card, "LanguageRow", LanguageKey, 0);
@@ -52,7 +53,7 @@ public static class SettingTemplate
         }
         BuildLanguageList(root, view);
 
-        ScreenParts.CardAnimator(root);
+        Templates.ScreenStyle.PopAnimations(root);
         view.mCloseBtn = close;
     }
 

@@ -12,7 +12,11 @@ public static class ViewTemplates
 {
     private static readonly Dictionary<string, ViewTemplate> Code = new();
 
-    static ViewTemplates() => FrameworkTemplates.RegisterAll();
+    static ViewTemplates()
+    {
+        FrameworkTemplates.RegisterAll();
+        Screens.Templates.ScreenTemplates.RegisterAll();
+    }
 
     /// <summary>Registers (or replaces) a code template under its path.</summary>
     public static void Register(ViewTemplate template) => Code[template.Path] = template;

@@ -45,18 +45,13 @@ public class DeviceEventTests : AppTest
     public void TheBackKeyInTheGameSceneIsLeftToTheInGameView()
     {
         Launch();
-        GameLaunchGuideConfirm();
-        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN));
-        RunSeconds(0.5);
+        ConfirmGuide();
+        RunSeconds(1);
+        Assert.Equal(UIType.GameView, Top);
         App.PressBack();
         App.Step();
-        Assert.NotEqual(UIType.ExitAffirmView, Top);
-    }
-
-    private void GameLaunchGuideConfirm()
-    {
-        RunSeconds(0.7);
-        ButtonOf(Top!, "BtnOk").SimulateClick();
+        // The in-game view answers the back key; the app-wide rule adds no second confirmation.
+        Assert.Single(ContextManager.Instance._contextStack, c => c.ViewType == UIType.ExitAffirmView);
     }
 
     public static TheoryData<double, bool, bool, bool> Absences() => new()

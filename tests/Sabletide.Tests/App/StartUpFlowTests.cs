@@ -2,7 +2,6 @@ using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Screens;
 using Sabletide.Ui;
-using Sabletide.Ui.Dialogs;
 
 namespace Sabletide.Tests.App;
 
@@ -24,13 +23,12 @@ public class StartUpFlowTests : AppTest
         Assert.Contains(100, shown);
         Assert.Equal(shown.OrderBy(p => p), shown); // it only counts up
 
-        var guide = Assert.IsType<DialogContext>(ContextManager.Instance.PeekOrNull());
+        Assert.IsType<LaunchGuideContext>(ContextManager.Instance.PeekOrNull());
         RunUntil(() => Events().Any(e => e.Name == "APP_LOAD_FINISH"), 10);
         var finish = Events().Single(e => e.Name == "APP_LOAD_FINISH");
         Assert.True(double.Parse((string)finish.Params!["loadTime"]!, System.Globalization.CultureInfo.InvariantCulture) >= GameLaunch.FinishPause);
 
-        RunSeconds(0.7);
-        ButtonOf(guide.ViewType, "BtnOk").SimulateClick();
+        ConfirmGuide();
         Assert.True(RunUntil(() => Game is { CURRENT_STATE: Sabletide.Puzzle.GAME_EVENT_TYPE.PLAY }, 60 * 10), "the first game did not start");
         Assert.Equal(LocalGlobalSetting.SCENE_MAIN, SceneName);
         Assert.True(Game!.Tutorial_Flag, "the first game is not the lesson");
@@ -61,7 +59,7 @@ public class StartUpFlowTests : AppTest
         Assert.Equal(UIType.RateView, Top);
         RunSeconds(0.5);
         Assert.Equal(LocalGlobalSetting.SCENE_HOME, SceneName);
-        ButtonOf(UIType.RateView, "BtnClose").SimulateClick();
+        ButtonOf(UIType.RateView, "CloseBtn").SimulateClick();
         RunSeconds(0.5);
         Assert.Equal(UIType.HomeView, Top);
 
@@ -100,7 +98,8 @@ public class StartUpFlowTests : AppTest
         Assert.Equal(0, ContextManager.Instance.GetCount());
         RunSeconds(0.1);
         Assert.Equal(UIType.SceneLoadingView, Assert.Single(ContextManager.Instance._contextStack).ViewType);
-        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN && ContextManager.Instance.GetCount() == 0, 30));
+        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN && ContextManager.Instance.GetUIType(UIType.SceneLoadingView) == null, 30));
+        Assert.Equal(UIType.GameView, Assert.Single(ContextManager.Instance._contextStack).ViewType);
         Assert.Contains(Events(), e => e.Name == "GameRestart");
     }
 }

@@ -1,3 +1,5 @@
+using Sabletide.Ads;
+using Sabletide.Ads.HouseAds;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
@@ -26,11 +28,11 @@ public sealed class AppAutoPlayer : Component
     /// <summary>A game longer than this (game time) is given up, so that a run always ends.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
-    private static readonly string[] ConfirmNames = ["BtnOk", "BtnNext", "BtnStart", "BtnConfirm", "BtnGotIt", "BtnPlay"];
-    private static readonly string[] TakeNames = ["BtnVideo", "BtnWatch", "BtnRevive", "BtnOk"];
-    private static readonly string[] DeclineNames = ["BtnNo", "BtnSkip", "BtnCancel", "BtnClose"];
-    private static readonly string[] AgainNames = ["BtnRestart", "BtnAgain", "BtnReplay"];
-    private static readonly string[] LeaveNames = ["BtnHome", "BtnBack", "BtnClose"];
+    private static readonly string[] ConfirmNames = ["OkBtn", "BtnOk"];
+    private static readonly string[] TakeNames = ["ContinueBtn"];
+    private static readonly string[] DeclineNames = ["NoBtn", "BtnCenter", "BtnClose", "CloseBtn"];
+    private static readonly string[] AgainNames = ["RestartBtn"];
+    private static readonly string[] LeaveNames = ["HomeBtn"];
 
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
@@ -131,6 +133,11 @@ public sealed class AppAutoPlayer : Component
 
     private void AnswerScreen()
     {
+        if (AdTool.inst.IsShowing)
+        {
+            CloseAd();
+            return;
+        }
         var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
         if (top != _top)
         {
@@ -157,6 +164,17 @@ public sealed class AppAutoPlayer : Component
         // Pressed or not, look again after a pause (a view may take a moment to become pressable).
         _ = pressed;
         _topSince = Now;
+    }
+
+    /// <summary>A full-screen house ad is closed once its close button may be pressed (a video once it has played to the end).</summary>
+    private void CloseAd()
+    {
+        if (Now - _topSince < ThinkSeconds) return;
+        _topSince = Now;
+        var ad = HouseAdPlugin.Instance.FullScreen;
+        if (ad == null || ad is RewardVideoPlayer { IsFinished: false }) return;
+        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
+            if (button.Node.Name == "Close") button.SimulateClick();
     }
 
     private static BaseView? TopView()

@@ -114,6 +114,8 @@ public sealed class AutoplaySession : Component
     private void OpenNextGame()
     {
         _game = null;
+        // As a restart does: the screens of the game just lost close before the next game opens.
+        Ui.ContextManager.Instance.PopAll();
         GameHost.Current.Scenes.LoadScene(PlayScene.Name);
     }
 

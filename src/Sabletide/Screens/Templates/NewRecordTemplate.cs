@@ -1,0 +1,33 @@
+using System.Numerics;
+using Sabletide.Art;
+using Sabletide.Engine.Animation;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Tweens;
+
+namespace Sabletide.Screens.Templates;
+
+/// <summary>The new-record banner: a glowing star over a band across the screen with the headline.</summary>
+public static class NewRecordTemplate
+{
+    public static void Build(Node root)
+    {
+        var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 420), LocalPosition = new Vector2(0, 120) };
+        var band = new Node("Band", banner).Stretch();
+        var bandImage = band.AddComponent<Image>();
+        bandImage.Color = Palette.BackgroundTop.WithAlpha(0.94f);
+        ScreenStyle.Picture(banner, "Glow", GameArt.Glow, new Vector2(0, 170), new Vector2(520)).Color = Palette.Accent.WithAlpha(0.55f);
+        ScreenStyle.Picture(banner, "Star", ScreenArt.Star, new Vector2(0, 170), new Vector2(230));
+        ScreenStyle.Label(banner, "Headline", "LB_RECORD_BANNER", 92, Palette.Accent, new Vector2(0, -30), new Vector2(960, 130));
+        ScreenStyle.Label(banner, "Sub", "LB_RECORD_SUB", 46, Palette.Text, new Vector2(0, -140), new Vector2(900, 70));
+
+        root.AddComponent<Animator>()
+            .AddState(new AnimationClip(Ui.AnimateView.StateEnter,
+                AnimationTrack.Fade("Banner", 0, 1, 0.25f),
+                AnimationTrack.Scale("Banner/Star", 0.2f, 1, 0.5f),
+                AnimationTrack.Scale("Banner/Headline", 0.6f, 1, 0.4f, 0.1f)))
+            .AddState(new AnimationClip(Ui.AnimateView.StateExit,
+                AnimationTrack.Fade("Banner", 1, 0, 0.3f, 0, Ease.InQuad)));
+        root.AddComponent<NewRecordView>();
+    }
+}
