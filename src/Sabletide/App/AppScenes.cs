@@ -11,6 +11,8 @@ public static class AppScenes
         scenes.Register(LocalGlobalSetting.SCENE_LAUNCHER, static _ => new Node(nameof(AppInit)).AddComponent<AppInit>());
         scenes.Register(LocalGlobalSetting.SCENE_INIT, static _ =>
         {
+            // The ground stays behind the guide once the launch screen has gone.
+            LaunchScreen.BuildBackdrop();
             LaunchScreen.Build();
             new Node(nameof(GameLaunch)).AddComponent<GameLaunch>();
         });

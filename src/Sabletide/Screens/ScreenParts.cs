@@ -15,7 +15,7 @@ public static class ScreenParts
     {
         var ground = ElementFactory.Panel(parent, "Ground", Vector2.Zero, Palette.Background, 0).Stretch();
         var top = ElementFactory.Panel(ground, "Top", Vector2.Zero, Palette.BackgroundTop.WithAlpha(0.55f), 0, blocksPointer: false);
-        top.AnchorMin = new Vector2(0, 0.72f);
+        top.AnchorMin = new Vector2(0, 0.86f);
         top.AnchorMax = Vector2.One;
         return ground;
     }
