@@ -148,21 +148,19 @@ public sealed class AppAutoPlayer : Component
         var view = TopView();
         if (view == null) return;
         var type = top.ViewType;
-        bool pressed;
-        if (type == UIType.SceneLoadingView) return;
-        if (type == UIType.ExitAffirmView) pressed = Press(view, DeclineNames);
-        else if (type == UIType.RateView) pressed = Press(view, DeclineNames);
-        else if (type == UIType.ResurrectionView) pressed = Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
-        else if (type == UIType.GameOverView)
+        // The loading cover goes by itself; in the game view the built-in player makes the moves.
+        if (type == UIType.SceneLoadingView || type == UIType.GameView) return;
+        if (type == UIType.GameOverView)
         {
             EndGame();
             if (IsDone) return;
-            pressed = Press(view, _afterGameChoice++ % 2 == 0 ? AgainNames : LeaveNames);
+            Press(view, _afterGameChoice++ % 2 == 0 ? AgainNames : LeaveNames);
         }
-        else if (type == UIType.HomeView) pressed = Press(view, ["BtnStart"]);
-        else pressed = Press(view, ConfirmNames) || Press(view, DeclineNames);
-        // Pressed or not, look again after a pause (a view may take a moment to become pressable).
-        _ = pressed;
+        else if (type == UIType.ResurrectionView) Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
+        else if (type == UIType.ExitAffirmView || type == UIType.RateView) Press(view, DeclineNames);
+        else if (type == UIType.HomeView) Press(view, ["BtnStart"]);
+        else if (!Press(view, ConfirmNames)) Press(view, DeclineNames);
+        // Pressed or not, look again after a pause: a view may take a moment to become pressable.
         _topSince = Now;
     }
 
