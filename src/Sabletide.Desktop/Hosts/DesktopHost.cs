@@ -25,7 +25,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
     private readonly DrawListRenderer _renderer;
-    private bool _quit, _focusSeen;
+    private bool _quit, _focusSeen, _launchFrameReported;
 
     private DesktopHost(bool throttled)
     {
@@ -46,7 +46,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         TextMeasurer = _fonts;
         _renderer = new DrawListRenderer(_fonts, _textures);
         Audio = RaylibAudioDevice.Open();
-        Log.Info($"Window {DefaultWidth}x{DefaultHeight} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}.");
+        Log.Info($"Window {DefaultWidth}x{DefaultHeight} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
         QuitAsked += () => _quit = true;
     }
 
@@ -65,7 +65,6 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private int Loop(LaunchOptions options)
     {
-        GameBoot.StartServices();
         GameBoot.Start(this);
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
@@ -75,6 +74,7 @@ public sealed class DesktopHost : GameHost, IDisposable
             bool last = frame == frames;
             string? screenshot = last ? options.Screenshot : null;
             if (!Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), screenshot)) status = 1;
+            ReportFirstLaunchFrame();
             if (last) break;
         }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
@@ -99,6 +99,16 @@ public sealed class DesktopHost : GameHost, IDisposable
         Raylib.EndDrawing();
         return saved;
     }
+
+    /// <summary>Logs, once, how long after the process started the launch screen's first frame was on screen.</summary>
+    private void ReportFirstLaunchFrame()
+    {
+        if (_launchFrameReported || Scenes.ActiveScene.Name != LocalGlobalSetting.SCENE_INIT) return;
+        _launchFrameReported = true;
+        Log.Info(FormattableString.Invariant($"Launch screen's first frame {SinceStart():0} ms after the process started."));
+    }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void UpdatePause()
     {

@@ -2,6 +2,7 @@ using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.App;
+using Sabletide.App.Autoplay;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle.Preview;
@@ -25,19 +26,29 @@ public static class GameBoot
         AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         if (AppPreview.TryStart(host)) return true;
+        var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
+        // The other previews skip the start-up: their services start at once.
+        if (!string.IsNullOrEmpty(preview) && StartPreview(host, preview)) return true;
+        host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
+        if (LaunchOptions.Current.Autoplay && host is not HeadlessHost)
+            AppAutoplay.Attach(LaunchOptions.Current.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
+        return false;
+    }
+
+    private static bool StartPreview(GameHost host, string preview)
+    {
+        StartServices();
         ScreenPreviews.Register();
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
-        var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
         if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
         {
             // The showcase stands behind the house-ad previews.
-            StartServices();
             ShowcaseScene.Register(host.Scenes);
             host.Scenes.ActivateNow(ShowcaseScene.Name);
             HouseAdPreview.StartFromEnvironment();
             return true;
         }
-        host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         return false;
     }
 

@@ -13,7 +13,8 @@ public static class RateTemplate
 
     public static void Build(Node root)
     {
-        var card = ScreenParts.Card(root, new Vector2(900, 860));
+        Screens.Templates.ScreenStyle.Mask(root);
+        var card = Screens.Templates.ScreenStyle.Card(root, new Vector2(900, 860));
         var title = ScreenParts.Line(card, "Title", TitleKey, 66, Palette.Text, new Vector2(700, 120), new Vector2(0, 320));
         ScreenParts.Line(card, "Content", ContentKey, 46, Palette.TextDim, new Vector2(760, 150), new Vector2(0, 170));
 
@@ -33,8 +34,8 @@ public static class RateTemplate
         slider.Value = 5;
 
         var (ok, _) = ScreenParts.Button(card, "BtnOk", OkKey, new Vector2(440, 140), new Vector2(0, -290), Palette.Positive, Palette.Background);
-        var close = ScreenParts.CloseButton(card);
-        ScreenParts.CardAnimator(root);
+        var close = Screens.Templates.ScreenStyle.CloseButton(card);
+        Screens.Templates.ScreenStyle.PopAnimations(root);
         var view = root.AddComponent<RateView>();
         view.btnOk = ok;
         view.btnClose = close;

@@ -42,6 +42,7 @@ public static class AppPreview
             switch (kind)
             {
                 case Guide:
+                    LaunchScreen.BuildBackdrop();
                     GameLaunch.PushLaunchGuide(static () => { });
                     break;
                 case Home:

@@ -1,5 +1,4 @@
 using Sabletide.Engine.Scenes;
-using Sabletide.Puzzle;
 using Sabletide.Screens;
 
 namespace Sabletide.App;
@@ -12,12 +11,14 @@ public static class AppScenes
         scenes.Register(LocalGlobalSetting.SCENE_LAUNCHER, static _ => new Node(nameof(AppInit)).AddComponent<AppInit>());
         scenes.Register(LocalGlobalSetting.SCENE_INIT, static _ =>
         {
+            // The ground stays behind the guide once the launch screen has gone.
+            LaunchScreen.BuildBackdrop();
             LaunchScreen.Build();
             new Node(nameof(GameLaunch)).AddComponent<GameLaunch>();
         });
         // Home is drawn by its view, which lives with the other views across scenes.
         scenes.Register(LocalGlobalSetting.SCENE_HOME, static _ => { });
-        scenes.Register(LocalGlobalSetting.SCENE_MAIN, static scene => PlayEntry.Enter(PlayScene.Build(scene)));
+        GameScene.Register(scenes);
         scenes.Register(LocalGlobalSetting.SCENE_LOADING, static _ => LoadingScreen.Build());
     }
 }

@@ -1,6 +1,7 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Audio;
+using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
 
@@ -16,7 +17,6 @@ public static class AppServices
         _ = ContextManager.Instance;
         _ = HUIEventManager.Instance;
         _ = GlobalGameManager.Instance;
-        ScreenTemplates.RegisterAll();
         AudioStartup.Start(Engine.Hosts.GameHost.Current);
         SceneMgr.Instance.Initialize();
         ConnectUi();
@@ -29,6 +29,14 @@ public static class AppServices
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
         AdTool.ConnectCallers();
-        GameFlow.ConnectApp();
+        GameFlow.RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
+        GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
+        GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
+        GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
+        GameFlow.AttachRedPacket = static button =>
+        {
+            if (button != null) SpriteManager.Instance.OnRedPacketResumeUi(button.Node);
+            SpriteManager.Instance.OnStageStart();
+        };
     }
 }

@@ -9,8 +9,6 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Screens;
-using Sabletide.Ui;
-using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 
 namespace Sabletide.App;
@@ -89,31 +87,8 @@ public sealed class GameLaunch : Component
         PushLaunchGuide(() => GlobalGameManager.Instance.StartGame("Launch", 0));
     }
 
-    public const string GuideTitleKey = "LB_GUIDE_TITLE", GuideContentKey = "LB_GUIDE_CONTENT";
-    public const string GuidePlayKey = "LB_GUIDE_PLAY", GuideSkipKey = "LB_GUIDE_SKIP";
-
-    /// <summary>
-    /// The guide in a dialog context. Until the guide's own view is built in, the plain dialog
-    /// stands in with a short how-to; either of its buttons goes on to the first game.
-    /// </summary>
-    public static void PushLaunchGuide(Action onConfirm)
-    {
-        if (ViewTemplates.Load(UIType.LaunchGuideView.Path) != null)
-        {
-            DialogContext.PushDialog("", "", ok: onConfirm, uiType: UIType.LaunchGuideView);
-            return;
-        }
-        ContextManager.Instance.Push(new DialogContext
-        {
-            title = GuideTitleKey,
-            content = GuideContentKey,
-            okText = GuidePlayKey,
-            centerText = GuideSkipKey,
-            onOk = onConfirm,
-            onCenter = onConfirm,
-            isExitAnimCall = false,
-        });
-    }
+    /// <summary>The first launch's paged guide in its dialog context; its confirm on the last page runs <paramref name="onConfirm"/>.</summary>
+    public static void PushLaunchGuide(Action onConfirm) => LaunchGuideContext.PushDialog(onConfirm, null);
 
     private static void LoadConfigTable(Action complete)
     {

@@ -18,9 +18,6 @@ public sealed class HomeView : BaseView
 {
     public const string SettingSource = "HOME_SETTING", HelpSource = "HOME_HELP", LaunchHome = "LaunchHome";
 
-    /// <summary>Opens the help screen over home; the help screen's own context replaces this once it is built in.</summary>
-    public static Action OpenHelp { get; set; } = DefaultOpenHelp;
-
     public Button? startBtn, settingBtn, helpBtn;
     /// <summary>The red-packet button, shown only while the red-packet feature works.</summary>
     public Node? btnRedPackage;
@@ -34,7 +31,7 @@ public sealed class HomeView : BaseView
         base.OnInit();
         if (startBtn != null) startBtn.Click += StartGame;
         if (settingBtn != null) settingBtn.Click += OpenSettings;
-        if (helpBtn != null) helpBtn.Click += () => AdTool.inst.ShowIntAd(IntType.Type1, HelpSource, OpenHelp);
+        if (helpBtn != null) helpBtn.Click += () => AdTool.inst.ShowIntAd(IntType.Type1, HelpSource, () => ContextManager.Instance.Push(new HelpContext(), true));
     }
 
     public override void OnEnter(BaseContext context)
@@ -109,9 +106,4 @@ public sealed class HomeView : BaseView
 
     private static void OpenSettings() =>
         AdTool.inst.ShowIntAd(IntType.Type1, SettingSource, () => ContextManager.Instance.Push(new SettingContext(), true));
-
-    private static void DefaultOpenHelp()
-    {
-        if (ViewTemplates.Load(UIType.HelpView.Path) != null) ContextManager.Instance.Push(new BaseContext(UIType.HelpView), true);
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens;
@@ -10,6 +11,21 @@ namespace Sabletide.Screens;
 public static class LaunchScreen
 {
     public const string Title = "Sabletide";
+
+    /// <summary>The ground and the logo on a canvas of the UI camera, drawn below every view.</summary>
+    public static Node BuildBackdrop()
+    {
+        var root = new Node("LaunchBackdrop");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenCamera;
+        canvas.Camera = UIManager.Instance.GetUICamera();
+        canvas.SortingLayer = UIManager.LAYER_FORWARD_UI;
+        canvas.SortingOrder = 0;
+        ScreenParts.Ground(root);
+        ScreenParts.Logo(root, 330);
+        ScreenParts.Plain(root, "Title", Title, 150, Palette.Text, new Vector2(1000, 200), new Vector2(0, 40));
+        return root;
+    }
 
     public static LaunchView Build()
     {

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Animation;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
-using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
@@ -18,7 +15,7 @@ public static class ScreenParts
     {
         var ground = ElementFactory.Panel(parent, "Ground", Vector2.Zero, Palette.Background, 0).Stretch();
         var top = ElementFactory.Panel(ground, "Top", Vector2.Zero, Palette.BackgroundTop.WithAlpha(0.55f), 0, blocksPointer: false);
-        top.AnchorMin = new Vector2(0, 0.72f);
+        top.AnchorMin = new Vector2(0, 0.86f);
         top.AnchorMax = Vector2.One;
         return ground;
     }
@@ -48,35 +45,6 @@ public static class ScreenParts
         var shine = ElementFactory.Panel(bar, "Shine", Vector2.Zero, Palette.Lighten(color, 0.35f), cell * 0.12f, blocksPointer: false);
         shine.AnchorMin = new Vector2(0.06f, 0.62f);
         shine.AnchorMax = new Vector2(0.94f, 0.86f);
-    }
-
-    /// <summary>A dialog card over a dimmed screen: the "Mask" and the "Panel" the card's animation moves.</summary>
-    public static Node Card(Node root, Vector2 size)
-    {
-        ElementFactory.Panel(root, "Mask", Vector2.Zero, UiPalette.Mask, 0).Stretch();
-        return ElementFactory.Panel(root, "Panel", size, Palette.Panel, 56);
-    }
-
-    /// <summary>The card fades in while it grows to its size, and fades out while it shrinks a little.</summary>
-    public static void CardAnimator(Node root) =>
-        root.AddComponent<Animator>()
-            .AddState(new AnimationClip(AnimateView.StateEnter,
-                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
-                AnimationTrack.Fade("Panel", 0, 1, 0.2f),
-                AnimationTrack.Scale("Panel", 0.85f, 1, 0.3f)))
-            .AddState(new AnimationClip(AnimateView.StateExit,
-                AnimationTrack.Fade("Mask", 1, 0, 0.2f),
-                AnimationTrack.Fade("Panel", 1, 0, 0.2f),
-                AnimationTrack.Scale("Panel", 1, 0.9f, 0.2f, 0, Ease.InQuad)));
-
-    /// <summary>The round × button in the card's top right corner.</summary>
-    public static Button CloseButton(Node card)
-    {
-        var close = ElementFactory.Panel(card, "BtnClose", new Vector2(96, 96), Palette.PanelLight, 48);
-        close.AnchorAt(1, 1);
-        close.LocalPosition = new Vector2(-30, -30);
-        Plain(close, "Cross", "×", 70, Palette.Text, new Vector2(96, 96), Vector2.Zero);
-        return close.AddComponent<Button>();
     }
 
     /// <summary>A plain text line (not localized).</summary>

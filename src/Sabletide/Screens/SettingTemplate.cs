@@ -34,13 +34,14 @@ public static class SettingTemplate
         (AutoToggleType.Push, "LB_SETTING_NOTIFY"),
     ];
 
-    private const float CardWidth = 920, RowHeight = 150, RowTop = 300;
+    private const float CardWidth = 920, RowHeight = 150, RowTop = 250;
 
     public static void Build(Node root)
     {
-        var card = ScreenParts.Card(root, new Vector2(CardWidth, 1120));
-        ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 470));
-        var close = ScreenParts.CloseButton(card);
+        Templates.ScreenStyle.Mask(root);
+        var card = Templates.ScreenStyle.Card(root, new Vector2(CardWidth, 1000));
+        ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 420));
+        var close = Templates.ScreenStyle.CloseButton(card);
 
         var view = root.AddComponent<SettingView>();
         var langRow = Row(card, "LanguageRow", LanguageKey, 0);
@@ -52,7 +53,7 @@ public static class SettingTemplate
         }
         BuildLanguageList(root, view);
 
-        ScreenParts.CardAnimator(root);
+        Templates.ScreenStyle.PopAnimations(root);
         view.mCloseBtn = close;
     }
 
@@ -72,8 +73,8 @@ public static class SettingTemplate
         var node = new Node("Switch", row) { Size = new Vector2(190, 96), LocalPosition = new Vector2(270, 0) };
         var hit = node.AddComponent<Image>();
         hit.Color = Color.Clear;
-        var open = Pill(node, "Open", Palette.Positive, 47);
-        var closed = Pill(node, "Close", Palette.HardDark, -47);
+        var open = Pill(node, "Open", Palette.Positive, 42);
+        var closed = Pill(node, "Close", Palette.HardDark, -42);
         node.AddComponent<Button>();
         var toggle = node.AddComponent<AutoToggle>();
         toggle.type = type;
@@ -84,7 +85,7 @@ public static class SettingTemplate
     private static Node Pill(Node parent, string name, Color color, float knobX)
     {
         var pill = ElementFactory.Panel(parent, name, Vector2.Zero, color, 48, blocksPointer: false).Stretch();
-        var knob = ElementFactory.Panel(pill, "Knob", new Vector2(80, 80), Palette.Text, 40, blocksPointer: false);
+        var knob = ElementFactory.Panel(pill, "Knob", new Vector2(76, 76), Palette.Text, 38, blocksPointer: false);
         knob.LocalPosition = new Vector2(knobX, 0);
         return pill;
     }
@@ -95,8 +96,7 @@ public static class SettingTemplate
         button.LocalPosition = new Vector2(195, 0);
         var badge = Badge(button, "Current", "EN", Color.Clear);
         badge.Node.LocalPosition = new Vector2(-130, 0);
-        var name = ScreenParts.Line(button, "LanguageName", "ENGLISH", 44, Palette.Text, new Vector2(220, 80), new Vector2(30, 0));
-        ScreenParts.Plain(button, "Arrow", "▾", 44, Palette.TextDim, new Vector2(40, 80), new Vector2(160, 0));
+        var name = ScreenParts.Line(button, "LanguageName", "ENGLISH", 44, Palette.Text, new Vector2(250, 80), new Vector2(50, 0));
         view.switchLangBtn = button.AddComponent<Button>();
         view.switchLangImg = badge;
         view.lnagTxt = name;
@@ -105,9 +105,9 @@ public static class SettingTemplate
     /// <summary>The list: one row per language with its badge, its own name and a tick when chosen.</summary>
     private static void BuildLanguageList(Node root, SettingView view)
     {
-        const float rowHeight = 118;
+        const float rowHeight = 100;
         var panel = ElementFactory.Panel(root, "LanguageList", new Vector2(760, LangProxy.Languages.Count * rowHeight + 60), Palette.PanelLight, 48);
-        panel.LocalPosition = new Vector2(0, -40);
+        panel.LocalPosition = new Vector2(0, -90);
         var group = panel.AddComponent<ToggleGroup>();
         for (int i = 0; i < LangProxy.Languages.Count; i++)
         {

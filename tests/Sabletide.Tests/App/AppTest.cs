@@ -99,6 +99,18 @@ public abstract class AppTest : AdsTest
 
     protected GameController? Game => PlayScene.Find(App.Scenes.ActiveScene);
 
+    /// <summary>Pages through the first launch's guide with its confirm button until the first game's scene has opened.</summary>
+    protected void ConfirmGuide()
+    {
+        Assert.Equal(UIType.LaunchGuideView, Top);
+        Assert.True(RunUntil(() =>
+        {
+            if (SceneName == LocalGlobalSetting.SCENE_MAIN) return true;
+            if (Top == UIType.LaunchGuideView && App.Clock.Frame % 40 == 0) ButtonOf(UIType.LaunchGuideView, "OkBtn").SimulateClick();
+            return false;
+        }, 60 * 20), "the guide did not lead to the game");
+    }
+
     /// <summary>Marks the tutorial finished and saves, so that the next launch goes home.</summary>
     protected void FinishTutorial()
     {
@@ -122,7 +134,6 @@ public abstract class AppTest : AdsTest
         RateModel.ResetForTests();
         BlockManager.ResetForTests();
         SpriteManager.ResetForTests();
-        PlayEntry.Enter = PlayEntry.StartAfterDelay;
         LaunchOptions.Current = new LaunchOptions();
     }
 

@@ -32,7 +32,8 @@ public class AutoplayRunTests : IDisposable
         var lines = File.ReadAllLines(log).Select(JObject.Parse).ToList();
         var games = lines.Select(l => (int)l["game"]!).Distinct().ToList();
         Assert.Equal(Enumerable.Range(1, games.Count), games);
-        Assert.True(games.Count >= 5);
+        Assert.True(games.Count >= 6);
+        Assert.All(lines, l => Assert.Equal((int)l["game"]! == 1, l["tutorial"] != null)); // the lesson first, then the games
         Assert.All(lines.Where(l => l["magnet"] == null), l => Assert.Equal(12, ((JArray)l["board"]!).Count));
     }
 }

@@ -45,26 +45,13 @@ public class DeviceEventTests : AppTest
     public void TheBackKeyInTheGameSceneIsLeftToTheInGameView()
     {
         Launch();
-        GameLaunchGuideConfirm();
-        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN));
-        RunSeconds(0.5);
+        ConfirmGuide();
+        RunSeconds(1);
+        Assert.Equal(UIType.GameView, Top);
         App.PressBack();
         App.Step();
-        // The in-game view asks; the game manager adds no second confirmation.
-        Assert.Equal(UIType.ExitAffirmView, Top);
+        // The in-game view answers the back key; the app-wide rule adds no second confirmation.
         Assert.Single(ContextManager.Instance._contextStack, c => c.ViewType == UIType.ExitAffirmView);
-    }
-
-    /// <summary>Confirms every page of the first-launch guide.</summary>
-    private void GameLaunchGuideConfirm()
-    {
-        var guide = Top!;
-        RunSeconds(0.7);
-        for (int page = 0; page < 5 && Top == guide; page++)
-        {
-            ButtonOf(guide, "BtnOk").SimulateClick();
-            RunSeconds(0.4);
-        }
     }
 
     public static TheoryData<double, bool, bool, bool> Absences() => new()

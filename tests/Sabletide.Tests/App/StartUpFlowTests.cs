@@ -2,7 +2,6 @@ using Sabletide.App;
 using Sabletide.Data;
 using Sabletide.Screens;
 using Sabletide.Ui;
-using Sabletide.Ui.Dialogs;
 
 namespace Sabletide.Tests.App;
 
@@ -24,20 +23,24 @@ public class StartUpFlowTests : AppTest
         Assert.Contains(100, shown);
         Assert.Equal(shown.OrderBy(p => p), shown); // it only counts up
 
-        var guide = Assert.IsType<DialogContext>(ContextManager.Instance.PeekOrNull());
+        Assert.IsType<LaunchGuideContext>(ContextManager.Instance.PeekOrNull());
         RunUntil(() => Events().Any(e => e.Name == "APP_LOAD_FINISH"), 10);
         var finish = Events().Single(e => e.Name == "APP_LOAD_FINISH");
         Assert.True(double.Parse((string)finish.Params!["loadTime"]!, System.Globalization.CultureInfo.InvariantCulture) >= GameLaunch.FinishPause);
 
-        RunSeconds(0.7);
-        // The guide has a page per confirm.
-        for (int page = 0; page < 5 && Top == guide.ViewType; page++)
-        {
-            ButtonOf(guide.ViewType, "BtnOk").SimulateClick();
-            RunSeconds(0.4);
-        }
+        ConfirmGuide();
         Assert.True(RunUntil(() => Game is { CURRENT_STATE: Sabletide.Puzzle.GAME_EVENT_TYPE.PLAY }, 60 * 10), "the first game did not start");
         Assert.Equal(LocalGlobalSetting.SCENE_MAIN, SceneName);
+        Assert.True(Game!.Tutorial_Flag, "the first game is not the lesson");
+
+        // The built-in player plays the lesson; the normal game it hands over to follows in the same scene.
+        var game = Game;
+        Sabletide.Puzzle.Autoplay.AutoPlayer.Attach(game);
+        bool ended = false;
+        game.TutorialEnded += () => ended = true;
+        Assert.True(RunUntil(() => ended && game.CURRENT_STATE == Sabletide.Puzzle.GAME_EVENT_TYPE.PLAY, 60 * 120), "the lesson did not hand over to a normal game");
+        Assert.False(game.Tutorial_Flag);
+        Assert.True(GameData.HasFinishTutorial);
         Assert.DoesNotContain(UIType.HomeView, TopViews);
         Assert.Contains(Events(), e => e.Name == "GameStart" && (string?)e.Params!["source"] == "Launch");
     }
@@ -56,7 +59,7 @@ public class StartUpFlowTests : AppTest
         Assert.Equal(UIType.RateView, Top);
         RunSeconds(0.5);
         Assert.Equal(LocalGlobalSetting.SCENE_HOME, SceneName);
-        ButtonOf(UIType.RateView, "BtnClose").SimulateClick();
+        ButtonOf(UIType.RateView, "CloseBtn").SimulateClick();
         RunSeconds(0.5);
         Assert.Equal(UIType.HomeView, Top);
 
@@ -95,9 +98,8 @@ public class StartUpFlowTests : AppTest
         Assert.Equal(0, ContextManager.Instance.GetCount());
         RunSeconds(0.1);
         Assert.Equal(UIType.SceneLoadingView, Assert.Single(ContextManager.Instance._contextStack).ViewType);
-        // Once loaded, only the game's own view is on the stack.
-        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN
-            && ContextManager.Instance._contextStack is [GameContext], 30));
+        Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_MAIN && ContextManager.Instance.GetUIType(UIType.SceneLoadingView) == null, 30));
+        Assert.Equal(UIType.GameView, Assert.Single(ContextManager.Instance._contextStack).ViewType);
         Assert.Contains(Events(), e => e.Name == "GameRestart");
     }
 }

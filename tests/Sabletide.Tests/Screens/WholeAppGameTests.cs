@@ -48,7 +48,7 @@ public sealed class WholeAppGameTests : AppTest
         RunSeconds(0.5);
         var offer = View<ResurrectionView>(UIType.ResurrectionView);
         Assert.True(RunUntil(() => offer.isTimeOver, 60));
-        ButtonOf(UIType.ResurrectionView, "BtnWatch").SimulateClick();
+        ButtonOf(UIType.ResurrectionView, "ContinueBtn").SimulateClick();
         RunSeconds(3.3);
         Assert.Equal(UIType.ResurrectionView, Top);
         var player = Assert.IsType<RewardVideoPlayer>(HouseAdPlugin.Instance.FullScreen);
@@ -86,7 +86,7 @@ public sealed class WholeAppGameTests : AppTest
         Assert.True(RunUntil(() => Top == UIType.GameOverView, 30));
         Assert.Contains(Events(), e => e.Name == "GameFinish" && (string?)e.Params!["score"] == "2600");
 
-        ButtonOf(UIType.GameOverView, "BtnHome").SimulateClick();
+        ButtonOf(UIType.GameOverView, "HomeBtn").SimulateClick();
         Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_HOME && Top == UIType.HomeView, 60 * 5));
     }
 
@@ -94,11 +94,11 @@ public sealed class WholeAppGameTests : AppTest
     public void Pause_then_restart_reloads_the_game_scene_after_a_fifth_of_a_second()
     {
         var game = StartGame();
-        ButtonOf(UIType.GameView, "BtnPause").SimulateClick();
+        ButtonOf(UIType.GameView, "PauseBtn").SimulateClick();
         Assert.Equal(UIType.PauseView, Top);
         Assert.True(game.isPause);
         RunSeconds(0.4);
-        ButtonOf(UIType.PauseView, "BtnRestart").SimulateClick();
+        ButtonOf(UIType.PauseView, "RestartBtn").SimulateClick();
         RunSeconds(0.15);
         Assert.False(game.IsDestroyed);
         Assert.Equal(0, ContextManager.Instance.GetCount());

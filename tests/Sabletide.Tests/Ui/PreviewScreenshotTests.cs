@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
+using Sabletide.Tests.Support;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -32,17 +32,7 @@ public class PreviewScreenshotTests(ITestOutputHelper output)
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
         Directory.CreateDirectory(Folder);
         var png = Path.Combine(Folder, $"{kind}-{lang}.png");
-        File.Delete(png);
-        using var data = new TempDir();
-        var desktop = typeof(Sabletide.Desktop.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { desktop, "--data-dir", data.Path, "--lang", lang, "--screenshot", png, "--frames", "45" }) start.ArgumentList.Add(arg);
-        start.Environment[UiPreviewScene.EnvironmentVariable] = kind;
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the preview did not finish within a minute");
-        Assert.True(process.ExitCode == 0, stderr.Result);
+        PreviewRun.Screenshot(kind, lang, png);
         output.WriteLine(png);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

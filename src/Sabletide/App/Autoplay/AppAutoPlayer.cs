@@ -1,4 +1,6 @@
+using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
+using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
@@ -26,15 +28,20 @@ public sealed class AppAutoPlayer : Component
     /// <summary>A game longer than this (game time) is given up, so that a run always ends.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
-    private static readonly string[] ConfirmNames = ["BtnOk", "BtnNext", "BtnStart", "BtnConfirm", "BtnGotIt", "BtnPlay"];
-    private static readonly string[] TakeNames = ["BtnVideo", "BtnWatch", "BtnRevive", "BtnOk"];
-    private static readonly string[] DeclineNames = ["BtnNo", "BtnSkip", "BtnCancel", "BtnClose"];
-    private static readonly string[] AgainNames = ["BtnRestart", "BtnAgain", "BtnReplay"];
-    private static readonly string[] LeaveNames = ["BtnHome", "BtnBack", "BtnClose"];
+    private static readonly string[] ConfirmNames = ["OkBtn", "BtnOk"];
+    private static readonly string[] TakeNames = ["ContinueBtn"];
+    private static readonly string[] DeclineNames = ["NoBtn", "BtnCenter", "BtnClose", "CloseBtn"];
+    private static readonly string[] AgainNames = ["RestartBtn"];
+    private static readonly string[] LeaveNames = ["HomeBtn"];
 
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
     public TurnLogWriter? Log;
+    /// <summary>Move at a person's pace (in a window) rather than as fast as frames allow.</summary>
+    public bool HumanPace;
+
+    /// <summary>Raised once, when the last game asked for has ended.</summary>
+    public event Action? Finished;
 
     public int GamesFinished { get; private set; }
     /// <summary>Games begun since the process started, the tutorial included (the turn log's numbering).</summary>
@@ -57,28 +64,7 @@ public sealed class AppAutoPlayer : Component
     {
         if (IsDone) return;
         FollowGame();
-        if (!IsDone && !CloseFinishedAd()) AnswerScreen();
-    }
-
-    /// <summary>
-    /// A full-screen house ad over the app: its close button is pressed once a rewarded video has
-    /// played to its end or an interstitial lets itself be closed. True while such an ad is up; the
-    /// screen below is looked at afresh after it, once the ad's outcome has reached it.
-    /// </summary>
-    private bool CloseFinishedAd()
-    {
-        var ad = HouseAdPlugin.Instance.FullScreen;
-        if (ad is not (RewardVideoPlayer or InterstitialCard)) return false;
-        _topSince = Now;
-        bool done = ad is RewardVideoPlayer { IsFinished: true } or InterstitialCard { CanClose: true };
-        if (!done) return true;
-        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
-            if (button.Node.Name == "Close" && button.Interactable && button.IsActiveAndEnabled)
-            {
-                button.SimulateClick();
-                break;
-            }
-        return true;
+        if (!IsDone) AnswerScreen();
     }
 
     private void FollowGame()
@@ -88,15 +74,14 @@ public sealed class AppAutoPlayer : Component
         if (found != null && found != _game)
         {
             _game = found;
-            AutoPlayer.Attach(found);
+            var player = AutoPlayer.Attach(found);
+            if (HumanPace) player.PlayAtHumanPace();
             found.TurnEnded += r => Turns++;
+            found.TutorialEnded += () => BeginGame(found); // the lesson hands over to the first normal game
             Log?.Attach(found);
             BeginGame(found);
         }
         if (_game == null || _game.IsDestroyed) return;
-        if (_wasTutorial && !_game.Tutorial_Flag) BeginGame(_game); // the tutorial has handed over to the first normal game
-        _wasTutorial = _game.Tutorial_Flag;
-        if (Log != null) Log.Tutorial = _game.Tutorial_Flag;
 
         bool lost = _game.CURRENT_STATE == GAME_EVENT_TYPE.FINISH && _game.screen_manager?.CURRENT_SCREEN == SCREEN_EVENT_TYPE.NONE;
         if (!lost) _lostSince = -1;
@@ -123,7 +108,8 @@ public sealed class AppAutoPlayer : Component
         _counted = false;
         _gameStart = Now;
         _lostSince = -1;
-        _wasTutorial = game.Tutorial_Flag;
+        _wasTutorial = !GameData.HasFinishTutorial;
+        if (Log != null) Log.Tutorial = _wasTutorial;
     }
 
     private void EndGame()
@@ -133,7 +119,9 @@ public sealed class AppAutoPlayer : Component
         if (_wasTutorial) return;
         GamesFinished++;
         Score += _game.CurrentScore;
-        if (GamesFinished >= Games) IsDone = true;
+        if (GamesFinished < Games) return;
+        IsDone = true;
+        Finished?.Invoke();
     }
 
     /// <summary>No end-of-game screen is built in: play again or go home, in turn.</summary>
@@ -145,6 +133,11 @@ public sealed class AppAutoPlayer : Component
 
     private void AnswerScreen()
     {
+        if (AdTool.inst.IsShowing)
+        {
+            CloseAd();
+            return;
+        }
         var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
         if (top != _top)
         {
@@ -155,22 +148,31 @@ public sealed class AppAutoPlayer : Component
         var view = TopView();
         if (view == null) return;
         var type = top.ViewType;
-        bool pressed;
-        if (type == UIType.SceneLoadingView) return;
-        if (type == UIType.ExitAffirmView) pressed = Press(view, DeclineNames);
-        else if (type == UIType.RateView) pressed = Press(view, DeclineNames);
-        else if (type == UIType.ResurrectionView) pressed = Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
-        else if (type == UIType.GameOverView)
+        // The loading cover goes by itself; in the game view the built-in player makes the moves.
+        if (type == UIType.SceneLoadingView || type == UIType.GameView) return;
+        if (type == UIType.GameOverView)
         {
             EndGame();
             if (IsDone) return;
-            pressed = Press(view, _afterGameChoice++ % 2 == 0 ? AgainNames : LeaveNames);
+            Press(view, _afterGameChoice++ % 2 == 0 ? AgainNames : LeaveNames);
         }
-        else if (type == UIType.HomeView) pressed = Press(view, ["BtnStart"]);
-        else pressed = Press(view, ConfirmNames) || Press(view, DeclineNames);
-        // Pressed or not, look again after a pause (a view may take a moment to become pressable).
-        _ = pressed;
+        else if (type == UIType.ResurrectionView) Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
+        else if (type == UIType.ExitAffirmView || type == UIType.RateView) Press(view, DeclineNames);
+        else if (type == UIType.HomeView) Press(view, ["BtnStart"]);
+        else if (!Press(view, ConfirmNames)) Press(view, DeclineNames);
+        // Pressed or not, look again after a pause: a view may take a moment to become pressable.
         _topSince = Now;
+    }
+
+    /// <summary>A full-screen house ad is closed once its close button may be pressed (a video once it has played to the end).</summary>
+    private void CloseAd()
+    {
+        if (Now - _topSince < ThinkSeconds) return;
+        _topSince = Now;
+        var ad = HouseAdPlugin.Instance.FullScreen;
+        if (ad == null || ad is RewardVideoPlayer { IsFinished: false }) return;
+        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
+            if (button.Node.Name == "Close") button.SimulateClick();
     }
 
     private static BaseView? TopView()

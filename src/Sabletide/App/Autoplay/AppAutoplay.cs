@@ -9,16 +9,25 @@ namespace Sabletide.App.Autoplay;
 /// <summary>Runs the whole app with the built-in player on a headless host whose first scene is already showing.</summary>
 public static class AppAutoplay
 {
+    /// <summary>Puts the built-in player on the running app; it raises <see cref="AppAutoPlayer.Finished"/> after the last game.</summary>
+    public static AppAutoPlayer Attach(int games, TurnLogWriter? log, bool humanPace)
+    {
+        var node = new Node(nameof(AppAutoPlayer));
+        node.MarkPersistent();
+        var player = node.AddComponent<AppAutoPlayer>();
+        player.Games = games;
+        player.Log = log;
+        player.HumanPace = humanPace;
+        return player;
+    }
+
     /// <summary>Plays until <paramref name="games"/> normal games have ended; the turn log goes to <paramref name="turnLog"/> when given.</summary>
     public static (RunSummary Summary, bool Completed) Run(HeadlessHost host, int games, TextWriter? turnLog)
     {
         var writer = turnLog != null ? new TurnLogWriter(turnLog) : null;
         double timeStart = host.Clock.Time;
-        var node = new Node(nameof(AppAutoPlayer));
-        node.MarkPersistent();
-        var player = node.AddComponent<AppAutoPlayer>();
-        player.Games = games;
-        player.Log = writer;
+        var player = Attach(games, writer, humanPace: false);
+        var node = player.Node;
         long limit = (long)((AppAutoPlayer.MaxGameSeconds + 600) * (games + 1) / HeadlessHost.FrameTime);
         for (long frame = 0; !player.IsDone && frame < limit; frame++) host.Step();
         node.Destroy();

@@ -17,6 +17,10 @@ public static class ScreenTemplates
         Register(UIType.ItemHintView, GuideTemplates.BuildItemHint);
         Register(UIType.LaunchGuideView, GuideTemplates.BuildLaunchGuide);
         Register(UIType.ItemUseView, ItemUseTemplate.Build);
+        Register(UIType.HomeView, HomeTemplate.Build);
+        Register(UIType.SettingView, SettingTemplate.Build);
+        Register(UIType.RateView, Analytics.RateTemplate.Build);
+        Register(UIType.SceneLoadingView, SceneLoadingTemplate.Build);
     }
 
     private static void Register(UIType type, Action<Node> build) => ViewTemplates.Register(type.Path, build);

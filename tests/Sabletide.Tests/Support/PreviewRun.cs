@@ -1,0 +1,24 @@
+using System.Diagnostics;
+using Sabletide.Ui.Preview;
+
+namespace Sabletide.Tests.Support;
+
+/// <summary>Runs the real executable on a preview (SABLETIDE_PREVIEW) in a language and saves its window after some frames.</summary>
+public static class PreviewRun
+{
+    /// <summary>Saves the picture to <paramref name="png"/>; fails the test when the program does not finish cleanly within a minute.</summary>
+    public static void Screenshot(string preview, string lang, string png, int frames = 45)
+    {
+        File.Delete(png);
+        using var data = new TempDir();
+        var desktop = typeof(Sabletide.Desktop.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { desktop, "--data-dir", data.Path, "--lang", lang, "--screenshot", png, "--frames", frames.ToString() }) start.ArgumentList.Add(arg);
+        start.Environment[UiPreviewScene.EnvironmentVariable] = preview;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the preview did not finish within a minute");
+        Assert.True(process.ExitCode == 0, stderr.Result);
+    }
+}
