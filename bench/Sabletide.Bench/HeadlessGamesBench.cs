@@ -26,6 +26,8 @@ public class HeadlessGamesBench
     public RunSummary OneGame()
     {
         GameData.ResetForTests();
+        // A normal game, not the first run's lesson.
+        GameData.HasFinishTutorial = true;
         return HeadlessGameRunner.Run(1, Seed, null);
     }
 }

@@ -34,10 +34,13 @@ internal sealed unsafe class MusicStream : IDisposable
     public void Pause() => Raylib.PauseAudioStream(_stream);
     public void Resume() => Raylib.ResumeAudioStream(_stream);
 
-    /// <summary>Refills the buffers Raylib has played.</summary>
+    /// <summary>
+    /// Refills the buffers Raylib has played: at most its two per call, so a sink that consumes
+    /// faster than real time (a null device) cannot keep the frame filling chunks.
+    /// </summary>
     public void Feed()
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             FillChunk();
             fixed (short* p = _chunk) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);

@@ -131,6 +131,8 @@ public sealed partial class GameController
             var image = bar.BlockImage;
             tweens.To(() => image.Opacity, v => image.Opacity = v, 0.4f, 0.5f)
                 .SetDelay(LookRng.Range(0f, 0.5f)).SetTarget(image);
+            // A waiting bomb's spark goes out with its bar.
+            bar.BombSpark?.SetActive(false);
         }
         yield return Wait.Seconds(1.1f);
         screen_manager?.OpenContinuePop();
@@ -150,6 +152,7 @@ public sealed partial class GameController
         {
             GameHost.Current.Tweens.KillTarget(bar.BlockImage);
             bar.BlockImage.Opacity = 1;
+            bar.BombSpark?.SetActive(true);
         }
         yield return FlingOneByOne(removed);
         yield return Wait.Seconds(1.0f);

@@ -27,8 +27,8 @@ public static class TutorialLook
             light.Sprite = GameArt.Panel(Color.White, 40);
             light.Node.SetAsFirstSibling();
             var node = light.Node;
-            node.Opacity = 0.2f;
-            GameHost.Current.Tweens.To(() => node.Opacity, v => node.Opacity = v, 0.75f, 0.6f)
+            node.Opacity = 0.35f;
+            GameHost.Current.Tweens.To(() => node.Opacity, v => node.Opacity = v, 0.8f, 0.6f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
             bar.Tuto_light = node;
         }

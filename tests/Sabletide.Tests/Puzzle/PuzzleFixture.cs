@@ -11,11 +11,14 @@ public sealed class PuzzleFixture
     public readonly HeadlessHost Host;
     public readonly GameController Game;
 
-    public PuzzleFixture(int seed = 7)
+    /// <param name="tutorialDone">False leaves the game values as they are, so that a first run starts the lesson.</param>
+    public PuzzleFixture(int seed = 7, bool tutorialDone = true)
     {
         CloseLast();
         RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
+        // Whatever an earlier test left in the game values, a board test plays a normal game.
+        if (tutorialDone) Sabletide.Data.GameData.HasFinishTutorial = true;
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();

@@ -19,7 +19,7 @@ public sealed class TutorialTests : IDisposable
         DataFolder.Use(_data.Path);
         PrefsManager.ResetInstance();
         GameData.ResetForTests();
-        f = new PuzzleFixture();
+        f = new PuzzleFixture(tutorialDone: false);
         SoundLibrary.RegisterEffects(f.Host.Resources);
         Sabletide.Util.Loom.StartUp();
         f.Game.StartGame();
@@ -116,6 +116,8 @@ public sealed class TutorialTests : IDisposable
     {
         bool ended = false;
         f.Game.TutorialEnded += () => ended = true;
+        var barsAfterTurn = new List<int>();
+        f.Game.TurnEnded += _ => barsAfterTurn.Add(GameController.BarsOnBoard().Count);
 
         PlayStep();
         Assert.Equal(1, f.Game.Tutorial_Turn_Counter);
@@ -137,6 +139,8 @@ public sealed class TutorialTests : IDisposable
         // The last step empties the board; the lesson then ends and a normal game starts on an empty one.
         for (int i = 0; i < 60 * 60 && !ended; i++) f.Host.Step();
         Assert.True(ended);
+        Assert.Equal(4, barsAfterTurn.Count);
+        Assert.Equal(0, barsAfterTurn[3]);
         Assert.False(f.Game.Tutorial_Flag);
         Assert.True(GameData.HasFinishTutorial);
         Assert.Equal(10, f.Host.Settings.GetInt(PrefsKeys.IsItemMagneticAble, 0));

@@ -12,13 +12,14 @@ namespace Sabletide.Puzzle.Preview;
 /// Prepared moments of a game for checking the board's look by eye, chosen with the same
 /// environment variable as the dialog previews (SABLETIDE_PREVIEW): "tutorial" (the first step of
 /// the lesson), "held-bar" (a bar held and dragged), "combo" (a clear at combo 4 with its banner
-/// and floating number), "bomb" (a bomb burning) and "lost" (a lost game, its bars dimmed).
+/// and floating number), "bomb" (a bomb burning), "magnet" (the magnet pulling bars) and "lost"
+/// (a lost game, its bars dimmed).
 /// </summary>
 public static class PlayPreview
 {
-    public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Lost = "lost";
+    public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Magnet = "magnet", Lost = "lost";
 
-    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Lost];
+    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
 
     /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
     public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
@@ -59,8 +60,8 @@ public static class PlayPreview
                     yield return Freeze(0.7f);
                     break;
                 case HeldBar:
-                    Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
-                    Queue(game, "Nn.NnnN.", ".NnnnNn.");
+                    BoardLayout.Lay(game, "Nn.Hh...", "N.Nnn.Nn", "Nnn.Nn.N", "NnnnB.Nn");
+                    BoardLayout.Queue(game, "Nn.NnnN.", ".NnnnNn.");
                     game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
                     game.UI_CurrentScore.Value = "1260";
                     game.UI_BestScore.Value = "3480";
@@ -68,8 +69,8 @@ public static class PlayPreview
                     yield return Freeze(0.1f);
                     break;
                 case Combo:
-                    Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Lay(game, "..Nn.N..", "NnnnNnnn", "Nn.Nnn.N");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.ComboCounter = 3;
                     game.UI_CurrentScore.Value = "2140";
                     game.UI_BestScore.Value = "3480";
@@ -78,18 +79,29 @@ public static class PlayPreview
                     yield return Freeze(0.75f);
                     break;
                 case Bomb:
-                    Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Lay(game, "..Nnn.N.", "NnBbNnnN", "Nn.Nnn.N");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.UI_CurrentScore.Value = "880";
                     game.UI_BestScore.Value = "3480";
                     yield return Wait.Seconds(0.3f);
                     game.StartRoutine(game.DeleteRowAgain());
                     yield return Freeze(0.75f);
                     break;
+                case Magnet:
+                    BoardLayout.Lay(game, "Nn..N...", "NnnN.Nn.", "N.NnnNnn", "Nnn.NnNn", "NnHh.Nnn");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    game.UI_CurrentScore.Value = "1920";
+                    game.UI_BestScore.Value = "3480";
+                    game.Item_Magnetic_Total = 1;
+                    game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
+                    yield return Wait.Seconds(0.3f);
+                    game.Item_Magnetic();
+                    yield return Freeze(0.75f);
+                    break;
                 case Lost:
-                    Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
+                    BoardLayout.Lay(game, "..Nn....", "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
                         "N.NnnNn.", "NnnnN.Nn", "Nn.NnnBb", ".NnnNnnn", "Nnn.Nn.N");
-                    Queue(game, "Nnn.Nn.N", "N.NnnnNn");
+                    BoardLayout.Queue(game, "Nnn.Nn.N", "N.NnnnNn");
                     game.UI_CurrentScore.Value = "3120";
                     game.UI_BestScore.Value = "3480";
                     yield return game.WarningCheck();
@@ -106,34 +118,6 @@ public static class PlayPreview
         {
             yield return Wait.Seconds(seconds);
             GameHost.Current.Clock.TimeScale = 0;
-        }
-
-        /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar).</summary>
-        private static void Lay(GameController game, params string[] rowsTopDown)
-        {
-            for (int r = 0; r < rowsTopDown.Length; r++)
-                foreach (var bar in Bars(game, rowsTopDown[r], rowsTopDown.Length - 1 - r)) GameController.RegisterBar(bar);
-        }
-
-        private static void Queue(GameController game, params string[] rows)
-        {
-            for (int i = 0; i < rows.Length; i++) game.HurdleList.Add(Bars(game, rows[i], -1.5f - (rows.Length - 1 - i)));
-        }
-
-        private static List<Tetromino> Bars(GameController game, string row, float y)
-        {
-            var bars = new List<Tetromino>();
-            for (int x = 0; x < row.Length; x++)
-            {
-                if (!char.IsUpper(row[x])) continue;
-                int len = 1;
-                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
-                var kind = row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal };
-                var bar = game.Level.MakeBar(len, kind, x);
-                bar.PlaceAt(new Vector2(x, y));
-                bars.Add(bar);
-            }
-            return bars;
         }
     }
 }

@@ -12,12 +12,15 @@ public class HeadlessGameRunnerTests
     public void The_player_plays_the_games_asked_for_and_every_logged_turn_keeps_the_rules()
     {
         var log = new StringWriter();
+        // Fresh game values: the first game is the lesson, played by the built-in player too.
+        GameData.ResetForTests();
         var summary = HeadlessGameRunner.Run(3, 11, log);
         var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
 
         Assert.Equal(3, summary.Games);
         Assert.Equal(summary.Turns, lines.Count(l => l["turn"] != null));
         Assert.Equal(new[] { 1, 2, 3 }, lines.Select(l => (int)l["game"]!).Distinct());
+        Assert.All(lines, l => Assert.Equal((int)l["game"]! == 1, l["tutorial"] != null));
         Assert.True(summary.GameSeconds > summary.Turns * 0.3, summary.ToJson());
 
         foreach (var game in lines.GroupBy(l => (int)l["game"]!))

@@ -64,6 +64,10 @@ public class PlayPreviewScreenshotTests(ITestOutputHelper output)
             case PlayPreview.Bomb:
                 Assert.True(shot.Share(new(1.6f, 0.5f), new(3.4f, 1.5f), Shot.IsFire) > 0.05, $"{png}: no fire");
                 break;
+            case PlayPreview.Magnet:
+                // The red magnet has flown in over the board.
+                Assert.True(shot.Share(new(2.8f, 7.4f), new(4.2f, 8.2f), Shot.IsMagnetRed) > 0.15, $"{png}: no magnet");
+                break;
             case PlayPreview.Lost:
                 // Dimmed: no bar on the board keeps its full brightness.
                 Assert.True(shot.Share(new(-0.4f, 0.5f), new(7.4f, 11.4f), Shot.IsBright) < 0.01, $"{png}: bars not dimmed");
@@ -108,6 +112,7 @@ public class PlayPreviewScreenshotTests(ITestOutputHelper output)
         public static bool IsBright((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) > 200;
         public static bool IsCard((int R, int G, int B) p) => p.B is > 120 and < 190 && p.R is > 40 and < 90;
         public static bool IsBannerViolet((int R, int G, int B) p) => p.B > 200 && p.R is > 110 and < 200 && p.G < 170;
+        public static bool IsMagnetRed((int R, int G, int B) p) => p.R > 200 && p.G < 140 && p.B < 150;
         public static bool IsFire((int R, int G, int B) p) => p.R > 200 && p.G < 150 && p.B < 110;
     }
 }
