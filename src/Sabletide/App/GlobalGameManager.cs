@@ -111,7 +111,7 @@ public sealed class GlobalGameManager : Component
     {
         if (paused)
         {
-            GameData.SaveData(true);
+            SaveAll();
             ThirdSDK.Instance.OnPause();
         }
         else
@@ -142,5 +142,12 @@ public sealed class GlobalGameManager : Component
             ads.ShowIntAd(IntType.Type1, "AppResume", null);
     }
 
-    protected internal override void OnApplicationQuit() => GameData.SaveData(true);
+    protected internal override void OnApplicationQuit() => SaveAll();
+
+    /// <summary>The game values with the preferences file, and the engine's settings (vibration, ad keys, tutorial mark).</summary>
+    private static void SaveAll()
+    {
+        GameData.SaveData(true);
+        GameHost.Current.Settings.Save();
+    }
 }

@@ -54,7 +54,6 @@ public abstract class AppTest : AdsTest
     protected void Relaunch()
     {
         App.NotifyQuit();
-        App.Settings.Save();
         ResetAppSingletons();
         PrefsManager.ResetInstance();
         GameData.ResetForTests();

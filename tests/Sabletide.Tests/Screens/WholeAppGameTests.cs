@@ -21,6 +21,8 @@ public sealed class WholeAppGameTests : AppTest
 {
     private GameController StartGame()
     {
+        // A confirmation an earlier test left open in this process would make the game view ignore the key.
+        DialogContext.isOpenExit = false;
         Launch();
         FinishTutorial();
         Relaunch();

@@ -50,7 +50,7 @@ public sealed class AutoPlayer : Component
             case Phase.Idle:
                 if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.SelectBlock != null || input.PointerHeld) return;
                 if (Clock.Time - _phaseStart < ThinkSeconds) return;
-                // The lesson's moves are scripted: a magnet there could pull off the bar of its next step.
+                // The lesson shows no item button, so no magnet is used in it.
                 if (!Game.Tutorial_Flag && Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))
                 {
                     Message.Send(MsgType.USE_ITEM);
