@@ -16,10 +16,19 @@ public static class GameScene
     public static GameController Build(Scene scene)
     {
         var game = PlayScene.Build(scene);
-        // The in-game view shows the scores; the board's own labels would repeat them.
-        game.UI_CurrentScore.Node.SetActive(false);
-        game.UI_BestScore.Node.SetActive(false);
-        ContextManager.Instance.Push(new GameContext(game), true);
+        Enter(game);
         return game;
+    }
+
+    /// <summary>The controller of a new game scene hands itself to the in-game view.</summary>
+    public static void Enter(GameController game)
+    {
+        // The in-game view shows the scores; the board's own score line would repeat them.
+        foreach (var label in new[] { game.UI_CurrentScore.Node, game.UI_BestScore.Node })
+        {
+            label.SetActive(false);
+            label.Parent?.Find("Crown")?.SetActive(false);
+        }
+        ContextManager.Instance.Push(new GameContext(game), true);
     }
 }

@@ -7,42 +7,39 @@ using Sabletide.Ui.Templates;
 namespace Sabletide.Screens.Templates;
 
 /// <summary>
-/// The in-game view: back at the top left, help and pause at the top right, the score in the
-/// middle with the best score below it, the magnet button under pause. The root draws nothing,
-/// so the board shows through.
+/// The in-game view, one band above the board: back and help at the left, the score in the
+/// middle with the best score below it, the magnet button and pause at the right. The root
+/// draws nothing, so the board shows through.
 /// </summary>
 public static class GameViewTemplate
 {
     /// <summary>Height of the band above the board that the heads-up elements keep to.</summary>
-    public const float TopBand = 300;
+    public const float TopBand = 200;
 
     public static void Build(Node root)
     {
         var top = new Node("Top", root) { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(0, TopBand) };
 
-        var back = ScreenStyle.IconButton(top, "BackBtn", ScreenArt.Chevron(right: false), "", 112, Palette.PanelLight);
-        Corner(back.Node, 0, 95, -92);
-        var help = ScreenStyle.IconButton(top, "HelpBtn", null, "?", 112, Palette.PanelLight);
-        Corner(help.Node, 1, -228, -92);
-        var pause = ScreenStyle.IconButton(top, "PauseBtn", ScreenArt.PauseIcon, "", 112, Palette.PanelLight);
-        Corner(pause.Node, 1, -95, -92);
+        const float rowY = -100, button = 104;
+        var back = ScreenStyle.IconButton(top, "BtnBack", ScreenArt.Chevron(right: false), "", button, Palette.PanelLight);
+        Corner(back.Node, 0, 90, rowY);
+        var help = ScreenStyle.IconButton(top, "BtnHelp", null, "?", button, Palette.PanelLight);
+        Corner(help.Node, 0, 216, rowY);
+        var pause = ScreenStyle.IconButton(top, "BtnPause", ScreenArt.PauseIcon, "", button, Palette.PanelLight);
+        Corner(pause.Node, 1, -90, rowY);
+        var item = BuildItemButton(top);
+        Corner(item.Node, 1, -252, rowY);
 
-        var scoreLabel = ScreenStyle.Label(top, "ScoreLabel", "LB_HUD_SCORE", 40, Palette.TextDim, Vector2.Zero, new Vector2(420, 56));
-        Corner(scoreLabel.Node, 0.5f, 0, -52);
-        var score = ScreenStyle.Number(top, "ScoreTxt", 118, Palette.Text, Vector2.Zero, new Vector2(520, 130));
-        Corner(score.Node, 0.5f, 0, -140);
-
-        var bestPill = ElementFactory.Panel(top, "Best", new Vector2(380, 76), Palette.Panel, 38, blocksPointer: false);
-        Corner(bestPill, 0.5f, 0, -248);
-        var bestLabel = ScreenStyle.Label(bestPill, "Label", "LB_HUD_BEST", 34, Palette.Accent, new Vector2(-88, 0), new Vector2(170, 60));
+        var score = ScreenStyle.Number(top, "ScoreTxt", 100, Palette.Text, Vector2.Zero, new Vector2(380, 110));
+        Corner(score.Node, 0.5f, 0, -72);
+        var bestPill = ElementFactory.Panel(top, "Best", new Vector2(330, 58), Palette.Panel, 29, blocksPointer: false);
+        Corner(bestPill, 0.5f, 0, -158);
+        var bestLabel = ScreenStyle.Label(bestPill, "Label", "LB_HUD_BEST", 32, Palette.Accent, new Vector2(-76, 0), new Vector2(150, 50));
         bestLabel.Label!.Alignment = TextAlign.MiddleRight;
-        var best = ScreenStyle.Number(bestPill, "HighTxt", 44, Palette.Text, new Vector2(90, 0), new Vector2(170, 64));
+        var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;
 
-        var item = BuildItemButton(top);
-        Corner(item.Node, 1, -128, -236);
-
-        var red = ScreenStyle.IconButton(root, "RedBtn", null, "¥", 120, Palette.Negative);
+        var red = ScreenStyle.IconButton(root, "BtnRed", null, "¥", 120, Palette.Negative);
         red.Node.AnchorAt(0, 0.5f);
         red.Node.LocalPosition = new Vector2(40, 300);
         red.Node.SetActive(false);
@@ -66,7 +63,7 @@ public static class GameViewTemplate
     /// <summary>The magnet button: the magnet, and either a count badge or a video mark.</summary>
     private static Button BuildItemButton(Node parent)
     {
-        var node = new Node("ItemBtn", parent) { Size = new Vector2(196, 104) };
+        var node = new Node("BtnItem", parent) { Size = new Vector2(196, 104) };
         var image = node.AddComponent<Image>();
         image.Sprite = GameArt.Button(Palette.PanelLight);
         var button = node.AddComponent<Button>();

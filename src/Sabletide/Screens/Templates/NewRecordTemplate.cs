@@ -12,7 +12,8 @@ public static class NewRecordTemplate
 {
     public static void Build(Node root)
     {
-        var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 420), LocalPosition = new Vector2(0, 120) };
+        ScreenStyle.Mask(root).GetComponent<Image>()!.Color = Palette.Background.WithAlpha(0.45f);
+        var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 420), LocalPosition = new Vector2(0, 210) };
         var band = new Node("Band", banner).Stretch();
         var bandImage = band.AddComponent<Image>();
         bandImage.Color = Palette.BackgroundTop.WithAlpha(0.94f);
@@ -23,10 +24,12 @@ public static class NewRecordTemplate
 
         root.AddComponent<Animator>()
             .AddState(new AnimationClip(Ui.AnimateView.StateEnter,
+                AnimationTrack.Fade("Mask", 0, 1, 0.25f),
                 AnimationTrack.Fade("Banner", 0, 1, 0.25f),
                 AnimationTrack.Scale("Banner/Star", 0.2f, 1, 0.5f),
                 AnimationTrack.Scale("Banner/Headline", 0.6f, 1, 0.4f, 0.1f)))
             .AddState(new AnimationClip(Ui.AnimateView.StateExit,
+                AnimationTrack.Fade("Mask", 1, 0, 0.3f, 0, Ease.InQuad),
                 AnimationTrack.Fade("Banner", 1, 0, 0.3f, 0, Ease.InQuad)));
         root.AddComponent<NewRecordView>();
     }
