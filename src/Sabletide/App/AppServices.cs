@@ -1,7 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Audio;
-using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
 
@@ -29,14 +28,6 @@ public static class AppServices
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
         AdTool.ConnectCallers();
-        GameFlow.RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
-        GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
-        GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
-        GameFlow.AttachRedPacket = static button =>
-        {
-            if (button != null) SpriteManager.Instance.OnRedPacketResumeUi(button.Node);
-            SpriteManager.Instance.OnStageStart();
-        };
+        GameFlow.ConnectApp();
     }
 }

@@ -105,7 +105,7 @@ public abstract class AppTest : AdsTest
         Assert.True(RunUntil(() =>
         {
             if (SceneName == LocalGlobalSetting.SCENE_MAIN) return true;
-            if (Top == UIType.LaunchGuideView && App.Clock.Frame % 40 == 0) ButtonOf(UIType.LaunchGuideView, "OkBtn").SimulateClick();
+            if (Top == UIType.LaunchGuideView && App.Clock.Frame % 40 == 0) ButtonOf(UIType.LaunchGuideView, "BtnOk").SimulateClick();
             return false;
         }, 60 * 20), "the guide did not lead to the game");
     }
@@ -134,6 +134,8 @@ public abstract class AppTest : AdsTest
         BlockManager.ResetForTests();
         SpriteManager.ResetForTests();
         LaunchOptions.Current = new LaunchOptions();
+        // An exit confirmation a test left open would make the next test's in-game back key wait for it.
+        Sabletide.Ui.Dialogs.DialogContext.isOpenExit = false;
     }
 
     public override void Dispose()

@@ -67,7 +67,7 @@ public class RatingTests : AppTest
         {
             RateContext.Push("Test");
             RunSeconds(0.5);
-            ButtonOf(UIType.RateView, "CloseBtn").SimulateClick();
+            ButtonOf(UIType.RateView, "BtnClose").SimulateClick();
             RunSeconds(0.5);
         }
         RateContext.Push("Test");

@@ -59,7 +59,7 @@ public class StartUpFlowTests : AppTest
         Assert.Equal(UIType.RateView, Top);
         RunSeconds(0.5);
         Assert.Equal(LocalGlobalSetting.SCENE_HOME, SceneName);
-        ButtonOf(UIType.RateView, "CloseBtn").SimulateClick();
+        ButtonOf(UIType.RateView, "BtnClose").SimulateClick();
         RunSeconds(0.5);
         Assert.Equal(UIType.HomeView, Top);
 

@@ -26,8 +26,19 @@ public class MouseDragWindowTests(ITestOutputHelper output)
         var drag = Task.Run(() =>
         {
             var window = Xdotool("search", "--sync", "--name", "^Sabletide$").Trim().Split('\n')[0];
-            // The lesson is ready about three seconds after the first frame.
-            Thread.Sleep(5000);
+            // A first launch shows the guide after the launch screen: its confirm, at the foot of its card, pages through it.
+            Thread.Sleep(3500);
+            for (int page = 0; page < 3; page++)
+            {
+                Xdotool("mousemove", "--window", window, "270", "733");
+                Thread.Sleep(100);
+                Xdotool("mousedown", "1");
+                Thread.Sleep(120);
+                Xdotool("mouseup", "1");
+                Thread.Sleep(900);
+            }
+            // The lesson is ready about three seconds after its scene opens.
+            Thread.Sleep(4000);
             var (fx, fy) = WindowPixel(new Vector2(5, 1));
             var (tx, ty) = WindowPixel(new Vector2(3, 1));
             Xdotool("mousemove", "--window", window, fx.ToString(), fy.ToString());
@@ -44,7 +55,7 @@ public class MouseDragWindowTests(ITestOutputHelper output)
             // Park the pointer off the board so that no hover mark covers the picture.
             Xdotool("mousemove", "--window", window, "5", "5");
         });
-        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", home.File("data"), "--lang", "ENGLISH", "--screenshot", png, "--frames", "720"]);
+        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", home.File("data"), "--lang", "ENGLISH", "--screenshot", png, "--frames", "1200"]);
         drag.Wait(TimeSpan.FromSeconds(30));
         Assert.True(exit == 0, stderr);
         output.WriteLine(png);

@@ -1,5 +1,5 @@
+using System.Diagnostics;
 using Sabletide.Screens.Preview;
-using Sabletide.Tests.Support;
 using StbImageSharp;
 using Xunit.Abstractions;
 
@@ -33,8 +33,21 @@ public class ScreenScreenshotTests(ITestOutputHelper output)
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
         Directory.CreateDirectory(Folder);
         var png = Path.Combine(Folder, $"{screen}-{lang}.png");
-        // The dialogs open 1.6 s into the game; 160 frames show them settled.
-        PreviewRun.Screenshot(screen, lang, png, frames: 160);
+        File.Delete(png);
+        using var data = new TempDir();
+        File.WriteAllText(Path.Combine(data.Path, ".asoundrc"), "pcm.!default { type null }\n");
+        var desktop = typeof(Sabletide.Desktop.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { desktop, "--data-dir", Path.Combine(data.Path, "data"), "--lang", lang, "--screenshot", png, "--frames", "160" })
+            start.ArgumentList.Add(arg);
+        start.Environment["SABLETIDE_PREVIEW"] = screen;
+        start.Environment["HOME"] = data.Path;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(90_000), "the preview did not finish within 90 s");
+        Assert.True(process.ExitCode == 0, stderr.Result);
+        Assert.DoesNotContain("has no glyph", stderr.Result);
         output.WriteLine(png);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);

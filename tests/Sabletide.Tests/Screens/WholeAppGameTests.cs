@@ -21,8 +21,6 @@ public sealed class WholeAppGameTests : AppTest
 {
     private GameController StartGame()
     {
-        // A confirmation an earlier test left open in this process would make the game view ignore the key.
-        DialogContext.isOpenExit = false;
         Launch();
         FinishTutorial();
         Relaunch();
@@ -50,7 +48,7 @@ public sealed class WholeAppGameTests : AppTest
         RunSeconds(0.5);
         var offer = View<ResurrectionView>(UIType.ResurrectionView);
         Assert.True(RunUntil(() => offer.isTimeOver, 60));
-        ButtonOf(UIType.ResurrectionView, "ContinueBtn").SimulateClick();
+        ButtonOf(UIType.ResurrectionView, "BtnWatch").SimulateClick();
         RunSeconds(3.3);
         Assert.Equal(UIType.ResurrectionView, Top);
         var player = Assert.IsType<RewardVideoPlayer>(HouseAdPlugin.Instance.FullScreen);
@@ -88,7 +86,7 @@ public sealed class WholeAppGameTests : AppTest
         Assert.True(RunUntil(() => Top == UIType.GameOverView, 30));
         Assert.Contains(Events(), e => e.Name == "GameFinish" && (string?)e.Params!["score"] == "2600");
 
-        ButtonOf(UIType.GameOverView, "HomeBtn").SimulateClick();
+        ButtonOf(UIType.GameOverView, "BtnHome").SimulateClick();
         Assert.True(RunUntil(() => SceneName == LocalGlobalSetting.SCENE_HOME && Top == UIType.HomeView, 60 * 5));
     }
 
@@ -96,11 +94,11 @@ public sealed class WholeAppGameTests : AppTest
     public void Pause_then_restart_reloads_the_game_scene_after_a_fifth_of_a_second()
     {
         var game = StartGame();
-        ButtonOf(UIType.GameView, "PauseBtn").SimulateClick();
+        ButtonOf(UIType.GameView, "BtnPause").SimulateClick();
         Assert.Equal(UIType.PauseView, Top);
         Assert.True(game.isPause);
         RunSeconds(0.4);
-        ButtonOf(UIType.PauseView, "RestartBtn").SimulateClick();
+        ButtonOf(UIType.PauseView, "BtnRestart").SimulateClick();
         RunSeconds(0.15);
         Assert.False(game.IsDestroyed);
         Assert.Equal(0, ContextManager.Instance.GetCount());

@@ -1,4 +1,3 @@
-using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
@@ -28,11 +27,11 @@ public sealed class AppAutoPlayer : Component
     /// <summary>A game longer than this (game time) is given up, so that a run always ends.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
-    private static readonly string[] ConfirmNames = ["OkBtn", "BtnOk"];
-    private static readonly string[] TakeNames = ["ContinueBtn"];
-    private static readonly string[] DeclineNames = ["NoBtn", "BtnCenter", "BtnClose", "CloseBtn"];
-    private static readonly string[] AgainNames = ["RestartBtn"];
-    private static readonly string[] LeaveNames = ["HomeBtn"];
+    private static readonly string[] ConfirmNames = ["BtnOk"];
+    private static readonly string[] TakeNames = ["BtnWatch"];
+    private static readonly string[] DeclineNames = ["BtnNo", "BtnCenter", "BtnClose"];
+    private static readonly string[] AgainNames = ["BtnRestart"];
+    private static readonly string[] LeaveNames = ["BtnHome"];
 
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
@@ -64,7 +63,28 @@ public sealed class AppAutoPlayer : Component
     {
         if (IsDone) return;
         FollowGame();
-        if (!IsDone) AnswerScreen();
+        if (!IsDone && !CloseFinishedAd()) AnswerScreen();
+    }
+
+    /// <summary>
+    /// A full-screen house ad over the app: its close button is pressed once a rewarded video has
+    /// played to its end or an interstitial lets itself be closed. True while such an ad is up; the
+    /// screen below is looked at afresh after it, once the ad's outcome has reached it.
+    /// </summary>
+    private bool CloseFinishedAd()
+    {
+        var ad = HouseAdPlugin.Instance.FullScreen;
+        if (ad is not (RewardVideoPlayer or InterstitialCard)) return false;
+        _topSince = Now;
+        bool done = ad is RewardVideoPlayer { IsFinished: true } or InterstitialCard { CanClose: true };
+        if (!done) return true;
+        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
+            if (button.Node.Name == "Close" && button.Interactable && button.IsActiveAndEnabled)
+            {
+                button.SimulateClick();
+                break;
+            }
+        return true;
     }
 
     private void FollowGame()
@@ -133,11 +153,6 @@ public sealed class AppAutoPlayer : Component
 
     private void AnswerScreen()
     {
-        if (AdTool.inst.IsShowing)
-        {
-            CloseAd();
-            return;
-        }
         var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
         if (top != _top)
         {
@@ -162,17 +177,6 @@ public sealed class AppAutoPlayer : Component
         else if (!Press(view, ConfirmNames)) Press(view, DeclineNames);
         // Pressed or not, look again after a pause: a view may take a moment to become pressable.
         _topSince = Now;
-    }
-
-    /// <summary>A full-screen house ad is closed once its close button may be pressed (a video once it has played to the end).</summary>
-    private void CloseAd()
-    {
-        if (Now - _topSince < ThinkSeconds) return;
-        _topSince = Now;
-        var ad = HouseAdPlugin.Instance.FullScreen;
-        if (ad == null || ad is RewardVideoPlayer { IsFinished: false }) return;
-        foreach (var button in ad.Root.GetComponentsInChildren<Button>())
-            if (button.Node.Name == "Close") button.SimulateClick();
     }
 
     private static BaseView? TopView()

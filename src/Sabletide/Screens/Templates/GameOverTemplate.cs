@@ -35,8 +35,8 @@ public static class GameOverTemplate
         var rankText = ScreenStyle.Label(rank, "Text", "LB_OVER_NEW", 48, Palette.Background, new Vector2(30, 2), new Vector2(370, 80));
         rankText.Label!.Wrap = false;
 
-        var (again, _) = ScreenStyle.PillButton(card, "RestartBtn", "LB_OVER_RESTART", new Vector2(0, -265), primary: true);
-        var (home, _) = ScreenStyle.PillButton(card, "HomeBtn", "LB_SCREEN_HOME", new Vector2(0, -430), primary: false);
+        var (again, _) = ScreenStyle.PillButton(card, "BtnRestart", "LB_OVER_RESTART", new Vector2(0, -265), primary: true);
+        var (home, _) = ScreenStyle.PillButton(card, "BtnHome", "LB_SCREEN_HOME", new Vector2(0, -430), primary: false);
 
         ScreenStyle.PopAnimations(root);
         var view = root.AddComponent<GameOverView>();

@@ -21,11 +21,11 @@ public static class GameViewTemplate
         var top = new Node("Top", root) { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(0, TopBand) };
 
         const float rowY = -100, button = 104;
-        var back = ScreenStyle.IconButton(top, "BackBtn", ScreenArt.Chevron(right: false), "", button, Palette.PanelLight);
+        var back = ScreenStyle.IconButton(top, "BtnBack", ScreenArt.Chevron(right: false), "", button, Palette.PanelLight);
         Corner(back.Node, 0, 90, rowY);
-        var help = ScreenStyle.IconButton(top, "HelpBtn", null, "?", button, Palette.PanelLight);
+        var help = ScreenStyle.IconButton(top, "BtnHelp", null, "?", button, Palette.PanelLight);
         Corner(help.Node, 0, 216, rowY);
-        var pause = ScreenStyle.IconButton(top, "PauseBtn", ScreenArt.PauseIcon, "", button, Palette.PanelLight);
+        var pause = ScreenStyle.IconButton(top, "BtnPause", ScreenArt.PauseIcon, "", button, Palette.PanelLight);
         Corner(pause.Node, 1, -90, rowY);
         var item = BuildItemButton(top);
         Corner(item.Node, 1, -252, rowY);
@@ -39,7 +39,7 @@ public static class GameViewTemplate
         var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;
 
-        var red = ScreenStyle.IconButton(root, "RedBtn", null, "¥", 120, Palette.Negative);
+        var red = ScreenStyle.IconButton(root, "BtnRed", null, "¥", 120, Palette.Negative);
         red.Node.AnchorAt(0, 0.5f);
         red.Node.LocalPosition = new Vector2(40, 300);
         red.Node.SetActive(false);
@@ -63,7 +63,7 @@ public static class GameViewTemplate
     /// <summary>The magnet button: the magnet, and either a count badge or a video mark.</summary>
     private static Button BuildItemButton(Node parent)
     {
-        var node = new Node("ItemBtn", parent) { Size = new Vector2(196, 104) };
+        var node = new Node("BtnItem", parent) { Size = new Vector2(196, 104) };
         var image = node.AddComponent<Image>();
         image.Sprite = GameArt.Button(Palette.PanelLight);
         var button = node.AddComponent<Button>();

@@ -64,7 +64,7 @@ public static class GuideTemplates
     {
         ScreenStyle.Mask(root);
         var card = ScreenStyle.Card(root, size);
-        var ok = ScreenStyle.PillButton(card, "OkBtn", "LB_BTN_NEXT", new Vector2(0, -size.Y / 2 + 130), primary: true);
+        var ok = ScreenStyle.PillButton(card, "BtnOk", "LB_BTN_NEXT", new Vector2(0, -size.Y / 2 + 130), primary: true);
         ScreenStyle.PopAnimations(root);
         return (card, ok);
     }

@@ -45,8 +45,8 @@ public static class HelpTemplate
             toggles.Add(toggle);
         }
 
-        var left = Arrow(card, "Left", right: false);
-        var right = Arrow(card, "Right", right: true);
+        var left = Arrow(card, "BtnLeft", right: false);
+        var right = Arrow(card, "BtnRight", right: true);
 
         ScreenStyle.PopAnimations(root);
         var view = root.AddComponent<HelpView>();

@@ -17,9 +17,9 @@ public static class PauseTemplate
         Badge(card, ScreenArt.PauseIcon, Palette.Accent, CardSize.Y / 2);
         ScreenStyle.Title(card, "LB_PAUSE_TITLE", 150);
 
-        var (resume, _) = ScreenStyle.PillButton(card, "ContinueBtn", "LB_PAUSE_CONTINUE", new Vector2(0, 90), primary: true);
-        var (restart, _) = ScreenStyle.PillButton(card, "RestartBtn", "LB_PAUSE_RESTART", new Vector2(0, -90), primary: false);
-        var (home, _) = ScreenStyle.PillButton(card, "HomeBtn", "LB_SCREEN_HOME", new Vector2(0, -270), primary: false);
+        var (resume, _) = ScreenStyle.PillButton(card, "BtnContinue", "LB_PAUSE_CONTINUE", new Vector2(0, 90), primary: true);
+        var (restart, _) = ScreenStyle.PillButton(card, "BtnRestart", "LB_PAUSE_RESTART", new Vector2(0, -90), primary: false);
+        var (home, _) = ScreenStyle.PillButton(card, "BtnHome", "LB_SCREEN_HOME", new Vector2(0, -270), primary: false);
 
         ScreenStyle.PopAnimations(root);
         var view = root.AddComponent<PauseView>();

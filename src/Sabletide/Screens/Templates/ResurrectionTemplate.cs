@@ -51,14 +51,14 @@ public static class ResurrectionTemplate
             hearts.Add(ScreenStyle.Picture(slot, "Heart", ScreenArt.Heart, Vector2.Zero, new Vector2(80)).Node);
         }
 
-        var (watch, caption) = ScreenStyle.PillButton(card, "ContinueBtn", "LB_REVIVE_WATCH", new Vector2(0, -440), primary: true, new Vector2(640, 150));
+        var (watch, caption) = ScreenStyle.PillButton(card, "BtnWatch", "LB_REVIVE_WATCH", new Vector2(0, -440), primary: true, new Vector2(640, 150));
         var mark = ElementFactory.Panel(watch.Node, "Video", new Vector2(84), Palette.Background.WithAlpha(0.25f), 42, blocksPointer: false);
         mark.LocalPosition = new Vector2(-230, 4);
         ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(52));
         caption.Node.LocalPosition = new Vector2(44, 4);
         caption.Node.Size = new Vector2(-170, -34);
 
-        var (no, noCaption) = ScreenStyle.PillButton(root, "NoBtn", "LB_REVIVE_NO", new Vector2(0, CardY - CardSize.Y / 2 - 110), primary: false, new Vector2(460, 110));
+        var (no, noCaption) = ScreenStyle.PillButton(root, "BtnNo", "LB_REVIVE_NO", new Vector2(0, CardY - CardSize.Y / 2 - 110), primary: false, new Vector2(460, 110));
         var noBack = no.Node.GetComponent<Image>()!;
         noBack.Sprite = null;
         noBack.Color = Palette.Background.WithAlpha(0.7f);

@@ -112,7 +112,7 @@ public static class ScreenStyle
     /// <summary>The round "×" button in the top right corner of a card.</summary>
     public static Button CloseButton(Node card)
     {
-        var close = IconButton(card, "CloseBtn", null, "×", 96, Palette.PanelLight);
+        var close = IconButton(card, "BtnClose", null, "×", 96, Palette.PanelLight);
         close.Node.AnchorMin = close.Node.AnchorMax = Vector2.One;
         close.Node.LocalPosition = new Vector2(-80, -80);
         return close;
