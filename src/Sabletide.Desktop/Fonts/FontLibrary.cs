@@ -18,12 +18,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         (FontFace.Korean, "KR", 1),
     ];
 
-    private readonly FaceAtlas[] _atlases = new FaceAtlas[Faces.Length];
+    private readonly FaceAtlas?[] _atlases = new FaceAtlas?[Faces.Length];
+    private readonly Func<FontFace, string, int, FaceAtlas> _load;
 
-    private FontLibrary(Func<FontFace, string, int, FaceAtlas> load)
-    {
-        foreach (var (face, suffix, index) in Faces) _atlases[(int)face] = load(face, suffix, index);
-    }
+    /// <summary>Faces are made on first use: most runs need only one, and each costs start-up time.</summary>
+    private FontLibrary(Func<FontFace, string, int, FaceAtlas> load) => _load = load;
 
     /// <summary>Loads the faces from the installed CJK font, or the built-in font when there is none.</summary>
     public static FontLibrary Load()
@@ -60,16 +59,21 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return usualIndex < file.FaceCount ? usualIndex : 0;
     }
 
-    /// <summary>Printable ASCII, Latin-1 and the basic Cyrillic block: loaded up front.</summary>
+    /// <summary>Printable ASCII and Latin-1, loaded up front; everything else joins the atlas when first drawn.</summary>
     internal static IEnumerable<int> StartCodepoints() =>
-        Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Concat(Enumerable.Range(0x400, 0x60));
+        Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60));
 
-    internal FaceAtlas Atlas(FontFace face) => _atlases[(int)face];
+    internal FaceAtlas Atlas(FontFace face)
+    {
+        if (_atlases[(int)face] is { } atlas) return atlas;
+        var (_, suffix, index) = Faces.First(f => f.Face == face);
+        return _atlases[(int)face] = _load(face, suffix, index);
+    }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, FontFace face) => Atlas(face).Measure(text, fontSize);
 
     public void Dispose()
     {
-        foreach (var a in _atlases) a.Dispose();
+        foreach (var a in _atlases) a?.Dispose();
     }
 }
