@@ -1,10 +1,12 @@
 using Newtonsoft.Json.Linq;
 using Sabletide.Data;
 using Sabletide.Puzzle.Autoplay;
+using Sabletide.Tests.App;
 
 namespace Sabletide.Tests.Puzzle.Autoplay;
 
-public class HeadlessGameRunnerTests
+/// <summary>Runs on the app tests' base so that nothing an earlier test left process-wide reaches the games.</summary>
+public class HeadlessGameRunnerTests : AppTest
 {
     public HeadlessGameRunnerTests() => PuzzleFixture.CloseLast();
 
