@@ -1,6 +1,5 @@
 using Sabletide.App;
 using Sabletide.Tests.Support;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Sabletide.Tests.Screens;
@@ -13,8 +12,7 @@ namespace Sabletide.Tests.Screens;
 /// </summary>
 public class AppScreenshotTests(ITestOutputHelper output)
 {
-    public static readonly string Folder = Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR")
-        ?? Path.Combine(Path.GetTempPath(), "sabletide-app-screens");
+    public static readonly string Folder = PreviewRun.Folder("sabletide-app-screens");
 
     public static TheoryData<string, string> Cases()
     {
@@ -29,13 +27,7 @@ public class AppScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void EachAppScreenShowsInTheGamesColoursInThreeLanguages(string kind, string lang)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
-        Directory.CreateDirectory(Folder);
-        var png = Path.Combine(Folder, $"{kind}-{lang}.png");
-        PreviewRun.Screenshot(kind, lang, png);
-        output.WriteLine(png);
-
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var (png, image) = PreviewRun.Capture(Folder, kind, lang, output);
         int bright = 0, night = 0, total = image.Width * image.Height;
         for (int i = 0; i < total; i++)
         {

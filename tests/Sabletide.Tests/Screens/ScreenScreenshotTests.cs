@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Diagnostics;
 using Sabletide.Screens.Preview;
 using StbImageSharp;
@@ -12,8 +13,7 @@ namespace Sabletide.Tests.Screens;
 /// </summary>
 public class ScreenScreenshotTests(ITestOutputHelper output)
 {
-    public static readonly string Folder = Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR")
-        ?? Path.Combine(Path.GetTempPath(), "sabletide-game-screens");
+    public static readonly string Folder = PreviewRun.Folder("sabletide-game-screens");
 
     public static readonly string[] Languages = ["ENGLISH", "CHINESESIMPLIFIED", "GERMAN"];
 

@@ -1,11 +1,31 @@
 using System.Diagnostics;
 using Sabletide.Ui.Preview;
+using StbImageSharp;
+using Xunit.Abstractions;
 
 namespace Sabletide.Tests.Support;
 
 /// <summary>Runs the real executable on a preview (SABLETIDE_PREVIEW) in a language and saves its window after some frames.</summary>
 public static class PreviewRun
 {
+    /// <summary>Where a test's pictures go: SABLETIDE_SCREENSHOT_DIR, else a named folder in the temp folder.</summary>
+    public static string Folder(string name) =>
+        Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), name);
+
+    /// <summary>
+    /// Skips without a display; otherwise saves the preview as "KIND-LANG.png" in <paramref name="folder"/>,
+    /// prints its path and returns the decoded picture.
+    /// </summary>
+    public static (string Png, ImageResult Image) Capture(string folder, string preview, string lang, ITestOutputHelper output)
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
+        Directory.CreateDirectory(folder);
+        var png = Path.Combine(folder, $"{preview}-{lang}.png");
+        Screenshot(preview, lang, png);
+        output.WriteLine(png);
+        return (png, ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue));
+    }
+
     /// <summary>Saves the picture to <paramref name="png"/>; fails the test when the program does not finish cleanly within a minute.</summary>
     public static void Screenshot(string preview, string lang, string png, int frames = 45)
     {

@@ -1,7 +1,6 @@
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Tests.Support;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Sabletide.Tests.Ui;
@@ -13,8 +12,7 @@ namespace Sabletide.Tests.Ui;
 /// </summary>
 public class PreviewScreenshotTests(ITestOutputHelper output)
 {
-    public static readonly string Folder = Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR")
-        ?? Path.Combine(Path.GetTempPath(), "sabletide-ui-preview");
+    public static readonly string Folder = PreviewRun.Folder("sabletide-ui-preview");
 
     public static TheoryData<string, string> Cases()
     {
@@ -29,13 +27,7 @@ public class PreviewScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void TheDialogAndTheTipShowTheirTextInEveryLanguage(string kind, string lang)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
-        Directory.CreateDirectory(Folder);
-        var png = Path.Combine(Folder, $"{kind}-{lang}.png");
-        PreviewRun.Screenshot(kind, lang, png);
-        output.WriteLine(png);
-
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        var (png, image) = PreviewRun.Capture(Folder, kind, lang, output);
         // The window is 9:16: a band across the dialog's content text, or across the tip box (design y -420 of 1920).
         var (cx, cy) = kind == UiPreviewScene.Dialog ? (0.5, 0.485) : (0.5, 0.5 + 420.0 / 1920);
         int inkPixels = 0, boxPixels = 0;

@@ -14,8 +14,7 @@ namespace Sabletide.Tests.Puzzle.Preview;
 /// </summary>
 public class PlayPreviewScreenshotTests(ITestOutputHelper output)
 {
-    public static readonly string Folder = Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR")
-        ?? Path.Combine(Path.GetTempPath(), "sabletide-play-preview");
+    public static readonly string Folder = PreviewRun.Folder("sabletide-play-preview");
 
     public static TheoryData<string, string> Cases()
     {
