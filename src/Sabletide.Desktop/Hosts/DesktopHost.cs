@@ -21,6 +21,8 @@ public sealed class DesktopHost : GameHost, IDisposable
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
     public const float MaxFrameTime = 0.1f;
     public const int DefaultScreenshotFrames = 30;
+    /// <summary>Draw lists a benchmark run keeps for its replay.</summary>
+    public const int MaxRecordedBenchFrames = 600;
 
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
@@ -69,7 +71,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;
-        for (int frame = 1; !_quit && !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !_quit && !Raylib.WindowShouldClose() && !ShutdownSignal.Requested; frame++)
         {
             bool last = frame == frames;
             string? screenshot = last ? options.Screenshot : null;
@@ -140,21 +142,22 @@ public sealed class DesktopHost : GameHost, IDisposable
     private void Bench(int frames)
     {
         var process = Process.GetCurrentProcess();
-        var recorded = new DrawCommand[frames][];
+        // The last frames' lists are kept and replayed in turn: memory stays bounded however many frames are asked for.
+        var recorded = new DrawCommand[Math.Min(frames, MaxRecordedBenchFrames)][];
         var start = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), null);
-            recorded[i] = DrawList.ToArray();
+            recorded[i % recorded.Length] = DrawList.ToArray();
         }
         process.Refresh();
         var played = process.TotalProcessorTime;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h, Screen.Size);
-        foreach (var commands in recorded)
+        for (int i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
-            _renderer.Render(commands, box, w, h);
+            _renderer.Render(recorded[i % recorded.Length], box, w, h);
             Raylib.EndDrawing();
         }
         process.Refresh();

@@ -1,5 +1,6 @@
 using Sabletide.App;
 using Sabletide.App.Autoplay;
+using Sabletide.Desktop.Cli;
 using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Desktop.Hosts;
@@ -18,7 +19,7 @@ public static class HeadlessRun
         bool preview = GameBoot.Start(host);
         if (options.Autoplay && !preview) return Autoplay(host, options);
         long limit = options.Frames ?? (preview ? PreviewFrames : long.MaxValue);
-        for (long frame = 0; frame < limit && !quit; frame++) host.Step();
+        for (long frame = 0; frame < limit && !quit && !ShutdownSignal.Requested; frame++) host.Step();
         host.NotifyQuit();
         return 0;
     }
@@ -31,10 +32,22 @@ public static class HeadlessRun
     private static int Autoplay(HeadlessHost host, LaunchOptions options)
     {
         host.BuildsPicture = false;
-        using var log = options.LogTurns != null ? new StreamWriter(options.LogTurns) : null;
-        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log);
+        OutputWriter? log = null;
+        if (options.LogTurns != null)
+        {
+            try { log = new OutputWriter("--log-turns", new StreamWriter(options.LogTurns)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--log-turns '{options.LogTurns}' cannot be written: {e.Message}");
+                host.NotifyQuit();
+                return Program.UsageError;
+            }
+        }
+        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log, () => ShutdownSignal.Requested);
         host.NotifyQuit();
+        log?.Dispose();
         Console.WriteLine(summary.ToJson());
-        return completed ? 0 : 1;
+        // A turn log cut short is an incomplete result, though the game itself saved.
+        return completed && log?.Failed != true ? 0 : 1;
     }
 }
