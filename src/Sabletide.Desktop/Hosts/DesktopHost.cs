@@ -81,7 +81,8 @@ public sealed class DesktopHost : GameHost, IDisposable
         }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
         NotifyQuit();
-        return status;
+        // The reason is in the log; the status tells a script.
+        return Failure != null ? 1 : status;
     }
 
     /// <summary>One frame: input, game step, drawing; saves the picture when asked. False when the save failed.</summary>

@@ -21,7 +21,18 @@ public static class HeadlessRun
         long limit = options.Frames ?? (preview ? PreviewFrames : long.MaxValue);
         for (long frame = 0; frame < limit && !quit && !ShutdownSignal.Requested; frame++) host.Step();
         host.NotifyQuit();
-        return 0;
+        return Outcome(host, 0);
+    }
+
+    /// <summary>
+    /// The exit status: non-zero, with the reason on standard error, when the game failed or its
+    /// start-up had to go on with defaults (a headless run is a check, and that is worth failing it for).
+    /// </summary>
+    private static int Outcome(HeadlessHost host, int status)
+    {
+        foreach (var problem in host.Problems) Console.Error.WriteLine(problem);
+        if (host.Failure != null) Console.Error.WriteLine(host.Failure);
+        return host.Failure != null || host.Problems.Count > 0 ? 1 : status;
     }
 
     /// <summary>
@@ -43,11 +54,11 @@ public static class HeadlessRun
                 return Program.UsageError;
             }
         }
-        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log, () => ShutdownSignal.Requested);
+        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log, () => ShutdownSignal.Requested || host.Failure != null);
         host.NotifyQuit();
         log?.Dispose();
         Console.WriteLine(summary.ToJson());
         // A turn log cut short is an incomplete result, though the game itself saved.
-        return completed && log?.Failed != true ? 0 : 1;
+        return Outcome(host, completed && log?.Failed != true ? 0 : 1);
     }
 }

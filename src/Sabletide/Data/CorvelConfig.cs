@@ -3,6 +3,7 @@ using System.IO.Compression;
 using Google.Protobuf;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Engine.Resources;
 using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Data;
@@ -42,6 +43,9 @@ public sealed class CorvelConfig : Component
         yield break;
     }
 
+    /// <summary>Largest inflated configuration table read (the shipped one is a few kilobytes).</summary>
+    public const int MaxInflatedBytes = 16 << 20;
+
     /// <summary>Inflates and parses a table; null (logged) when the bytes are not one.</summary>
     public static GameConfigAll? Decode(byte[] zlibBytes)
     {
@@ -49,8 +53,7 @@ public sealed class CorvelConfig : Component
         {
             // The inflater reads no bytes as an empty stream; a zlib stream has at least its header.
             if (zlibBytes.Length < 2) throw new InvalidDataException("no zlib header");
-            using var z = new ZLibStream(new MemoryStream(zlibBytes), CompressionMode.Decompress);
-            return GameConfigAll.Parser.ParseFrom(z);
+            return GameConfigAll.Parser.ParseFrom(Zlib.Inflate(zlibBytes, MaxInflatedBytes));
         }
         catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or IOException)
         {

@@ -150,12 +150,25 @@ public sealed class PrefsManager
                 return Reset(problem);
         }
         if (ScrambleSaveData) text = DataScrambler.Scramble(text, EncryptionCodeword!);
-        JObject root;
-        try { root = StoredJson.ParseObject(text); }
-        catch (JsonException e) { return Reset($"is malformed ({e.Message})"); }
-        var model = PrefsModelReader.Read(root, message => Log.Error($"Preferences file '{_path}': {message}"), out bool damaged);
+        var model = Decode(text, message => Log.Error($"Preferences file '{_path}': {message}"), out bool damaged, out var error);
+        if (model == null) return Reset($"is malformed ({error})");
         if (damaged) StoredFile.CopyAside(_path);
         return model;
+    }
+
+    /// <summary>The store in a file's text, entry by entry (each bad one reported); null when the text is not a JSON object.</summary>
+    internal static PrefsModel? Decode(string text, Action<string> report, out bool damaged, out string error)
+    {
+        damaged = false;
+        error = "";
+        JObject root;
+        try { root = StoredJson.ParseObject(text); }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        return PrefsModelReader.Read(root, report, out damaged);
     }
 
     /// <summary>Starts from an empty store, moving the unusable file aside (as a numbered ".bad" copy) so that nothing is destroyed.</summary>

@@ -7,9 +7,15 @@ public static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Sabletide.Desktop.dll");
 
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    /// <summary>
+    /// Starts the game. With <paramref name="hangupHandled"/> it gets SIGHUP's default handling even
+    /// when this process ignores it (as under nohup), so that the game can take it.
+    /// </summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, bool hangupHandled = false)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        bool reset = hangupHandled && OperatingSystem.IsLinux() && File.Exists("/usr/bin/env");
+        var start = new ProcessStartInfo(reset ? "/usr/bin/env" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (reset) foreach (var a in new[] { "--default-signal=HUP", "dotnet" }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Executable);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (k, v) in env ?? new Dictionary<string, string?>())

@@ -58,6 +58,9 @@ public sealed class SceneManager
             throw new ArgumentException($"Scene '{name}' is not registered; call SceneManager.Register first.", nameof(name));
     }
 
+    /// <summary>Raised when a scene's builder throws; the scene is then empty.</summary>
+    public event Action<string, Exception>? BuildFailed;
+
     /// <summary>Activates the scene right now (used at start-up, before the first frame).</summary>
     public void ActivateNow(string name)
     {
@@ -98,7 +101,12 @@ public sealed class SceneManager
         foreach (var root in ActiveScene.Roots.ToArray()) root.Destroy();
         ActiveScene = new Scene(name);
         try { _builders[name](ActiveScene); }
-        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+            // A scene that could not be built is an empty screen the player cannot leave.
+            BuildFailed?.Invoke(name, e);
+        }
         SceneLoaded?.Invoke(ActiveScene);
     }
 

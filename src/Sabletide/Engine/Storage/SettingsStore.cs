@@ -106,25 +106,43 @@ public sealed class SettingsStore
                 _keepFile = !StoredFile.MoveAside(_path);
                 return;
         }
-        JObject root;
-        try { root = StoredJson.ParseObject(text); }
-        catch (JsonException e)
+        var read = Decode(text, (key, shown) => Log.Error($"Settings file '{_path}': '{key}' has no usable value ({shown}); it falls back to its default."), out var error);
+        if (read == null)
         {
-            Log.Error($"Settings file '{_path}' is unreadable ({e.Message}); keeping it aside and starting from the defaults.");
+            Log.Error($"Settings file '{_path}' is unreadable ({error}); keeping it aside and starting from the defaults.");
             _keepFile = !StoredFile.MoveAside(_path);
             return;
         }
+        foreach (var (key, value) in read.Value.Values) _values[key] = value;
+        if (read.Value.Damaged) StoredFile.CopyAside(_path);
+    }
+
+    /// <summary>
+    /// The values of a settings file's text, each read on its own (a bad one is reported by key and
+    /// left out); null when the text is not a JSON object at all.
+    /// </summary>
+    internal static (Dictionary<string, object> Values, bool Damaged)? Decode(string text, Action<string, string> reportBad, out string error)
+    {
+        JObject root;
+        error = "";
+        try { root = StoredJson.ParseObject(text); }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        var values = new Dictionary<string, object>();
         bool damaged = false;
         foreach (var (key, token) in root)
         {
-            if (ReadValue(token) is { } value) _values[key] = value;
+            if (ReadValue(token) is { } value) values[key] = value;
             else
             {
-                Log.Error($"Settings file '{_path}': '{key}' has no usable value ({StoredJson.Shorten(token)}); it falls back to its default.");
+                reportBad(key, StoredJson.Shorten(token));
                 damaged = true;
             }
         }
-        if (damaged) StoredFile.CopyAside(_path);
+        return (values, damaged);
     }
 
     /// <summary>One stored value: {"i": whole number}, {"f": finite number as text} or {"s": text}; null when it is none of them.</summary>

@@ -41,6 +41,11 @@ public static class StoredFile
                 problem = "is a folder, not a file";
                 return Status.Damaged;
             }
+            if (IsLinkToNothing(path))
+            {
+                problem = "is a symbolic link to nothing";
+                return Status.Damaged;
+            }
             if (!File.Exists(path)) return Status.Missing;
             if (ReadFault?.Invoke(path) is { } fault) throw fault;
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -59,6 +64,14 @@ public static class StoredFile
             problem = $"cannot be read ({e.Message})";
             return Status.ReadFailed;
         }
+    }
+
+    private static bool IsLinkToNothing(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return false;
+        try { return info.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true }; }
+        catch (IOException) { return true; } // a loop of links
     }
 
     /// <summary>The bytes, or null when there are more than <paramref name="maxBytes"/> (read no further than that).</summary>
@@ -93,8 +106,15 @@ public static class StoredFile
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
+                var link = new FileInfo(path).LinkTarget;
                 if (!move) File.Copy(path, target, overwrite: false);
                 else if (Directory.Exists(path)) Directory.Move(path, target);
+                else if (link != null && IsLinkToNothing(path))
+                {
+                    // A link to nothing cannot be moved as a file; the copy is a link to the same place.
+                    File.CreateSymbolicLink(target, link);
+                    File.Delete(path);
+                }
                 else File.Move(path, target, overwrite: false);
                 Log.Warning($"Kept the damaged '{Path.GetFileName(path)}' as '{Path.GetFileName(target)}'.");
                 return true;

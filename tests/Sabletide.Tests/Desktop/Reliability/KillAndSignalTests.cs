@@ -13,7 +13,7 @@ public class KillAndSignalTests(ITestOutputHelper output)
     private static readonly string[] Play = ["--headless", "--autoplay", "--games", "100000"];
 
     private static Process StartPlaying(string data, string turnLog, int seed) =>
-        GameProcess.Start([.. Play, "--seed", seed.ToString(), "--log-turns", turnLog, "--data-dir", data]);
+        GameProcess.Start([.. Play, "--seed", seed.ToString(), "--log-turns", turnLog, "--data-dir", data], hangupHandled: true);
 
     [Fact]
     public void KilledAHundredTimesAtRandomMomentsNoStoreIsLostAndTheBestNeverFalls()
