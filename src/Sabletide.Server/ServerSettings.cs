@@ -26,4 +26,19 @@ public sealed class ServerSettings
     public bool EncryptRemoteConfig { get; set; }
     /// <summary>Group-committing writers on PostgreSQL (SQLite always has one).</summary>
     public int PostgresWriters { get; set; } = 8;
+    /// <summary>Battles per day and extra battles by video per day, told to the client; together the day's cap on battle bookings.</summary>
+    public int BattleDayCount { get; set; } = 5;
+    public int BattleVideoCount { get; set; } = 3;
+    /// <summary>Opponents in a list, and how many of them may be real players of this server.</summary>
+    public int BattleListSize { get; set; } = 6;
+    public int BattleRealPlayers { get; set; } = 4;
+    /// <summary>Chance (percent) that a fight is a win, and that a revenge on a robber wins.</summary>
+    public int BattleWinPercent { get; set; } = 60;
+    public int RevengeWinPercent { get; set; } = 60;
+    /// <summary>The amount at stake: this share (percent) of the opponent's balance, kept within the range below.</summary>
+    public int BattleStakePercent { get; set; } = 5;
+    public long BattleMinCredit { get; set; } = 10;
+    public long BattleMaxCredit { get; set; } = 200;
+    /// <summary>How long a list can be fought after it was issued.</summary>
+    public int BattleListHours { get; set; } = 24;
 }

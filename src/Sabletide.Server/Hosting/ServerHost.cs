@@ -74,6 +74,7 @@ public static class ServerHost
         AccountEndpoints.Map(app, ctx);
         RewardEndpoints.Map(app, ctx);
         WithdrawalEndpoints.Map(app, ctx);
+        Battles.BattleEndpoints.Map(app, ctx);
         app.MapGet(RemoteConfigEndpoint.Path, RemoteConfigEndpoint.Serve(ctx, configFile));
     }
 

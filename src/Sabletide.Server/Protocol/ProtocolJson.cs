@@ -14,6 +14,7 @@ namespace Sabletide.Server.Protocol;
 [JsonSerializable(typeof(PostRewardInfo))]
 [JsonSerializable(typeof(PostRedrawInfo))]
 [JsonSerializable(typeof(BasePostInfo))]
+[JsonSerializable(typeof(PostBattleInfos))]
 [JsonSerializable(typeof(PostBattleHistory))]
 [JsonSerializable(typeof(PostBattleStart))]
 [JsonSerializable(typeof(UserAccountSettings))]

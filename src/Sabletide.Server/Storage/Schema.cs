@@ -52,6 +52,48 @@ internal static class Schema
                 decided_at BIGINT);
             CREATE INDEX withdrawals_by_account ON withdrawals(account_id);
             """,
+        kind => $"""
+            CREATE TABLE battle_lists(
+                sig BIGINT PRIMARY KEY,
+                account_id BIGINT NOT NULL REFERENCES accounts(id),
+                issued_at BIGINT NOT NULL);
+            CREATE INDEX battle_lists_by_account ON battle_lists(account_id);
+            CREATE TABLE battle_entries(
+                sig BIGINT NOT NULL REFERENCES battle_lists(sig),
+                idx INTEGER NOT NULL,
+                opponent_id BIGINT REFERENCES accounts(id),
+                name TEXT NOT NULL,
+                total BIGINT NOT NULL,
+                credit BIGINT NOT NULL,
+                result INTEGER NOT NULL,
+                fought INTEGER NOT NULL DEFAULT 0,
+                PRIMARY KEY(sig, idx));
+            CREATE TABLE robberies(
+                id {Id(kind)},
+                victim_id BIGINT NOT NULL REFERENCES accounts(id),
+                robber_id BIGINT NOT NULL REFERENCES accounts(id),
+                robber_name TEXT NOT NULL,
+                credit BIGINT NOT NULL,
+                time BIGINT NOT NULL,
+                back_result INTEGER NOT NULL,
+                back_credit BIGINT NOT NULL,
+                reported INTEGER NOT NULL DEFAULT 0,
+                revenged INTEGER NOT NULL DEFAULT 0);
+            CREATE INDEX robberies_by_victim ON robberies(victim_id);
+            CREATE TABLE battles(
+                id {Id(kind)},
+                account_id BIGINT NOT NULL REFERENCES accounts(id),
+                type INTEGER NOT NULL,
+                name TEXT NOT NULL,
+                credit BIGINT NOT NULL,
+                time BIGINT NOT NULL);
+            CREATE INDEX battles_by_account ON battles(account_id);
+            CREATE TABLE battle_days(
+                account_id BIGINT NOT NULL REFERENCES accounts(id),
+                day BIGINT NOT NULL,
+                bookings INTEGER NOT NULL,
+                PRIMARY KEY(account_id, day))
+            """,
     ];
 
     private static string Id(DbKind kind) =>

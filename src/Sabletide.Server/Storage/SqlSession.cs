@@ -43,38 +43,63 @@ public sealed class SqlSession : IDisposable
     }
 
     /// <summary>Runs a statement; the number of rows it changed.</summary>
-    public int Exec(string sql, params ReadOnlySpan<(string Name, object? Value)> args) =>
-        Command(sql, args).ExecuteNonQuery();
+    public int Exec(string sql, params ReadOnlySpan<(string Name, object? Value)> args)
+    {
+        var command = Command(sql, args);
+        try { return command.ExecuteNonQuery(); }
+        finally { Done(command); }
+    }
 
     /// <summary>The first column of the first row, or default when there is none.</summary>
     public T? Scalar<T>(string sql, params ReadOnlySpan<(string Name, object? Value)> args)
     {
-        var value = Command(sql, args).ExecuteScalar();
-        return value is null or DBNull ? default : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T));
+        var command = Command(sql, args);
+        try
+        {
+            var value = command.ExecuteScalar();
+            return value is null or DBNull ? default : (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T));
+        }
+        finally { Done(command); }
     }
 
     /// <summary>The first row mapped, or default when there is none.</summary>
     public T? Row<T>(string sql, Func<DbDataReader, T> map, params ReadOnlySpan<(string Name, object? Value)> args)
     {
-        using var reader = Command(sql, args).ExecuteReader();
-        return reader.Read() ? map(reader) : default;
+        var command = Command(sql, args);
+        try
+        {
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? map(reader) : default;
+        }
+        finally { Done(command); }
     }
 
     public List<T> Rows<T>(string sql, Func<DbDataReader, T> map, params ReadOnlySpan<(string Name, object? Value)> args)
     {
-        using var reader = Command(sql, args).ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read()) rows.Add(map(reader));
-        return rows;
+        var command = Command(sql, args);
+        try
+        {
+            using var reader = command.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read()) rows.Add(map(reader));
+            return rows;
+        }
+        finally { Done(command); }
     }
 
+    /// <summary>
+    /// SQLite prepares a command once and keeps it while its text stays, so commands are kept by text;
+    /// Npgsql prepares by text on the connection itself (and a kept command would replay old values), so
+    /// there each statement gets a new command.
+    /// </summary>
     private DbCommand Command(string sql, ReadOnlySpan<(string Name, object? Value)> args)
     {
-        if (!_commands.TryGetValue(sql, out var command))
+        var keep = Kind == DbKind.Sqlite;
+        if (!keep || !_commands.TryGetValue(sql, out var command))
         {
             command = Connection.CreateCommand();
             command.CommandText = sql;
-            _commands.Add(sql, command);
+            if (keep) _commands.Add(sql, command);
         }
         command.Transaction = Transaction;
         command.Parameters.Clear();
@@ -86,6 +111,11 @@ public sealed class SqlSession : IDisposable
             command.Parameters.Add(p);
         }
         return command;
+    }
+
+    private void Done(DbCommand command)
+    {
+        if (Kind != DbKind.Sqlite) command.Dispose();
     }
 
     public void Dispose()
