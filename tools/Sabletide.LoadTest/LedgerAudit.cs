@@ -11,10 +11,11 @@ public static class LedgerAudit
         var problems = new List<string>();
         var rows = db.Read(s => s.Rows(
             """
-            SELECT a.id, a.balance,
-                   COALESCE((SELECT SUM(l.amount) FROM ledger l WHERE l.account_id = a.id), 0),
-                   (SELECT COUNT(*) FROM ledger l WHERE l.account_id = a.id AND l.kind = 'award' AND l.side = 1)
-            FROM accounts a WHERE a.id <> 1
+            SELECT a.id, a.balance, COALESCE(l.total, 0), COALESCE(l.awards, 0)
+            FROM accounts a LEFT JOIN (
+                SELECT account_id, SUM(amount) AS total, SUM(CASE WHEN kind = 'award' AND side = 1 THEN 1 ELSE 0 END) AS awards
+                FROM ledger GROUP BY account_id) l ON l.account_id = a.id
+            WHERE a.id <> 1
             """,
             r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Ledger: r.GetInt64(2), Awards: r.GetInt64(3))))
             .ToDictionary(r => r.Id);

@@ -13,35 +13,51 @@ public sealed class LoadOptions
           booking is in the ledger exactly once.
         """;
 
-    public int Players { get; private set; } = 64;
-    public int Seconds { get; private set; } = 10;
-    public long MaxBookings { get; private set; } = 5_000_000;
-    public string? Postgres { get; private set; }
-    public double? KillAfter { get; private set; }
-    public string? ServerDll { get; private set; }
-    public string? Work { get; private set; }
+    public int Players { get; init; } = 64;
+    public int Seconds { get; init; } = 10;
+    public long MaxBookings { get; init; } = 5_000_000;
+    public string? Postgres { get; init; }
+    public double? KillAfter { get; init; }
+    public string? ServerDll { get; init; }
+    public string? Work { get; init; }
+
+    private static readonly string[] Known = ["--players", "--seconds", "--max-bookings", "--postgres", "--kill-after", "--server-dll", "--work"];
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
-        var o = new LoadOptions();
+        var o = new Dictionary<string, string>();
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--help") { error = ""; return null; }
+            if (!Known.Contains(args[i])) { error = $"unknown option {args[i]}"; return null; }
             if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
-            var v = args[++i];
-            switch (args[i - 1])
-            {
-                case "--players" when int.TryParse(v, out var p) && p is >= 1 and <= 1024: o.Players = p; break;
-                case "--seconds" when int.TryParse(v, out var s) && s is >= 1 and <= 600: o.Seconds = s; break;
-                case "--max-bookings" when long.TryParse(v, out var m) && m >= 1: o.MaxBookings = m; break;
-                case "--postgres": o.Postgres = v; break;
-                case "--kill-after" when double.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out var k) && k > 0: o.KillAfter = k; break;
-                case "--server-dll": o.ServerDll = v; break;
-                case "--work": o.Work = v; break;
-                default: error = $"bad option or value: {args[i - 1]} {v} (players 1-1024, seconds 1-600)"; return null;
-            }
+            o[args[i]] = args[++i];
         }
-        return o;
+        try
+        {
+            return new LoadOptions
+            {
+                Players = Bounded(o, "--players", 64, 1, 1024),
+                Seconds = Bounded(o, "--seconds", 10, 1, 600),
+                MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
+                Postgres = o.GetValueOrDefault("--postgres"),
+                KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
+                ServerDll = o.GetValueOrDefault("--server-dll"),
+                Work = o.GetValueOrDefault("--work"),
+            };
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static int Bounded(Dictionary<string, string> o, string name, int fallback, int min, int max)
+    {
+        if (!o.TryGetValue(name, out var text)) return fallback;
+        if (!int.TryParse(text, out var v) || v < min || v > max) throw new FormatException($"{name} takes a whole number from {min} to {max}");
+        return v;
     }
 }
