@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Ui.Localization;
 
 namespace Sabletide.Desktop.Cli;
@@ -19,6 +20,8 @@ public static class CommandLineParser
           --screenshot FILE     save a PNG of the window after --frames N frames (default 30), then exit
           --frames N            run N frames, then exit
           --bench-frames N      after the --frames warm-up, render N frames unthrottled, print one JSON line, then exit
+          --backend URL|none    the game server's base URL (key and IV text from DATA/backend/); none = cash rewards off;
+                                default: the server embedded in the game
           --help                print this and exit
         """;
 
@@ -53,6 +56,7 @@ public static class CommandLineParser
                 "--screenshot" => o with { Screenshot = Path("file name") },
                 "--frames" => o with { Frames = Count(1) },
                 "--bench-frames" => o with { BenchFrames = Count(1) },
+                "--backend" => o with { Backend = Backend(Value()) },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }
@@ -63,4 +67,12 @@ public static class CommandLineParser
 
     private static string Language(string text) => LanguageNames.Resolve(text)
         ?? throw new CommandLineException($"--lang does not know '{text}'; it takes {LanguageNames.Listing} (names in any case).");
+
+    // "none", or a server URL the client accepts (plain HTTP only to this machine).
+    private static string Backend(string value)
+    {
+        if (value.Equals(LaunchOptions.BackendNone, StringComparison.OrdinalIgnoreCase)) return LaunchOptions.BackendNone;
+        try { return Sabletide.Backend.BackendEndpoint.Normalize(value); }
+        catch (ArgumentException e) { throw new CommandLineException("--backend: " + e.Message); }
+    }
 }

@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop.Cli;
 using Sabletide.Ui.Localization;
 
@@ -23,6 +24,14 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("none", "none")]
+    [InlineData("NONE", "none")]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/api/app/fc/")]
+    [InlineData("https://games.example.org/api/app/fc/", "https://games.example.org/api/app/fc/")]
+    public void TheBackendIsNoneOrAServerBaseUrl(string value, string expected) =>
+        Assert.Equal(expected, CommandLineParser.Parse(["--backend", value]).Backend);
+
+    [Theory]
     [InlineData("Unknown option '--bogus'", "--bogus")]
     [InlineData("Unknown option 'extra'", "extra")]
     [InlineData("--frames needs a value", "--frames")]
@@ -36,6 +45,8 @@ public class CommandLineParserTests
     [InlineData("--log-turns needs a file name, not an empty text", "--log-turns", " ")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "s.png")]
     [InlineData("--bench-frames measures the window", "--bench-frames", "10", "--headless")]
+    [InlineData("--backend: 'http://games.example.org/' is plain HTTP to another machine", "--backend", "http://games.example.org/")]
+    [InlineData("--backend: 'games' is no http:// or https:// URL", "--backend", "games")]
     public void RejectsUnknownMissingAndMalformedOptionsNamingThem(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
