@@ -47,7 +47,8 @@ public static class HeadlessRun
         OutputWriter? log = null;
         if (options.LogTurns != null)
         {
-            try { log = new OutputWriter("--log-turns", new StreamWriter(options.LogTurns)); }
+            // Written through line by line: a killed run loses no finished turn.
+            try { log = new OutputWriter("--log-turns", new StreamWriter(options.LogTurns) { AutoFlush = true }); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"--log-turns '{options.LogTurns}' cannot be written: {e.Message}");

@@ -39,12 +39,12 @@ public static class Damage
         return bytes;
     }
 
-    /// <summary>The content with bytes that are not UTF-8 put inside its last text value.</summary>
+    /// <summary>The content with bytes that are not UTF-8 put inside its last text value (at its end when it has none).</summary>
     private static byte[] InvalidUtf8(string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content).ToList();
         int quote = bytes.LastIndexOf((byte)'"');
-        bytes.InsertRange(quote, new byte[] { 0xC3, 0x28, 0xFF, 0xFE });
+        bytes.InsertRange(quote < 0 ? bytes.Count : quote, new byte[] { 0xC3, 0x28, 0xFF, 0xFE });
         return bytes.ToArray();
     }
 }

@@ -199,4 +199,19 @@ public class DamagedStoreTests : IDisposable
         StartUp();
         Assert.Equal(1234, GameData.BestScore);
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ADamagedDeviceIdFileStillGivesAStableId(DamageKind kind)
+    {
+        const string id = "0123456789abcdef0123456789abcdef";
+        var folder = Path.GetDirectoryName(_data.PrefsPath)!;
+        Damage.Apply(kind, Path.Combine(folder, Sabletide.Util.DeviceIdentity.FileName), id);
+
+        var got = new Sabletide.Util.DeviceIdentity(folder).DeviceId;
+
+        Assert.Matches("^[0-9A-Za-z-]{1,64}$", got);
+        if (kind == DamageKind.SymlinkToGood) Assert.Equal(id, got);
+        Assert.Equal(got, new Sabletide.Util.DeviceIdentity(folder).DeviceId);
+    }
 }

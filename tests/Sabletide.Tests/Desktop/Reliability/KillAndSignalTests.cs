@@ -33,8 +33,15 @@ public class KillAndSignalTests(ITestOutputHelper output)
                 using var p = StartPlaying(data, log, seed: f * 1000 + kill);
                 _ = p.StandardOutput.ReadToEndAsync();
                 _ = p.StandardError.ReadToEndAsync();
-                // From the first frames of the start-up to a game or two in (a test build plays a game in a few seconds).
-                Thread.Sleep(random.Next(300, 6000));
+                if (kill % 4 == 3)
+                {
+                    // Just after a game has ended, when the save at its end matters most.
+                    var until = Stopwatch.StartNew();
+                    while (!StoredGame.HasGameEnd(log) && until.Elapsed < TimeSpan.FromSeconds(90) && !p.HasExited) Thread.Sleep(50);
+                    Thread.Sleep(random.Next(0, 400));
+                }
+                // Else from the first frames of the start-up to a game or two in (a test build plays a game in a few seconds).
+                else Thread.Sleep(random.Next(300, 6000));
                 p.Kill();
                 p.WaitForExit();
 

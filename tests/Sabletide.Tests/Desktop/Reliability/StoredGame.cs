@@ -29,6 +29,13 @@ public static class StoredGame
         return complete.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
     }
 
+    /// <summary>True once the log holds a game's end (a cheap look, for polling).</summary>
+    public static bool HasGameEnd(string turnLog)
+    {
+        try { return File.Exists(turnLog) && File.ReadAllText(turnLog).Contains("\"state\":\"FINISH\""); }
+        catch (IOException) { return false; }
+    }
+
     /// <summary>The best score after the last game that ended in the log (0 when none did).</summary>
     public static int BestAtLastGameEnd(string turnLog) =>
         Turns(turnLog).Where(t => (string?)t["state"] == "FINISH").Select(t => (int)t["best"]!).DefaultIfEmpty(0).Max();
