@@ -40,14 +40,8 @@ public static class RewardEndpoints
         var now = ctx.NowMs;
         var reply = await ctx.Db.Write(account, s =>
         {
-            var (balance, status, pending, seq) = s.Row("SELECT balance, status, pending_award, award_seq FROM accounts WHERE id = @a",
-                r => (r.GetInt64(0), (int)r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.GetInt64(3)), ("@a", account));
-            if (pending <= 0) return new BaseResponseInfo { total = balance, status = status };
-            // The reference names the account's n-th red packet, so it can be booked once only; the count
-            // comes first so that one moment's bookings of all accounts sit side by side in the index.
-            var booked = Ledger.Transfer(s, $"award:{seq:D12}:{account}", Schema.HouseAccountId, account, pending, "award", now);
-            s.Exec("UPDATE accounts SET pending_award = NULL WHERE id = @a", ("@a", account));
-            return new BaseResponseInfo { total = booked ? balance + pending : balance, credit = booked ? pending : 0, status = status };
+            var (booked, balance, status) = Ledger.BookPendingAward(s, account, now);
+            return new BaseResponseInfo { total = balance, credit = booked, status = status };
         }).ConfigureAwait(false);
         return Reply.Ok(reply);
     }

@@ -19,6 +19,7 @@ internal static class Schema
                 balance BIGINT NOT NULL DEFAULT 0,
                 status INTEGER NOT NULL DEFAULT 0,
                 pending_award BIGINT,
+                booked_award BIGINT,
                 award_seq BIGINT NOT NULL DEFAULT 0,
                 created_at BIGINT NOT NULL);
             INSERT INTO accounts(uuid_hash, name, created_at) VALUES ('house', 'House', 0);
