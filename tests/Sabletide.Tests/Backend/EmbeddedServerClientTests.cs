@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Server;
 using Sabletide.Server.Hosting;

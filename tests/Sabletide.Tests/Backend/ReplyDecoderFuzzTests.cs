@@ -1,6 +1,6 @@
 using CsCheck;
 using Newtonsoft.Json;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 
 namespace Sabletide.Tests.Backend;
