@@ -54,6 +54,7 @@ internal static class BattleBookings
             if (amount > 0)
             {
                 Ledger.Transfer(s, reference, victim, account, amount, "fight", now);
+                s.Exec("UPDATE accounts SET unreported_loss = unreported_loss + @c WHERE id = @v", ("@c", amount), ("@v", victim));
                 var robberName = s.Scalar<string>("SELECT name FROM accounts WHERE id = @a", ("@a", account)) ?? "";
                 var backWins = RandomNumberGenerator.GetInt32(100) < ctx.Settings.RevengeWinPercent;
                 s.Exec("""
@@ -94,8 +95,8 @@ internal static class BattleBookings
     {
         s.Exec("INSERT INTO battles(account_id, type, name, credit, time) VALUES (@a, @ty, @n, @c, @t)",
             ("@a", account), ("@ty", (long)type), ("@n", name), ("@c", amount), ("@t", now));
-        var (balance, status) = RewardEndpoints.BalanceAndStatus(s, account);
-        return Reply.Ok(new BattleResult { status = status, total = balance, credit = amount });
+        var (_, shown, status) = RewardEndpoints.BalanceAndStatus(s, account);
+        return Reply.Ok(new BattleResult { status = status, total = shown, credit = amount });
     }
 
     private static Reply Refuse(string why) => Reply.Error(BattleDefine.Refused, why);

@@ -43,9 +43,9 @@ internal static class Ledger
     /// Books the account's pending red packet, if any, from the house: the balance takes it and the
     /// pending amount is cleared in one statement (which reads the amount it clears), then the two
     /// ledger rows under the packet's reference. The amount booked (0 when nothing was pending), and
-    /// the balance and withdrawal state after it.
+    /// the balance shown after it (see <c>RewardEndpoints.BalanceAndStatus</c>) and the withdrawal state.
     /// </summary>
-    public static (long Booked, long Balance, int Status) BookPendingAward(SqlSession s, long account, long now)
+    public static (long Booked, long Shown, int Status) BookPendingAward(SqlSession s, long account, long now)
     {
         var (booked, balance, status, seq) = s.Row(
             """
@@ -54,7 +54,7 @@ internal static class Ledger
                 balance = balance + COALESCE(pending_award, 0),
                 pending_award = NULL
             WHERE id = @a
-            RETURNING COALESCE(booked_award, 0), balance, status, award_seq
+            RETURNING COALESCE(booked_award, 0), balance + unreported_loss, status, award_seq
             """,
             r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3)), ("@a", account));
         if (booked <= 0) return (0, balance, status);

@@ -19,7 +19,6 @@ internal static class Schema
                 balance BIGINT NOT NULL DEFAULT 0,
                 status INTEGER NOT NULL DEFAULT 0,
                 pending_award BIGINT,
-                booked_award BIGINT,
                 award_seq BIGINT NOT NULL DEFAULT 0,
                 created_at BIGINT NOT NULL);
             INSERT INTO accounts(uuid_hash, name, created_at) VALUES ('house', 'House', 0);
@@ -91,6 +90,13 @@ internal static class Schema
                 day BIGINT NOT NULL,
                 bookings INTEGER NOT NULL,
                 PRIMARY KEY(account_id, day))
+            """,
+        // booked_award: the red packet a booking just took (read back by the booking itself);
+        // unreported_loss: robbed amounts the heartbeat has not told yet (added to every balance the
+        // account is shown, since its client takes each one off when told).
+        _ => """
+            ALTER TABLE accounts ADD COLUMN booked_award BIGINT;
+            ALTER TABLE accounts ADD COLUMN unreported_loss BIGINT NOT NULL DEFAULT 0
             """,
     ];
 
