@@ -56,7 +56,20 @@ public static class Program
             LaunchOptions.Current = options;
             DataFolder.Use(dataFolder);
             if (options.Seed is { } seed) RandomSource.SetSeed(seed);
-            return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);
+            // The embedded server keeps its files in the data folder too, under the same lock.
+            BackendStartup backend;
+            try { backend = BackendStartup.Start(options); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return UsageError;
+            }
+            using (backend)
+            {
+                if (!options.Headless) return DesktopHost.Run(options, backend.Begin);
+                backend.Begin();
+                return HeadlessRun.Run(options);
+            }
         }
     }
 }
