@@ -158,7 +158,7 @@ public sealed class Node
     public void MarkPersistent()
     {
         if (_parent != null) throw new InvalidOperationException($"Only a root node can be persistent; '{Name}' has a parent.");
-        var persistent = GameHost.Current.Scenes.PersistentScene;
+        var persistent = Scene.Manager.PersistentScene;
         if (Scene == persistent) return;
         Scene.Roots.Remove(this);
         persistent.Roots.Add(this);
@@ -174,7 +174,7 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed; components cannot be added.");
         component.Attach(this);
         _components.Add(component);
-        GameHost.Current.Scenes.Register(component);
+        Scene.Manager.Register(component);
         component.Awake();
         if (ActiveInHierarchy && !component.IsDestroyed) component.OnEnable();
         return component;
@@ -328,7 +328,7 @@ public sealed class Node
     {
         if (c.IsDestroyed) return;
         c.MarkDestroyed();
-        GameHost.Current.Scenes.NoteDestroyed();
+        c.Node.Scene?.Manager.NoteDestroyed();
         try { c.OnDestroy(); }
         catch (Exception e) { Logging.Log.Error($"OnDestroy of {c.GetType().Name} failed: {e}"); }
     }

@@ -24,8 +24,8 @@ public sealed class SceneManager
 
     public SceneManager()
     {
-        ActiveScene = new Scene("");
-        PersistentScene = new Scene("Persistent");
+        ActiveScene = new Scene("", this);
+        PersistentScene = new Scene("Persistent", this);
     }
 
     public Scene ActiveScene { get; private set; }
@@ -109,7 +109,7 @@ public sealed class SceneManager
     private void Activate(string name)
     {
         foreach (var root in ActiveScene.Roots.ToArray()) root.Destroy();
-        ActiveScene = new Scene(name);
+        ActiveScene = new Scene(name, this);
         try { _builders[name](ActiveScene); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
         SceneLoaded?.Invoke(ActiveScene);
