@@ -53,7 +53,6 @@ public static class Program
         {
             // Only this process writes here while it holds the lock: a temporary file is left from an interrupted save.
             AtomicFile.CleanLeftovers(dataFolder);
-            LaunchOptions.Current = options;
             DataFolder.Use(dataFolder);
             if (options.Seed is { } seed) RandomSource.SetSeed(seed);
             // The embedded server keeps its files in the data folder too, under the same lock.

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
 using Sabletide.Util;
@@ -18,8 +19,6 @@ public sealed class PrefsManager
     /// <summary>Largest preferences file read; a larger one counts as damaged.</summary>
     public const long MaxBytes = 4 << 20;
 
-    private static PrefsManager? _inst;
-
     private readonly string _path;
     // The file could not be read (or moved aside) at start: it may be good, so it is never written over.
     private bool _keepFile, _keepFileLogged;
@@ -37,10 +36,7 @@ public sealed class PrefsManager
     public PrefsManager(string path) => _path = path;
 
     /// <summary>The app's store, in the data folder; created on first use.</summary>
-    public static PrefsManager inst => _inst ??= new PrefsManager(DataFolder.File(FileName));
-
-    /// <summary>Forgets the app's store so that the next <see cref="inst"/> reads the file afresh.</summary>
-    internal static void ResetInstance() => _inst = null;
+    public static PrefsManager inst => GameHost.Current.Instances.Get(static () => new PrefsManager(DataFolder.File(FileName)));
 
     public string FilePath => _path;
 

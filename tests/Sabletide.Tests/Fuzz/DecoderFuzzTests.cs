@@ -6,7 +6,6 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Resources;
 using Sabletide.Engine.Storage;
-using Sabletide.Tests.Analytics;
 using Sabletide.Ui.Localization;
 using Xunit.Abstractions;
 
@@ -98,14 +97,12 @@ public class DecoderFuzzTests : IDisposable
     public void TheAttributionText()
     {
         _ = new HeadlessHost();
-        AnalyticsFixture.ResetServices();
         var sdk = AppsflyerSDK.Instance;
         Run("attribution text", FuzzInput.Text("{\"af_status\":\"Non-organic\",\"media_source\":\"ads\",\"campaign\":\"x\"}"), text =>
         {
             sdk.OnAppsFlyerData(text);
             _ = sdk.IsOrganic();
         }, threads: 1);
-        AnalyticsFixture.ResetServices();
     }
 
     [Fact]
