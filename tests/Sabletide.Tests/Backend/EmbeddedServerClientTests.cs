@@ -1,4 +1,3 @@
-using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Server;

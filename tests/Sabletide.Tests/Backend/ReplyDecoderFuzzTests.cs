@@ -1,6 +1,5 @@
 using CsCheck;
 using Newtonsoft.Json;
-using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
 
