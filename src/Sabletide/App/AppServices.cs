@@ -21,12 +21,12 @@ public static class AppServices
         ConnectUi();
     }
 
-    /// <summary>Points the UI framework's hooks at analytics, the game manager and the sound effects.</summary>
+    /// <summary>Points the UI framework's hooks at analytics, the game manager and the audio manager's sounds by audio id.</summary>
     public static void ConnectUi()
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
+        UiServices.PlaySound = static id => AudioManager.PlayOneShot((eAudioId)id);
         AdTool.ConnectCallers();
         GameFlow.ConnectApp();
     }

@@ -13,7 +13,7 @@ public static class UiServices
     /// <summary>Reports an analytics event: a name and alternating key and value texts.</summary>
     public static Action<string, IReadOnlyList<string>> Analytics { get; set; } = DefaultAnalytics;
 
-    /// <summary>Plays a sound of the audio manager by id.</summary>
+    /// <summary>Plays a sound of the audio manager by audio id (0 is the button click, 1 and 2 a view flying in and out).</summary>
     public static Action<int> PlaySound { get; set; } = static _ => { };
 
     /// <summary>Sets the music volume through the audio manager.</summary>
