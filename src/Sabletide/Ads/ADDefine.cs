@@ -1,14 +1,16 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Util;
 
 namespace Sabletide.Ads;
 
 /// <summary>
 /// The ad units and the app keys of the outside services. Deployment data: the record comes from
 /// the remote configuration (kept under <see cref="SaveKey"/> in the settings store) or else from
-/// the shipped "keyConfig" text; a field neither sets keeps its own name as its value.
+/// the shipped "keyConfig" text; a field neither sets (or one set to null) keeps its own name as its value.
 /// </summary>
 public sealed class ADDefine
 {
@@ -42,12 +44,18 @@ public sealed class ADDefine
     /// </summary>
     public static ADDefine Instance() => _instance ??= Load();
 
-    /// <summary>Keeps a record from the remote configuration for the next start.</summary>
+    // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
+    private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
+
+    /// <summary>Shown in debug lines in place of an app key or id.</summary>
+    public const string Hidden = "(hidden)";
+
+    /// <summary>Keeps a record from the remote configuration for the next start; the debug line hides the app keys.</summary>
     public static void SaveData(ADDefine data)
     {
-        Log.Info($"save addefine:{data}");
+        LogUtil.Log($"save addefine:{data}");
         var settings = GameHost.Current.Settings;
-        settings.SetString(SaveKey, JsonConvert.SerializeObject(data));
+        settings.SetString(SaveKey, JsonConvert.SerializeObject(data, Json));
         settings.Save();
     }
 
@@ -62,7 +70,20 @@ public sealed class ADDefine
         return "NONE";
     }
 
-    public override string ToString() => JsonConvert.SerializeObject(this, Formatting.Indented);
+    /// <summary>
+    /// The record as indented JSON for debug lines. App keys and ids are credentials of the outside
+    /// services, so their values never reach a log; ad units and the layout type are shown.
+    /// </summary>
+    public override string ToString()
+    {
+        var json = JObject.FromObject(this);
+        foreach (var field in json.Properties())
+            if (IsCredential(field.Name) && field.Value.Type != JTokenType.Null) field.Value = Hidden;
+        return json.ToString(Formatting.Indented);
+    }
+
+    private static bool IsCredential(string field) =>
+        !field.StartsWith("AD_UNIT_", StringComparison.Ordinal) && field != nameof(FULL_LAYOUT_TYPE);
 
     /// <summary>Forgets the cached record; tests start each case from a fresh read.</summary>
     internal static void ResetForTests() => _instance = null;
@@ -78,7 +99,7 @@ public sealed class ADDefine
         if (string.IsNullOrEmpty(text)) return new ADDefine();
         try
         {
-            return JsonConvert.DeserializeObject<ADDefine>(text) ?? new ADDefine();
+            return JsonConvert.DeserializeObject<ADDefine>(text, Json) ?? new ADDefine();
         }
         catch (JsonException e)
         {
