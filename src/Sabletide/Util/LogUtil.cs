@@ -12,16 +12,15 @@ public static class LogUtil
     public const string SettingKey = Data.PrefsKeys.TestLog;
     public const string SwitchFileName = "log.bin";
 
-    // Looked up once: the switch is checked on every line and changes only through isLogOn.
-    private static bool? _isLogOn;
-
-    /// <summary>Whether lines are written; setting it stores the choice under "test_log".</summary>
+    /// <summary>
+    /// Whether lines are written, looked up on every line, so a "log.bin" dropped into (or taken
+    /// out of) the data folder counts at once. Setting it stores the choice under "test_log".
+    /// </summary>
     public static bool isLogOn
     {
-        get => _isLogOn ??= ReadSwitch();
+        get => ReadSwitch();
         set
         {
-            _isLogOn = value;
             if (!GameHost.HasCurrent) return;
             var settings = GameHost.Current.Settings;
             settings.SetInt(SettingKey, value ? 1 : 0);
@@ -48,9 +47,6 @@ public static class LogUtil
     {
         if (isLogOn) Engine.Logging.Log.Error(exception.ToString());
     }
-
-    /// <summary>Forgets the looked-up switch so the next line reads it again.</summary>
-    internal static void ResetForTests() => _isLogOn = null;
 
     private static bool ReadSwitch()
     {

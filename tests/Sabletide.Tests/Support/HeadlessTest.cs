@@ -25,7 +25,6 @@ public abstract class HeadlessTest : IDisposable
         Message.ResetForTests();
         EventManager.ResetForTests();
         HUIEventManager.ResetForTests();
-        LogUtil.ResetForTests();
         PrefsManager.ResetInstance();
         GameData.ResetForTests();
         _previousSink = Log.Sink;
@@ -48,7 +47,6 @@ public abstract class HeadlessTest : IDisposable
         Log.Sink = _previousSink;
         WallClock.Current = _previousClock;
         Message.ResetForTests();
-        LogUtil.ResetForTests();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
