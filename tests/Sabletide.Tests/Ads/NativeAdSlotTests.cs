@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sabletide.Ads;
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.SafeArea;
 using Xunit;
