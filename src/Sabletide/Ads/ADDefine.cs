@@ -16,8 +16,6 @@ public sealed class ADDefine
 {
     public const string SaveKey = PrefsKeys.AdDefineSave;
 
-    private static ADDefine? _instance;
-
     public string UMENG_APPKEY = nameof(UMENG_APPKEY);
     public string REYUN_APPKEY = nameof(REYUN_APPKEY);
     public string TKDATA_APPID = nameof(TKDATA_APPID);
@@ -42,7 +40,7 @@ public sealed class ADDefine
     /// The record, read once per run: the saved text, else the shipped one. A newer saved record
     /// therefore takes effect on the next start.
     /// </summary>
-    public static ADDefine Instance() => _instance ??= Load();
+    public static ADDefine Instance() => GameHost.Current.Instances.Get(static () => Load());
 
     // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
     private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
@@ -84,9 +82,6 @@ public sealed class ADDefine
 
     private static bool IsCredential(string field) =>
         !field.StartsWith("AD_UNIT_", StringComparison.Ordinal) && field != nameof(FULL_LAYOUT_TYPE);
-
-    /// <summary>Forgets the cached record; tests start each case from a fresh read.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
     internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";

@@ -10,15 +10,6 @@ namespace Sabletide.Tests.Ads;
 
 public sealed class ADDefineTests : HeadlessTest
 {
-    public ADDefineTests() => ADDefine.ResetForTests();
-
-    public override void Dispose()
-    {
-        ADDefine.ResetForTests();
-        NumberConfig.ResetForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_fresh_install_reads_the_shipped_text_and_a_saved_record_wins_from_the_next_start()
     {
@@ -29,7 +20,7 @@ public sealed class ADDefineTests : HeadlessTest
         Assert.Equal("desktop-rewarded-video", ADDefine.Instance().AD_UNIT_REWARD); // this run keeps its record
         Assert.Contains("remote-reward", File.ReadAllText(Host.Settings.FilePath)); // written to disk at once
 
-        ADDefine.ResetForTests();
+        StartNextRun();
         Assert.Equal("remote-reward", ADDefine.Instance().AD_UNIT_REWARD);
     }
 
@@ -50,7 +41,7 @@ public sealed class ADDefineTests : HeadlessTest
     public void A_record_saved_with_null_fields_comes_back_with_their_defaults()
     {
         ADDefine.SaveData(new ADDefine { AD_UNIT_REWARD = null!, AD_UNIT_BANNER = "b" });
-        ADDefine.ResetForTests();
+        StartNextRun();
         var record = ADDefine.Instance();
         Assert.Equal(("AD_UNIT_REWARD", "b"), (record.AD_UNIT_REWARD, record.AD_UNIT_BANNER));
     }
@@ -75,7 +66,7 @@ public sealed class ADDefineTests : HeadlessTest
         Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
         Assert.DoesNotContain(secret, ADDefine.Instance().ToString());
         // The stored record keeps every value: only the log hides them.
-        ADDefine.ResetForTests();
+        StartNextRun();
         Assert.Equal(secret + "adkey", ADDefine.Instance().AD_APPKEY);
     }
 

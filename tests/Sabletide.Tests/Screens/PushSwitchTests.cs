@@ -32,7 +32,6 @@ public class PushSwitchTests : HeadlessTest
             ["FloatData"] = new JArray(), ["BoolData"] = Entry(asBool),
         };
         File.WriteAllText(Path.Combine(DataDir, PrefsManager.FileName), file.ToString());
-        PrefsManager.ResetInstance();
     }
 
     private JObject SavedFile()
