@@ -1,5 +1,4 @@
 using System.Collections;
-using System.IO.Compression;
 using Google.Protobuf;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
@@ -51,8 +50,6 @@ public sealed class CorvelConfig : Component
     {
         try
         {
-            // The inflater reads no bytes as an empty stream; a zlib stream has at least its header.
-            if (zlibBytes.Length < 2) throw new InvalidDataException("no zlib header");
             return GameConfigAll.Parser.ParseFrom(Zlib.Inflate(zlibBytes, MaxInflatedBytes));
         }
         catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or IOException)
