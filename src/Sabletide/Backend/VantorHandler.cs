@@ -105,7 +105,7 @@ public sealed class VantorHandler
         if (error != null)
         {
             LogUtil.LogWarning($"{op} reply dropped: {error}");
-            _http.ServerFail(op, HttpPackage.UnreadableCode, error);
+            _http.ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
             return;
         }
         before?.Invoke(record);

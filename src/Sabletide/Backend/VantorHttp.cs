@@ -86,7 +86,8 @@ public sealed class VantorHttp : Component
             var envelope = Open(reply, endpoint, op);
             if (envelope == null)
             {
-                ServerFail(op, HttpPackage.UnreadableCode, "the reply is no envelope of this server");
+                LogUtil.LogWarning($"{op} reply is not an envelope of this server (not Base64, another key, or not the envelope's JSON)");
+                ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
                 yield break;
             }
             AnalyticsTool.Instance.EventBuild(name + "_SUCC", "code", envelope.code.ToString(CultureInfo.InvariantCulture));
@@ -96,7 +97,7 @@ public sealed class VantorHttp : Component
                 yield break;
             }
             if (_handers.TryGetValue(op, out var handler)) handler("", envelope.DataText());
-            else ServerFail(op, HttpPackage.UnreadableCode, "no reply handler for " + name);
+            else ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
         }
         finally { InFlight--; }
     }
