@@ -4,8 +4,8 @@ using System.Net.Http.Headers;
 using System.Text;
 using Newtonsoft.Json;
 using Sabletide.Analytics;
-using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
@@ -27,7 +27,16 @@ public sealed class VantorHttp : Component
     public const int MaxReplyBytes = 4 * 1024 * 1024;
 
     /// <summary>How long a request may take before it fails (tests shorten it).</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
+    public static TimeSpan Timeout
+    {
+        get => GameHost.Current.Instances.Get(static () => new Limit()).Value;
+        set => GameHost.Current.Instances.Get(static () => new Limit()).Value = value;
+    }
+
+    private sealed class Limit
+    {
+        public TimeSpan Value = TimeSpan.FromSeconds(20);
+    }
 
     private static readonly JsonSerializerSettings EnvelopeSettings = new() { DateParseHandling = DateParseHandling.None };
 
