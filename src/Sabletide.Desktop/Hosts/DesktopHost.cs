@@ -25,10 +25,15 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
     private readonly DrawListRenderer _renderer;
+    private readonly X11Events? _x11;
+    private readonly WindowInput _input;
+    private readonly bool _counted;
     private bool _quit, _focusSeen, _launchFrameReported;
 
-    private DesktopHost(bool throttled)
+    /// <param name="counted">A run of a set number of frames (screenshots, benchmarks): the window neither takes nor keeps a remembered placement.</param>
+    private DesktopHost(bool throttled, bool counted)
     {
+        _counted = counted;
         // Raylib logs to standard output, which a benchmark run keeps for its one result line.
         Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // No multisampling: with software GL it triples the frame cost and made no visible difference.
@@ -39,14 +44,20 @@ public sealed class DesktopHost : GameHost, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        _x11 = X11Events.Open();
+        _input = new WindowInput(_x11);
+        WindowPlacement.Apply(Settings, _x11, remembered: !counted, (DefaultWidth, DefaultHeight));
         Raylib.SetTargetFPS(throttled ? 60 : 0);
         Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         GraphicsDevice = GlInfo.Renderer();
         _fonts = FontLibrary.Load();
         TextMeasurer = _fonts;
         _renderer = new DrawListRenderer(_fonts, _textures);
+        // Without a sound device the game says so in one line of its own, not in Raylib's as well.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Audio = RaylibAudioDevice.Open();
-        Log.Info($"Window {DefaultWidth}x{DefaultHeight} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
+        Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
         QuitAsked += () => _quit = true;
     }
 
@@ -54,7 +65,8 @@ public sealed class DesktopHost : GameHost, IDisposable
     public static int Run(LaunchOptions options)
     {
         DesktopHost host;
-        try { host = new DesktopHost(throttled: options.BenchFrames == null); }
+        bool counted = options.Frames != null || options.Screenshot != null || options.BenchFrames != null;
+        try { host = new DesktopHost(throttled: options.BenchFrames == null, counted); }
         catch (InvalidOperationException e)
         {
             Log.Error(e.Message);
@@ -73,7 +85,9 @@ public sealed class DesktopHost : GameHost, IDisposable
         {
             bool last = frame == frames;
             string? screenshot = last ? options.Screenshot : null;
-            if (!Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), screenshot)) status = 1;
+            // A counted run steps the game a fixed 1/60 s per frame, so the same command gives the same picture.
+            float dt = frames != null ? 1f / 60 : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            if (!Frame(dt, screenshot)) status = 1;
             ReportFirstLaunchFrame();
             if (last) break;
         }
@@ -89,7 +103,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        WindowInput.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
+        _input.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
         if (IsPaused) Clock.AdvanceRealTime(dt);
         else Tick(dt);
@@ -165,6 +179,8 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     public void Dispose()
     {
+        if (!_counted) WindowPlacement.Remember(Settings);
+        _x11?.Dispose();
         if (Audio is IDisposable audio) audio.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Util;
 
 namespace Sabletide.Ads;
 
@@ -45,7 +46,7 @@ public sealed class ADDefine
     /// <summary>Keeps a record from the remote configuration for the next start.</summary>
     public static void SaveData(ADDefine data)
     {
-        Log.Info($"save addefine:{data}");
+        LogUtil.Log($"save addefine:{data}");
         var settings = GameHost.Current.Settings;
         settings.SetString(SaveKey, JsonConvert.SerializeObject(data));
         settings.Save();

@@ -86,7 +86,7 @@ public class ClearTests
     }
 
     [Fact]
-    public void Cleared_bars_fly_off_fade_after_seven_tenths_and_are_gone_below_the_screen()
+    public void Cleared_bars_fly_off_fade_after_seven_tenths_and_are_gone_before_the_queue_tray()
     {
         var f = new PuzzleFixture();
         f.Layout("NnnnNnnn");
@@ -102,8 +102,11 @@ public class ClearTests
         Assert.Equal(1f, bar.BlockImage.Opacity);
         f.Host.RunSeconds(0.35);
         Assert.Equal(0f, bar.BlockImage.Opacity);
+        // It fades out as it comes down to the queue tray, and goes at the tray's top edge.
+        Assert.True(f.Host.RunUntil(() => bar.Node.LocalPosition.Y < 0, 180));
+        Assert.True(f.Host.RunUntil(() => bar.IsDestroyed || bar.Node.Opacity < 0.5f, 180));
         Assert.True(f.Host.RunUntil(() => bar.IsDestroyed, 180));
-        Assert.InRange(bar.Node.LocalPosition.Y, -8, -7);
+        Assert.InRange(bar.Node.LocalPosition.Y, GameController.TrayTop - 1.5f, GameController.TrayTop);
     }
 
     [Fact]

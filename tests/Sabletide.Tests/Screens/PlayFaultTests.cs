@@ -18,25 +18,30 @@ public sealed class PlayFaultTests : ScreensTest
 {
     private static GameView Hud => View<GameView>(UIType.GameView);
 
-    /// <summary>A bar with an empty cell on its left: (its leftmost column, its row).</summary>
-    private static (int X, int Y) MovableBar()
+    /// <summary>A bar with an empty cell beside it: its leftmost column, its row, and the way it can move (-1 or 1).</summary>
+    private static (int X, int Y, int Dx) MovableBar()
     {
+        var grid = GameController.grid;
         for (int y = 0; y < GameController.gridHeight; y++)
-            for (int x = 1; x < GameController.gridWidth; x++)
+            for (int x = 0; x < GameController.gridWidth; x++)
             {
-                var cell = GameController.grid[x, y];
-                if (cell != null && cell.Index == 0 && !cell.Bar.hard_block && GameController.grid[x - 1, y] == null) return (x, y);
+                var cell = grid[x, y];
+                if (cell == null || cell.Index != 0 || cell.Bar.hard_block) continue;
+                int end = x + cell.Bar.block_type;
+                if (x > 0 && grid[x - 1, y] == null) return (x, y, -1);
+                if (end < GameController.gridWidth && grid[end, y] == null) return (x, y, 1);
             }
-        throw new InvalidOperationException("no bar on the board can move left");
+        throw new InvalidOperationException("no bar on the board can move");
     }
 
-    /// <summary>Drags the bar at (x, y) one cell to the left and lets the frames run.</summary>
-    private void DragLeft(GameController game, (int X, int Y) bar)
+    /// <summary>Drags the bar at (x, y) one cell its free way and lets the frames run.</summary>
+    private void Drag(GameController game, (int X, int Y, int Dx) bar)
     {
         var from = game.BoardToScreen(new Vector2(bar.X, bar.Y));
+        var to = game.BoardToScreen(new Vector2(bar.X + bar.Dx, bar.Y));
         Host.PointerDown(from);
         Host.Step();
-        Host.PointerMove(from - new Vector2(game.BoardToScreen(Vector2.UnitX).X - game.BoardToScreen(Vector2.Zero).X, 0));
+        Host.PointerMove(to);
         Host.Step();
         Host.PointerUp();
         Host.RunSeconds(1.5);
@@ -46,7 +51,7 @@ public sealed class PlayFaultTests : ScreensTest
     public void The_same_drag_plays_a_turn_in_the_open_game_and_none_under_the_exit_confirmation_reached_from_pause()
     {
         var game = OpenGame();
-        DragLeft(game, MovableBar());
+        Drag(game, MovableBar());
         Assert.Equal(1, game.TurnCount);
         Host.RunUntil(() => game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY, 600);
 
@@ -57,7 +62,7 @@ public sealed class PlayFaultTests : ScreensTest
         Assert.Equal(UIType.ExitAffirmView, Top!.ViewType);
         Assert.True(game.isPause);
 
-        DragLeft(game, MovableBar());
+        Drag(game, MovableBar());
         Assert.Equal(1, game.TurnCount);
         Assert.Null(game.SelectBlock);
     }
@@ -69,7 +74,7 @@ public sealed class PlayFaultTests : ScreensTest
         DialogContext.PushDialog("", "");
         Host.RunSeconds(0.4);
         game.isPause = false; // as if a view had resumed the game under the dialog
-        DragLeft(game, MovableBar());
+        Drag(game, MovableBar());
         Assert.Equal(0, game.TurnCount);
     }
 
