@@ -14,6 +14,9 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>
 /// The game in a resizable Raylib window: real frame time, mouse and keys in, the draw list out,
 /// sound through Raylib's audio device. Also takes screenshots and measures frames on request.
+/// A still picture rests: while the draw list stays the same and no input comes, nothing is
+/// drawn and, after half a second, the game steps at 20 Hz; the window's events are still read
+/// every 1/60 s, and any input wakes it for the next frame.
 /// </summary>
 public sealed class DesktopHost : GameHost, IDisposable
 {
@@ -21,6 +24,9 @@ public sealed class DesktopHost : GameHost, IDisposable
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
     public const float MaxFrameTime = 0.1f;
     public const int DefaultScreenshotFrames = 30;
+    /// <summary>Still frames after which the game steps three times slower; a still picture is drawn again this often.</summary>
+    public const int RestAfterFrames = 30;
+    public const double RedrawStillSeconds = 0.5;
 
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
@@ -28,6 +34,10 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly X11Events? _x11;
     private readonly WindowInput _input;
     private readonly bool _counted;
+    private readonly StillPicture _still = new();
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
+    private double _lastStep, _lastShown;
+    private int _stillFrames;
     private bool _quit, _focusSeen, _launchFrameReported;
 
     /// <param name="counted">A run of a set number of frames (screenshots, benchmarks): the window neither takes nor keeps a remembered placement.</param>
@@ -86,8 +96,8 @@ public sealed class DesktopHost : GameHost, IDisposable
             bool last = frame == frames;
             string? screenshot = last ? options.Screenshot : null;
             // A counted run steps the game a fixed 1/60 s per frame, so the same command gives the same picture.
-            float dt = frames != null ? 1f / 60 : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
-            if (!Frame(dt, screenshot)) status = 1;
+            float dt = frames != null ? 1f / 60 : NextStep();
+            if (!Frame(dt, screenshot, rest: frames == null)) status = 1;
             ReportFirstLaunchFrame();
             if (last) break;
         }
@@ -96,8 +106,20 @@ public sealed class DesktopHost : GameHost, IDisposable
         return status;
     }
 
-    /// <summary>One frame: input, game step, drawing; saves the picture when asked. False when the save failed.</summary>
-    private bool Frame(float dt, string? screenshot)
+    /// <summary>Seconds since the last game step, at most <see cref="MaxFrameTime"/>.</summary>
+    private float NextStep()
+    {
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        float dt = (float)Math.Min(now - _lastStep, MaxFrameTime);
+        _lastStep = now;
+        return dt;
+    }
+
+    /// <summary>
+    /// One frame: input, game step, drawing; saves the picture when asked. With <paramref name="rest"/>
+    /// an unchanged picture is not drawn again (see <see cref="Rest"/>). False when the save failed.
+    /// </summary>
+    private bool Frame(float dt, string? screenshot, bool rest = false)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetPixelSize(w, h);
@@ -107,11 +129,38 @@ public sealed class DesktopHost : GameHost, IDisposable
         // In the background the game stands still, as on a phone; real time runs on.
         if (IsPaused) Clock.AdvanceRealTime(dt);
         else Tick(dt);
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        if (rest && screenshot == null && now - _lastShown < RedrawStillSeconds && _still.IsSame(DrawList.Items, w, h))
+        {
+            Rest();
+            return true;
+        }
         Raylib.BeginDrawing();
         _renderer.Render(DrawList.Items, box, w, h);
         bool saved = screenshot == null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        _input.Gather();
+        if (!_still.IsSame(DrawList.Items, w, h)) _stillFrames = 0;
+        _still.Shown(DrawList.Items, w, h);
+        _lastShown = now;
         return saved;
+    }
+
+    /// <summary>
+    /// Waits instead of drawing the same picture again: one frame's time, three once the picture has
+    /// been still for a while, reading the window's events every 1/60 s and waking at once on input.
+    /// </summary>
+    private void Rest()
+    {
+        int slices = ++_stillFrames > RestAfterFrames ? 3 : 1;
+        for (int i = 0; i < slices; i++)
+        {
+            Raylib.WaitTime(1.0 / 60);
+            Raylib.PollInputEvents();
+            if (!_input.Gather()) continue;
+            _stillFrames = 0;
+            return;
+        }
     }
 
     /// <summary>Logs, once, how long after the process started the launch screen's first frame was on screen.</summary>

@@ -6,19 +6,45 @@ using Sabletide.Engine.Input;
 namespace Sabletide.Desktop.Hosts;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard to the engine's input state once per frame. A press and
-/// release that both fell between two frames still count: keys through Raylib's queue of pressed
-/// keys, the mouse through the raw button events of <see cref="X11Events"/>, reported as a press
-/// in this frame and the release in the next.
+/// Feeds the window's mouse and keyboard to the engine's input state once per frame. Whatever
+/// arrives at each poll of the window's events is gathered first, so nothing is lost when the
+/// window polls more often than the game steps (while it rests). A press and release that both
+/// fell between two frames still count: keys through Raylib's queue of pressed keys, the mouse
+/// through the raw button events of <see cref="X11Events"/>, reported as a press in this frame and
+/// the release in the next.
 /// </summary>
 internal sealed class WindowInput(X11Events? raw)
 {
+    private readonly List<KeyboardKey> _keys = new();
+    private readonly List<int> _chars = new();
+    private int _presses, _releases;
     private bool _reportedDown, _releaseNext;
+
+    /// <summary>Takes what the last poll of the window's events brought; true when any input came.</summary>
+    public bool Gather()
+    {
+        bool any = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            _keys.Add(key);
+            any = true;
+        }
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            _chars.Add(c);
+            any = true;
+        }
+        var (presses, releases) = raw?.Drain() ?? (0, 0);
+        _presses += presses;
+        _releases += releases;
+        var delta = Raylib.GetMouseDelta();
+        return any || presses + releases > 0 || delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
+            || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+    }
 
     /// <param name="pointer">False while the built-in player owns the pointer.</param>
     public void Poll(InputState input, Letterbox box, bool pointer = true)
     {
-        var (presses, releases) = raw?.Drain() ?? (0, 0);
         if (pointer)
         {
             var mouse = Raylib.GetMousePosition();
@@ -28,7 +54,7 @@ internal sealed class WindowInput(X11Events? raw)
                 down = false;
                 _releaseNext = false;
             }
-            else if (!down && !_reportedDown && presses > 0 && releases > 0 && OverWindow(mouse))
+            else if (!down && !_reportedDown && _presses > 0 && _releases > 0 && OverWindow(mouse))
             {
                 // The whole click happened since the last frame: press now, release in the next frame.
                 down = true;
@@ -37,7 +63,8 @@ internal sealed class WindowInput(X11Events? raw)
             _reportedDown = down;
             input.SetPointer(box.ToScreenPoint(mouse), down);
         }
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        _presses = _releases = 0;
+        foreach (var key in _keys)
         {
             switch (key)
             {
@@ -48,13 +75,15 @@ internal sealed class WindowInput(X11Events? raw)
                 case KeyboardKey.F11: Raylib.ToggleBorderlessWindowed(); break;
             }
         }
+        _keys.Clear();
         Span<char> units = stackalloc char[2];
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        foreach (int c in _chars)
         {
             if (!Rune.IsValid(c)) continue;
             int n = new Rune(c).EncodeToUtf16(units);
             for (int i = 0; i < n; i++) input.QueueTyped(units[i]);
         }
+        _chars.Clear();
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueTyped('\b');
     }
 

@@ -91,7 +91,7 @@ public class MouseDragWindowTests(ITestOutputHelper output)
         return all == 0 ? 0 : gold / (double)all;
     }
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
