@@ -91,20 +91,40 @@ public sealed class DesktopHost : GameHost, IDisposable
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;
-        for (int frame = 1; !_quit && !Raylib.WindowShouldClose(); frame++)
-        {
-            bool last = frame == frames;
-            string? screenshot = last ? options.Screenshot : null;
-            // A counted run steps the game a fixed 1/60 s per frame, so the same command gives the same picture.
-            float dt = frames != null ? 1f / 60 : NextStep();
-            if (!Frame(dt, screenshot, rest: frames == null)) status = 1;
-            ReportFirstLaunchFrame();
-            if (last) break;
-        }
+        if (frames is { } count) status = RunCounted(count, options.Screenshot);
+        else
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                if (!Frame(NextStep(), null, rest: true)) status = 1;
+                ReportFirstLaunchFrame();
+            }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
         NotifyQuit();
         return status;
     }
+
+    /// <summary>
+    /// A counted run: the game steps exactly 1/60 s at a time, <paramref name="steps"/> times, so the
+    /// same command gives the same picture. When drawing falls behind the clock, a frame takes
+    /// several steps (up to <see cref="MaxCatchUpSteps"/>), so the game keeps up with input from
+    /// outside (a test's mouse) as a free run would. The picture is saved after the last step.
+    /// </summary>
+    private int RunCounted(int steps, string? screenshot)
+    {
+        int status = 0, done = 0;
+        double start = _sinceStart.Elapsed.TotalSeconds;
+        while (!_quit && !Raylib.WindowShouldClose() && done < steps)
+        {
+            int owed = (int)((_sinceStart.Elapsed.TotalSeconds - start) * 60) + 1 - done;
+            int n = Math.Min(Math.Clamp(owed, 1, MaxCatchUpSteps), steps - done);
+            done += n;
+            if (!Frame(1f / 60, done == steps ? screenshot : null, steps: n)) status = 1;
+            ReportFirstLaunchFrame();
+        }
+        return status;
+    }
+
+    public const int MaxCatchUpSteps = 6;
 
     /// <summary>Seconds since the last game step, at most <see cref="MaxFrameTime"/>.</summary>
     private float NextStep()
@@ -119,7 +139,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     /// One frame: input, game step, drawing; saves the picture when asked. With <paramref name="rest"/>
     /// an unchanged picture is not drawn again (see <see cref="Rest"/>). False when the save failed.
     /// </summary>
-    private bool Frame(float dt, string? screenshot, bool rest = false)
+    private bool Frame(float dt, string? screenshot, bool rest = false, int steps = 1)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetPixelSize(w, h);
@@ -127,8 +147,11 @@ public sealed class DesktopHost : GameHost, IDisposable
         UpdatePause();
         _input.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
-        if (IsPaused) Clock.AdvanceRealTime(dt);
-        else Tick(dt);
+        for (int i = 0; i < steps; i++)
+        {
+            if (IsPaused) Clock.AdvanceRealTime(dt);
+            else Tick(dt);
+        }
         double now = _sinceStart.Elapsed.TotalSeconds;
         if (rest && screenshot == null && now - _lastShown < RedrawStillSeconds && _still.IsSame(DrawList.Items, w, h))
         {

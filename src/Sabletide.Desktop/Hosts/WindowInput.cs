@@ -17,7 +17,7 @@ internal sealed class WindowInput(X11Events? raw)
 {
     private readonly List<KeyboardKey> _keys = new();
     private readonly List<int> _chars = new();
-    private int _presses, _releases;
+    private bool _unseenPress, _unseenRelease;
     private bool _reportedDown, _releaseNext;
 
     /// <summary>Takes what the last poll of the window's events brought; true when any input came.</summary>
@@ -35,8 +35,9 @@ internal sealed class WindowInput(X11Events? raw)
             any = true;
         }
         var (presses, releases) = raw?.Drain() ?? (0, 0);
-        _presses += presses;
-        _releases += releases;
+        // The raw events come on a connection of their own, a poll ahead of or behind the window's.
+        if (presses > 0) (_unseenPress, _unseenRelease) = (true, false);
+        if (releases > 0 && _unseenPress) _unseenRelease = true;
         var delta = Raylib.GetMouseDelta();
         return any || presses + releases > 0 || delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
@@ -54,16 +55,17 @@ internal sealed class WindowInput(X11Events? raw)
                 down = false;
                 _releaseNext = false;
             }
-            else if (!down && !_reportedDown && _presses > 0 && _releases > 0 && OverWindow(mouse))
+            else if (down) _unseenPress = _unseenRelease = false; // the window saw this press itself
+            else if (!_reportedDown && _unseenPress && _unseenRelease && OverWindow(mouse))
             {
-                // The whole click happened since the last frame: press now, release in the next frame.
+                // The whole click happened between two polls of the window: press now, release in the next frame.
                 down = true;
                 _releaseNext = true;
+                _unseenPress = _unseenRelease = false;
             }
             _reportedDown = down;
             input.SetPointer(box.ToScreenPoint(mouse), down);
         }
-        _presses = _releases = 0;
         foreach (var key in _keys)
         {
             switch (key)
