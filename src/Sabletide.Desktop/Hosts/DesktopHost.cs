@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop.Audio;
 using Sabletide.Desktop.Fonts;
 using Sabletide.Desktop.Rendering;
@@ -37,8 +38,12 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly StillPicture _still = new();
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private double _lastStep, _lastShown;
-    private int _stillFrames;
+    private int _stillFrames, _frames;
+    /// <summary>Frames after which <see cref="_launchShown"/> runs even when no launch screen came (a preview).</summary>
+    private const int LaunchShownLatestFrame = 10;
+
     private bool _quit, _focusSeen, _launchFrameReported;
+    private Action? _launchShown;
 
     /// <param name="counted">A run of a set number of frames (screenshots, benchmarks): the window neither takes nor keeps a remembered placement.</param>
     private DesktopHost(bool throttled, bool counted)
@@ -71,8 +76,8 @@ public sealed class DesktopHost : GameHost, IDisposable
         QuitAsked += () => _quit = true;
     }
 
-    /// <summary>Runs the game in a window until it closes; the exit status of the program.</summary>
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs the game in a window until it closes (the exit status); <paramref name="launchShown"/> is called once the launch screen is on screen.</summary>
+    public static int Run(LaunchOptions options, Action? launchShown = null)
     {
         DesktopHost host;
         bool counted = options.Frames != null || options.Screenshot != null || options.BenchFrames != null;
@@ -82,6 +87,7 @@ public sealed class DesktopHost : GameHost, IDisposable
             Log.Error(e.Message);
             return 1;
         }
+        host._launchShown = launchShown;
         using (host) return host.Loop(options);
     }
 
@@ -96,7 +102,7 @@ public sealed class DesktopHost : GameHost, IDisposable
             while (!_quit && !Raylib.WindowShouldClose())
             {
                 if (!Frame(NextStep(), null, rest: true)) status = 1;
-                ReportFirstLaunchFrame();
+                AfterFrame();
             }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
         NotifyQuit();
@@ -119,12 +125,18 @@ public sealed class DesktopHost : GameHost, IDisposable
             int n = Math.Min(Math.Clamp(owed, 1, MaxCatchUpSteps), steps - done);
             done += n;
             if (!Frame(1f / 60, done == steps ? screenshot : null, steps: n)) status = 1;
-            ReportFirstLaunchFrame();
+            AfterFrame();
         }
         return status;
     }
 
     public const int MaxCatchUpSteps = 6;
+
+    private void AfterFrame()
+    {
+        ReportFirstLaunchFrame();
+        if (_launchFrameReported || ++_frames >= LaunchShownLatestFrame) LaunchShown();
+    }
 
     /// <summary>Seconds since the last game step, at most <see cref="MaxFrameTime"/>.</summary>
     private float NextStep()
@@ -192,6 +204,13 @@ public sealed class DesktopHost : GameHost, IDisposable
         if (_launchFrameReported || Scenes.ActiveScene.Name != LocalGlobalSetting.SCENE_INIT) return;
         _launchFrameReported = true;
         Log.Info(FormattableString.Invariant($"Launch screen's first frame {SinceStart():0} ms after the process started."));
+    }
+
+    private void LaunchShown()
+    {
+        var shown = _launchShown;
+        _launchShown = null;
+        shown?.Invoke();
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

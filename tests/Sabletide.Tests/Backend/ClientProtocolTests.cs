@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 
 namespace Sabletide.Tests.Backend;
@@ -58,6 +59,20 @@ public sealed class ClientProtocolTests : BackendTest
         BlockManager.Instance.QueryReward();
         AwaitReply(OPERATION.QUERY_REWARD);
         Assert.Equal("t-1", Assert.Single(Posts("award/wheel")).Headers["token"]);
+    }
+
+    [Fact]
+    public void TheLoginSendsTheSameDeviceIdentityAfterARestart()
+    {
+        Answer(_ => new { token = "t", total = 1 });
+        Launch();
+        AwaitReply(OPERATION.START_USER_ACCOUNT);
+        Relaunch();
+        Assert.True(RunUntil(() => Posts("user/start").Length == 2, 600));
+        var (first, second) = (Body(Posts("user/start")[0]), Body(Posts("user/start")[1]));
+        Assert.Equal((string?)first["uuid"], (string?)second["uuid"]);
+        Assert.Equal((string?)first["advertisingId"], (string?)second["advertisingId"]);
+        Assert.Equal(1, (int)second["product"]!);
     }
 
     [Fact]
