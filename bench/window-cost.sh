@@ -12,7 +12,9 @@ warmup=5
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
-dotnet build -c Release "$root/src/Sabletide.Desktop" -o "$out/bin" >/dev/null
+# A built game folder may be given in SABLETIDE_BIN (else a Release build is made here).
+bin="${SABLETIDE_BIN:-$out/bin}"
+[ -n "${SABLETIDE_BIN:-}" ] || dotnet build -c Release "$root/src/Sabletide.Desktop" -o "$bin" >/dev/null
 data="$out/data"
 # No sound device: ALSA's null sink never blocks, so the mixing thread would spin and swamp the figure.
 mkdir -p "$out/home"
@@ -22,7 +24,7 @@ case "$mode" in
   game) env=(); args=(--autoplay) ;;
   *) echo "unknown mode $mode" >&2; exit 2 ;;
 esac
-env "${env[@]}" "$out/bin/Sabletide.Desktop" --data-dir "$data" --seed 1 "${args[@]}" >/dev/null 2>"$out/stderr" &
+env "${env[@]}" "$bin/Sabletide.Desktop" --data-dir "$data" --seed 1 "${args[@]}" >/dev/null 2>"$out/stderr" &
 pid=$!
 ticks() { awk '{print $14 + $15}' "/proc/$pid/stat"; }
 sleep "$warmup"
@@ -30,8 +32,9 @@ start=$(ticks)
 sleep "$seconds"
 end=$(ticks)
 peak=$(awk '/VmHWM/ {print $2}' "/proc/$pid/status")
-kill "$pid"
-wait "$pid" 2>/dev/null || true
+kill "$pid" 2>/dev/null || true
+for _ in 1 2 3 4 5; do kill -0 "$pid" 2>/dev/null || break; sleep 1; done
+kill -9 "$pid" 2>/dev/null || true
 hz=$(getconf CLK_TCK)
 awk -v m="$mode" -v s="$seconds" -v a="$start" -v b="$end" -v hz="$hz" -v kb="$peak" \
   'BEGIN { printf "{\"mode\":\"%s\",\"seconds\":%d,\"cpuPerSecond\":%.3f,\"peakRssMb\":%.0f}\n", m, s, (b - a) / hz / s, kb / 1024 }'
