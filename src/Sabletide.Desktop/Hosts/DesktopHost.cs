@@ -19,7 +19,7 @@ namespace Sabletide.Desktop.Hosts;
 /// drawn and, after half a second, the game steps at 20 Hz; the window's events are still read
 /// every 1/60 s, and any input wakes it for the next frame.
 /// </summary>
-public sealed class DesktopHost : GameHost, IDisposable
+public sealed class DesktopHost : GameHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
@@ -43,6 +43,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private const int LaunchShownLatestFrame = 10;
 
     private bool _quit, _focusSeen, _launchFrameReported;
+    private LaunchOptions _options = new();
     private Action? _launchShown;
 
     /// <param name="counted">A run of a set number of frames (screenshots, benchmarks): the window neither takes nor keeps a remembered placement.</param>
@@ -93,7 +94,8 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private int Loop(LaunchOptions options)
     {
-        GameBoot.Start(this);
+        _options = options;
+        GameBoot.Start(this, options);
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;
@@ -157,7 +159,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        _input.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
+        _input.Poll(Input, box, pointer: !_options.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
         for (int i = 0; i < steps; i++)
         {
@@ -268,10 +270,12 @@ public sealed class DesktopHost : GameHost, IDisposable
         Console.WriteLine($"{{\"frames\":{frames},\"frameCpuMs\":{Ms(played - start)},\"replayCpuMs\":{Ms(replayed - played)}}}");
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
+        if (IsDisposed || !disposing) return;
         if (!_counted) WindowPlacement.Remember(Settings);
         _x11?.Dispose();
+        base.Dispose(disposing);
         if (Audio is IDisposable audio) audio.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

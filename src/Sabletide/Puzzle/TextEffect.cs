@@ -40,9 +40,9 @@ public sealed class TextEffect : Component
         if (combo >= 100) effect.Number.Value = "+";
 
         var tweens = GameHost.Current.Tweens;
-        tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector2(1.2f), 0.18f).SetEase(Ease.OutBack).SetTarget(node);
-        tweens.To(() => node.LocalPosition, v => node.LocalPosition = v, start + new Vector2(0, Rise), RiseSeconds).SetEase(Ease.OutCubic).SetTarget(node);
-        tweens.To(() => node.Opacity, v => node.Opacity = v, 0f, 0.3f).SetDelay(RiseSeconds - 0.3f).SetTarget(node)
+        tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(1.2f), 0.18f).SetEase(Ease.OutBack).SetTarget(node);
+        tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, start + new Vector2(0, Rise), RiseSeconds).SetEase(Ease.OutCubic).SetTarget(node);
+        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, 0.3f).SetDelay(RiseSeconds - 0.3f).SetTarget(node)
             .OnComplete(() => { if (!node.IsDestroyed) node.Destroy(); });
         return effect;
     }

@@ -25,7 +25,6 @@ public sealed class UIManager
     public const string RootName = "CanvasRoot";
     public const string UiCameraTag = "uiCamera";
 
-    private static UIManager? _instance;
 
     public readonly Dictionary<UIType, ViewTemplate> _Assets = new();
     public readonly Dictionary<UIType, Node> _UIDict = new();
@@ -43,7 +42,7 @@ public sealed class UIManager
     }
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
-    public static UIManager Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new UIManager();
+    public static UIManager Instance => GameHost.Current.Instances.Get(static () => new UIManager());
 
     /// <summary>The view component of a live view, or null when that view has not been made.</summary>
     public BaseView? FindView(UIType uiType) =>
