@@ -14,7 +14,7 @@ namespace Sabletide.Puzzle;
 /// </summary>
 public sealed class TextEffect : Component
 {
-    public const float RiseSeconds = 0.9f, Rise = 1.4f;
+    public const float RiseSeconds = 1.3f, Rise = 1.4f, FadeSeconds = 0.4f;
     /// <summary>Highest and lowest start row, so the whole float stays inside the board.</summary>
     public static readonly float TopStart = GameController.gridHeight - 1.5f - Rise, BottomStart = 0.5f;
 
@@ -42,7 +42,7 @@ public sealed class TextEffect : Component
         var tweens = GameHost.Current.Tweens;
         tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(1.2f), 0.18f).SetEase(Ease.OutBack).SetTarget(node);
         tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, start + new Vector2(0, Rise), RiseSeconds).SetEase(Ease.OutCubic).SetTarget(node);
-        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, 0.3f).SetDelay(RiseSeconds - 0.3f).SetTarget(node)
+        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, FadeSeconds).SetDelay(RiseSeconds - FadeSeconds).SetTarget(node)
             .OnComplete(() => { if (!node.IsDestroyed) node.Destroy(); });
         return effect;
     }

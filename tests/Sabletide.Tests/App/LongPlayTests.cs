@@ -28,6 +28,10 @@ public sealed class LongPlayTests(ITestOutputHelper output) : HeadlessTest
             Assert.True(completed, summary.ToJson());
             // What was on its way out (a closing view, a fading sound) has ended by now.
             host.RunSeconds(5);
+            // The open views close, and the ads they show go with them: a house ad's picture differs
+            // from show to show, so a shown ad would make the counts differ by its creative alone.
+            Sabletide.Ui.ContextManager.Instance.PopAll();
+            host.RunSeconds(1);
             var counts = LiveCounts.Of(host);
             output.WriteLine($"{games} games: {counts}");
             return counts;

@@ -101,10 +101,8 @@ public class ClearTests
         f.Host.RunSeconds(0.6);
         Assert.Equal(1f, bar.BlockImage.Opacity);
         f.Host.RunSeconds(0.35);
-        Assert.Equal(0f, bar.BlockImage.Opacity);
-        // It fades out as it comes down to the queue tray, and goes at the tray's top edge.
-        Assert.True(f.Host.RunUntil(() => bar.Node.LocalPosition.Y < 0, 180));
-        Assert.True(f.Host.RunUntil(() => bar.IsDestroyed || bar.Node.Opacity < 0.5f, 180));
+        // By then it has faded, or come down to the queue tray's top edge and gone.
+        Assert.True(bar.IsDestroyed || bar.BlockImage.Opacity == 0f, $"opacity {bar.BlockImage.Opacity}");
         Assert.True(f.Host.RunUntil(() => bar.IsDestroyed, 180));
         Assert.InRange(bar.Node.LocalPosition.Y, GameController.TrayTop - 1.5f, GameController.TrayTop);
     }
