@@ -17,8 +17,12 @@ internal sealed class WindowInput(X11Events? raw)
 {
     private readonly List<KeyboardKey> _keys = new();
     private readonly List<int> _chars = new();
+    private readonly List<string> _released = new();
     private bool _unseenPress, _unseenRelease;
     private bool _reportedDown, _releaseNext;
+
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+        Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().Select(k => (k, k.ToString())).ToArray();
 
     /// <summary>Takes what the last poll of the window's events brought; true when any input came.</summary>
     public bool Gather()
@@ -34,6 +38,12 @@ internal sealed class WindowInput(X11Events? raw)
             _chars.Add(c);
             any = true;
         }
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyReleased(key))
+            {
+                _released.Add(name);
+                any = true;
+            }
         var (presses, releases) = raw?.Drain() ?? (0, 0);
         // The raw events come on a connection of their own, a poll ahead of or behind the window's.
         if (presses > 0) (_unseenPress, _unseenRelease) = (true, false);
@@ -78,6 +88,8 @@ internal sealed class WindowInput(X11Events? raw)
             }
         }
         _keys.Clear();
+        foreach (var name in _released) input.QueueKeyReleased(name);
+        _released.Clear();
         Span<char> units = stackalloc char[2];
         foreach (int c in _chars)
         {
