@@ -39,7 +39,7 @@ public class OneFrameInputWindowTests(ITestOutputHelper output)
             Thread.Sleep(1000);
             MouseDragWindowTests.Xdotool("key", "Escape");
         });
-        var env = new Dictionary<string, string> { [UiPreviewScene.EnvironmentVariable] = AppPreview.Home };
+        var env = new Dictionary<string, string> { [Previews.EnvironmentVariable] = AppPreview.Home };
         var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", home.File("data"), "--lang", "ENGLISH", "--screenshot", png, "--frames", "300"], env);
         input.Wait(TimeSpan.FromSeconds(30));
         Assert.True(exit == 0, stderr);
