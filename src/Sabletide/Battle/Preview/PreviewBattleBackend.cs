@@ -1,0 +1,19 @@
+using Sabletide.App;
+
+namespace Sabletide.Battle.Preview;
+
+/// <summary>A backend for the previews: it sends nothing and writes amounts as the account does.</summary>
+public sealed class PreviewBattleBackend : IBattleBackend
+{
+    private readonly BlockBattleBackend _account = new();
+
+    public bool HasToken => false;
+
+    public int Version => 0;
+
+    public void Send(OPERATION operation, object body) { }
+
+    public void AddToBalance(int delta) { }
+
+    public string MoneyText(int cents) => _account.MoneyText(cents);
+}
