@@ -87,9 +87,13 @@ public sealed partial class BattleManager : Component
         CheckDayChange();
     }
 
-    /// <summary>Starts the heartbeat and sends one at once; a later call only sends one more.</summary>
+    /// <summary>
+    /// Starts the heartbeat and sends one at once; a later call only sends one more. The manager
+    /// is initialised first if the account has not done so yet, so that the replies are heard.
+    /// </summary>
     public void StartHeart()
     {
+        Init();
         startHeartTimeCount = true;
         if (!Backend.HasToken) return;
         lastHeartSendTime = Now;

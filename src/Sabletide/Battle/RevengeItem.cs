@@ -13,14 +13,17 @@ public sealed class RevengeItem : Component
     public Button? btnBattle;
     public HistoryUserInfo? netInfo;
 
-    protected internal override void Awake()
-    {
-        if (btnBattle != null) btnBattle.Click += OnClick;
-    }
+    private bool _wired;
 
     public void Fill(HistoryUserInfo info)
     {
         netInfo = info;
+        // The template sets the button after adding the row, so it is wired on the first fill.
+        if (!_wired && btnBattle != null)
+        {
+            _wired = true;
+            btnBattle.Click += OnClick;
+        }
         BattleText.SetName(txtName, info.name);
         avatar?.Show(info.name);
         if (txtMoney != null) txtMoney.Value = "-" + BattleText.Money(info.credit);
