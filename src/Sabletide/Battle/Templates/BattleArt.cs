@@ -1,6 +1,8 @@
 using Sabletide.Art;
 using Sabletide.Engine.Rendering;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>The procedural pictures of the battle screens, made once on first use: crossed swords, a cross, a clock and the cursor.</summary>
@@ -47,7 +49,7 @@ public static class BattleArt
     {
         var p = new PixelCanvas(64, 64);
         p.FillCircle(32, 32, 26, (_, _) => Color.White);
-        p.FillCircle(32, 32, 19, (_, _) => Palette.PanelLight);
+        p.FillCircle(32, 32, 19, (_, _) => UiStyle.Raised);
         p.Line(32, 32, 32, 18, 5, Color.White);
         p.Line(32, 32, 42, 38, 5, Color.White);
         return p.ToSprite("clock");

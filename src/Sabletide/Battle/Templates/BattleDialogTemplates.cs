@@ -6,6 +6,8 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Screens.Templates;
 using Sabletide.Ui.Dialogs;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>
@@ -18,30 +20,30 @@ public static class BattleDialogTemplates
 
     public static void BuildWin(Node root) => Build(root, ScreenArt.Star, Palette.Positive, "LB_BATTLE_WIN", "LB_BATTLE_WIN_BODY", 120, Palette.Positive, "LB_BATTLE_OK", close: false);
 
-    public static void BuildFailed(Node root) => Build(root, BattleArt.Cross, Palette.Negative, "LB_BATTLE_LOST", "LB_BATTLE_LOST_BODY", 120, Palette.TextDim, "LB_BATTLE_OK", close: false);
+    public static void BuildFailed(Node root) => Build(root, BattleArt.Cross, Palette.Negative, "LB_BATTLE_LOST", "LB_BATTLE_LOST_BODY", 120, UiStyle.InkDim, "LB_BATTLE_OK", close: false);
 
-    public static void BuildNotify(Node root) => Build(root, ScreenArt.Warning, Palette.Negative, "LB_BATTLE_NOTIFY_TITLE", null, 50, Palette.Text, "LB_BATTLE_NOTIFY_OK", close: true);
+    public static void BuildNotify(Node root) => Build(root, ScreenArt.Warning, Palette.Negative, "LB_BATTLE_NOTIFY_TITLE", null, 50, UiStyle.Ink, "LB_BATTLE_NOTIFY_OK", close: true);
 
     private static void Build(Node root, Sprite icon, Color badge, string titleKey, string? bodyKey, float contentSize, Color contentColor, string okKey, bool close)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        PauseTemplate.Badge(card, icon, badge, CardSize.Y / 2);
-        var title = ScreenStyle.Title(card, titleKey, 150);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Badge(card, icon, badge, CardSize.Y / 2);
+        var title = UiStyle.Title(card, titleKey, UiStyle.TitleTopUnderBadge);
 
-        var content = ScreenStyle.Label(card, "Content", "", contentSize, contentColor, new Vector2(0, bodyKey == null ? 40 : 90), new Vector2(740, bodyKey == null ? 300 : 170));
+        var content = UiStyle.Label(card, "Content", "", contentSize, contentColor, new Vector2(0, bodyKey == null ? 40 : 90), new Vector2(740, bodyKey == null ? 300 : 170));
         if (bodyKey != null)
         {
             content.Label!.Wrap = false;
-            ScreenStyle.Label(card, "Body", bodyKey, 44, Palette.TextDim, new Vector2(0, -50), new Vector2(740, 110));
+            UiStyle.Label(card, "Body", bodyKey, 44, UiStyle.InkDim, new Vector2(0, -50), new Vector2(740, 110));
         }
 
-        var (ok, _) = ScreenStyle.PillButton(card, "BtnOk", okKey, new Vector2(0, -290), primary: true);
-        ScreenStyle.PopAnimations(root);
+        var (ok, _) = UiStyle.Button(card, "BtnOk", okKey, ButtonKind.Primary, new Vector2(0, -290));
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<DialogView>();
         view.btnOk = ok;
         view.txtTitle = title;
         view.txtContent = content;
-        if (close) view.btnClose = ScreenStyle.CloseButton(card);
+        if (close) view.btnClose = UiStyle.CloseButton(card);
     }
 }

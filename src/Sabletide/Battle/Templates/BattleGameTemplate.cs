@@ -5,6 +5,8 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Screens.Templates;
 using Sabletide.Ui.Templates;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>
@@ -18,23 +20,23 @@ public static class BattleGameTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        PauseTemplate.Badge(card, BattleArt.Swords, Palette.Accent, CardSize.Y / 2);
-        ScreenStyle.Title(card, "LB_BATTLE_FIGHT_TITLE", 150);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Badge(card, BattleArt.Swords, UiStyle.TitleColor, CardSize.Y / 2);
+        UiStyle.Title(card, "LB_BATTLE_FIGHT_TITLE", UiStyle.TitleTopUnderBadge);
         var view = root.AddComponent<BattleGameView>();
 
         view.nameLeft = Player(card, "Left", -250, "LB_BATTLE_YOU", Palette.Positive);
         view.nameRight = Player(card, "Right", 250, null, Palette.Negative);
-        var vs = ScreenStyle.Number(card, "Vs", 110, Palette.Accent, new Vector2(0, 170), new Vector2(200, 140));
+        var vs = ScreenStyle.Number(card, "Vs", 110, UiStyle.TitleColor, new Vector2(0, 170), new Vector2(200, 140));
         vs.Value = "VS";
 
         var bar = new Node("Bar", card) { Size = new Vector2(2 * HalfWidth, BarHeight), LocalPosition = new Vector2(0, -100) };
-        var back = ElementFactory.Panel(bar, "Back", new Vector2(2 * HalfWidth + 24, BarHeight + 24), Palette.Board, (BarHeight + 24) / 2, blocksPointer: false);
+        var back = ElementFactory.Panel(bar, "Back", new Vector2(2 * HalfWidth + 24, BarHeight + 24), UiStyle.Well, (BarHeight + 24) / 2, blocksPointer: false);
         back.LocalPosition = Vector2.Zero;
         view.leftImg = Half(bar, "LeftImg", 1, Palette.Negative);
         view.rightImg = Half(bar, "RightImg", 0, Palette.Positive);
-        var seam = ElementFactory.Panel(bar, "Seam", new Vector2(6, BarHeight), Palette.Background.WithAlpha(0.6f), 0, blocksPointer: false);
+        var seam = ElementFactory.Panel(bar, "Seam", new Vector2(6, BarHeight), UiStyle.Ground.WithAlpha(0.6f), 0, blocksPointer: false);
         seam.LocalPosition = Vector2.Zero;
         var cursor = new Node("Cursor", bar) { Size = new Vector2(44, 176), LocalPosition = new Vector2(0, 16) };
         var needle = cursor.AddComponent<Image>();
@@ -42,9 +44,9 @@ public static class BattleGameTemplate
         needle.RaycastTarget = false;
         view.cursor = cursor;
 
-        var hint = ScreenStyle.Label(card, "Hint", "LB_BATTLE_GAME_HINT", 44, Palette.TextDim, new Vector2(0, -250), new Vector2(820, 80));
+        var hint = UiStyle.Label(card, "Hint", "LB_BATTLE_GAME_HINT", 44, UiStyle.InkDim, new Vector2(0, -250), new Vector2(820, 80));
         hint.Label!.Wrap = false;
-        var (stop, _) = ScreenStyle.PillButton(card, "BtnPause", "LB_BATTLE_STOP", new Vector2(0, -410), primary: true, new Vector2(560, 170));
+        var (stop, _) = UiStyle.Button(card, "BtnPause", "LB_BATTLE_STOP", ButtonKind.Primary, new Vector2(0, -410), new Vector2(560, 170));
         view.btnPause = stop;
     }
 
@@ -53,14 +55,14 @@ public static class BattleGameTemplate
     {
         var badge = ElementFactory.Panel(card, side + "Badge", new Vector2(200, 200), ring, 100, blocksPointer: false);
         badge.LocalPosition = new Vector2(x, 220);
-        var inner = ElementFactory.Panel(badge, "Inner", new Vector2(172, 172), Palette.Board, 86, blocksPointer: false);
+        var inner = ElementFactory.Panel(badge, "Inner", new Vector2(172, 172), UiStyle.Well, 86, blocksPointer: false);
         ScreenStyle.Picture(inner, "Icon", BattleArt.Swords, Vector2.Zero, new Vector2(96));
         if (caption != null)
         {
-            var you = ScreenStyle.Label(card, side + "Caption", caption, 40, Palette.TextDim, new Vector2(x, 80), new Vector2(360, 60));
+            var you = UiStyle.Label(card, side + "Caption", caption, 40, UiStyle.InkDim, new Vector2(x, 80), new Vector2(360, 60));
             you.Label!.Wrap = false;
         }
-        var name = ScreenStyle.Number(card, "Name" + side, 52, Palette.Text, new Vector2(x, caption != null ? 30 : 60), new Vector2(380, 80));
+        var name = ScreenStyle.Number(card, "Name" + side, 52, UiStyle.Ink, new Vector2(x, caption != null ? 30 : 60), new Vector2(380, 80));
         return name;
     }
 

@@ -5,6 +5,8 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Screens.Templates;
 using Sabletide.Ui.Templates;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>The battle history card: the clock badge, the title, how many battles were fought and the list of fights.</summary>
@@ -14,16 +16,16 @@ public static class BattleHistoryTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        PauseTemplate.Badge(card, BattleArt.Clock, Palette.Accent, CardSize.Y / 2);
-        ScreenStyle.Title(card, "LB_BATTLE_HISTORY_TITLE", 150);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Badge(card, BattleArt.Clock, UiStyle.TitleColor, CardSize.Y / 2);
+        UiStyle.Title(card, "LB_BATTLE_HISTORY_TITLE", UiStyle.TitleTopUnderBadge);
         var view = root.AddComponent<BattleHistoryView>();
-        view.btnBack = ScreenStyle.CloseButton(card);
-        view.historyTxt = ScreenStyle.Label(card, "HistoryTxt", "LB_BATTLE_HISTORY_CNT", 48, Palette.Text, new Vector2(0, CardSize.Y / 2 - 250), new Vector2(860, 80));
+        view.btnBack = UiStyle.CloseButton(card);
+        view.historyTxt = UiStyle.Label(card, "HistoryTxt", "LB_BATTLE_HISTORY_CNT", 48, UiStyle.Ink, new Vector2(0, CardSize.Y / 2 - 250), new Vector2(860, 80));
         view.historyTxt.Label!.Wrap = false;
 
-        var list = ElementFactory.Panel(card, "RecordList", new Vector2(920, CardSize.Y - 360), Palette.Darken(Palette.Panel, 0.12f), 40, blocksPointer: false);
+        var list = ElementFactory.Panel(card, "RecordList", new Vector2(920, CardSize.Y - 360), Palette.Darken(UiStyle.CardColor, 0.12f), UiStyle.WellRadius, blocksPointer: false);
         list.LocalPosition = new Vector2(0, -130);
         var viewport = new Node("Viewport", list).Stretch(10);
         var scroll = viewport.AddComponent<ScrollList>();
@@ -34,10 +36,10 @@ public static class BattleHistoryTemplate
         layout.Padding = 10;
         layout.FitContent = true;
         scroll.Content = content;
-        var empty = ScreenStyle.Label(list, "Empty", "LB_BATTLE_HISTORY_EMPTY", 50, Palette.TextDim, Vector2.Zero, new Vector2(800, 200));
+        var empty = UiStyle.Label(list, "Empty", "LB_BATTLE_HISTORY_EMPTY", 50, UiStyle.InkDim, Vector2.Zero, new Vector2(800, 200));
         empty.Node.SetActive(false);
 
-        ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         view.recordList = list;
         view.recordContent = content;
         view.recordEmpty = empty.Node;

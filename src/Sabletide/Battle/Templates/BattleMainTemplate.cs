@@ -8,6 +8,8 @@ using Sabletide.Screens.Templates;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>
@@ -44,19 +46,19 @@ public static class BattleMainTemplate
         var battleGroup = Group(root, "BattleGroup");
         view.battleGroup = battleGroup;
         view.battleCntTxt = Count(battleGroup);
-        var (change, _) = VideoButton(battleGroup, "BtnChange", "LB_BATTLE_NEW_GROUP", -235, Palette.PanelLight, Palette.Text);
+        var (change, _) = VideoButton(battleGroup, "BtnChange", "LB_BATTLE_NEW_GROUP", -235, ButtonKind.Secondary);
         view.btnChange = change;
-        var (add, caption) = VideoButton(battleGroup, "BtnAddCnt", "LB_BATTLE_ADD_CNT", 235, Palette.Positive, Palette.Background);
+        var (add, caption) = VideoButton(battleGroup, "BtnAddCnt", "LB_BATTLE_ADD_CNT", 235, ButtonKind.Primary);
         view.btnAddCnt = add;
         view.btnAddCntTitle = caption.Node;
-        var wait = ScreenStyle.Number(add.Node, "AddTimeTxt", 60, Palette.Background, new Vector2(30, 2), new Vector2(300, 100));
+        var wait = ScreenStyle.Number(add.Node, "AddTimeTxt", 60, UiStyle.InkOnBright, new Vector2(30, 2), new Vector2(300, 100));
         wait.Node.SetActive(false);
         view.addTimeTxt = wait;
 
         var historyGroup = Group(root, "HistoryGroup");
         view.historyGroup = historyGroup;
         view.historyCntTxt = Count(historyGroup);
-        var hint = ScreenStyle.Label(historyGroup, "Hint", "LB_BATTLE_REVENGE_HINT", 46, Palette.TextDim, Vector2.Zero, new Vector2(920, 140));
+        var hint = UiStyle.Label(historyGroup, "Hint", "LB_BATTLE_REVENGE_HINT", 46, UiStyle.InkDim, Vector2.Zero, new Vector2(920, 140));
         hint.Node.AnchorAt(0.5f, 0);
         hint.Node.LocalPosition = new Vector2(0, ButtonsY - 60);
         historyGroup.SetActive(false);
@@ -65,18 +67,18 @@ public static class BattleMainTemplate
 
     private static void Header(Node root, BattleMainView view)
     {
-        var back = ScreenStyle.IconButton(root, "BtnBack", ScreenArt.Chevron(false), "", 120, Palette.PanelLight);
+        var back = UiStyle.IconButton(root, "BtnBack", ScreenArt.Chevron(false), "", 120, UiStyle.Raised);
         back.Node.AnchorAt(0, 1);
         back.Node.LocalPosition = new Vector2(60, HeaderY + 60);
         view.btnBack = back;
 
-        var title = ScreenStyle.Label(root, "Title", "LB_BATTLE_TITLE", 84, Palette.Accent, Vector2.Zero, new Vector2(520, 120));
+        var title = UiStyle.Label(root, "Title", "LB_BATTLE_TITLE", 84, UiStyle.TitleColor, Vector2.Zero, new Vector2(520, 120));
         title.Node.AnchorAt(0.5f, 1);
         title.Node.Pivot = new Vector2(0.5f, 0.5f);
         title.Node.LocalPosition = new Vector2(0, HeaderY);
         title.Label!.Wrap = false;
 
-        var (history, _) = ScreenParts.Button(root, "BtnHistory", "LB_BATTLE_HISTORY", new Vector2(250, 110), Vector2.Zero, Palette.PanelLight, Palette.Text);
+        var (history, _) = UiStyle.Button(root, "BtnHistory", "LB_BATTLE_HISTORY", ButtonKind.Secondary, Vector2.Zero, new Vector2(250, 110));
         history.Node.AnchorAt(1, 1);
         history.Node.LocalPosition = new Vector2(-50, HeaderY + 55);
         view.btnHistory = history;
@@ -85,12 +87,12 @@ public static class BattleMainTemplate
     /// <summary>A tab: a quiet pill, covered by a bright one while it is on.</summary>
     private static Toggle Tab(Node tabs, ToggleGroup group, string name, string key, float x)
     {
-        var node = ElementFactory.Panel(tabs, name, new Vector2(440, 124), Palette.PanelLight, 62);
+        var node = ElementFactory.Panel(tabs, name, new Vector2(440, 124), UiStyle.Raised, 62);
         node.LocalPosition = new Vector2(x, 0);
-        var label = ElementFactory.Label(node, "Label", key, 52, Palette.TextDim);
+        var label = ElementFactory.Label(node, "Label", key, 52, UiStyle.InkDim);
         label.Node.Stretch(20);
-        var on = ElementFactory.Panel(node, "On", Vector2.Zero, Palette.Accent, 62, blocksPointer: false).Stretch();
-        var onLabel = ElementFactory.Label(on, "Label", key, 52, Palette.Background);
+        var on = ElementFactory.Panel(node, "On", Vector2.Zero, UiStyle.ButtonColor(ButtonKind.Accent), 62, blocksPointer: false).Stretch();
+        var onLabel = ElementFactory.Label(on, "Label", key, 52, UiStyle.InkOnBright);
         onLabel.Node.Stretch(20);
         var toggle = node.AddComponent<Toggle>();
         toggle.Graphic = on;
@@ -107,7 +109,7 @@ public static class BattleMainTemplate
             Size = new Vector2(980, -(ListTop + ListBottom)), LocalPosition = new Vector2(0, (ListBottom - ListTop) / 2f),
         };
         var image = card.AddComponent<Image>();
-        image.Sprite = GameArt.Panel(Palette.Panel, 48);
+        image.Sprite = GameArt.Panel(UiStyle.CardColor, (int)UiStyle.CardRadius);
         var viewport = new Node("Viewport", card).Stretch(30);
         var scroll = viewport.AddComponent<ScrollList>();
         content = new Node("Content", viewport) { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1) };
@@ -116,7 +118,7 @@ public static class BattleMainTemplate
         layout.Spacing = 18;
         layout.FitContent = true;
         scroll.Content = content;
-        var emptyText = ScreenStyle.Label(card, "Empty", emptyKey, 50, Palette.TextDim, Vector2.Zero, new Vector2(800, 200));
+        var emptyText = UiStyle.Label(card, "Empty", emptyKey, 50, UiStyle.InkDim, Vector2.Zero, new Vector2(800, 200));
         empty = emptyText.Node;
         empty.SetActive(false);
         return card;
@@ -130,7 +132,7 @@ public static class BattleMainTemplate
 
     private static LocalizedText Count(Node group)
     {
-        var count = ScreenStyle.Label(group, "CntTxt", "LB_BATTLE_LEFT", 50, Palette.Text, Vector2.Zero, new Vector2(900, 80));
+        var count = UiStyle.Label(group, "CntTxt", "LB_BATTLE_LEFT", 50, UiStyle.Ink, Vector2.Zero, new Vector2(900, 80));
         count.Node.AnchorAt(0.5f, 1);
         count.Node.Pivot = new Vector2(0.5f, 0.5f);
         count.Node.LocalPosition = new Vector2(0, CountY);
@@ -139,18 +141,15 @@ public static class BattleMainTemplate
     }
 
     /// <summary>A wide button with the "watch a video" mark before its caption.</summary>
-    private static (Button Button, LocalizedText Caption) VideoButton(Node group, string name, string key, float x, Color color, Color ink)
+    private static (Button Button, LocalizedText Caption) VideoButton(Node group, string name, string key, float x, ButtonKind kind)
     {
-        var node = new Node(name, group) { Size = new Vector2(440, 150) };
-        node.AnchorAt(0.5f, 0);
-        node.LocalPosition = new Vector2(x, ButtonsY - 75);
-        var image = node.AddComponent<Image>();
-        image.Sprite = GameArt.Button(color);
-        var button = node.AddComponent<Button>();
-        var mark = ElementFactory.Panel(node, "Video", new Vector2(76, 76), Palette.Darken(color, 0.3f), 38, blocksPointer: false);
+        var (button, caption) = UiStyle.Button(group, name, key, kind, Vector2.Zero, new Vector2(440, 150));
+        button.Node.AnchorAt(0.5f, 0);
+        button.Node.LocalPosition = new Vector2(x, ButtonsY - 75);
+        var mark = ElementFactory.Panel(button.Node, "Video", new Vector2(76, 76), Palette.Darken(UiStyle.ButtonColor(kind), 0.3f), UiStyle.BadgeRadius, blocksPointer: false);
         mark.LocalPosition = new Vector2(-160, 4);
         ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(4, 0), new Vector2(52));
-        var caption = ElementFactory.Label(node, "Label", key, 48, ink);
+        caption.Node.AnchorMin = caption.Node.AnchorMax = new Vector2(0.5f, 0.5f);
         caption.Node.Size = new Vector2(300, 110);
         caption.Node.LocalPosition = new Vector2(40, 4);
         return (button, caption);

@@ -7,6 +7,8 @@ using Sabletide.Screens.Templates;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
+using Sabletide.Ui.Style;
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>The rows of the battle lists: a rounded strip with the player's badge and name, an amount, and the row's button or caption.</summary>
@@ -22,9 +24,9 @@ public static class BattleRowTemplates
         var row = Strip(content, "BattleItem");
         var item = row.AddComponent<BattleItem>();
         item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, 34);
+        item.txtName = Name(row, UiStyle.SmallSize);
         item.txtMoney = Amount(row, "TxtMoney", -34, Palette.Accent, TextAlign.MiddleLeft, new Vector2(TextX, 0));
-        var (button, _) = ScreenStyle.PillButton(row, "BtnBattle", "LB_BATTLE_GO", new Vector2(300, 0), primary: true, new Vector2(240, 112));
+        var (button, _) = UiStyle.Button(row, "BtnBattle", "LB_BATTLE_GO", ButtonKind.Primary, new Vector2(300, 0), new Vector2(240, 112));
         item.btnBattle = button;
         item.txtBtnBattle = Caption(row);
         return item;
@@ -36,19 +38,13 @@ public static class BattleRowTemplates
         var row = Strip(content, "RevengeItem");
         var item = row.AddComponent<RevengeItem>();
         item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, 34);
-        item.txtTime = Amount(row, "TxtTime", -34, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), 34);
+        item.txtName = Name(row, UiStyle.SmallSize);
+        item.txtTime = Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
         item.txtMoney = Amount(row, "TxtMoney", 0, Palette.Negative, TextAlign.MiddleRight, new Vector2(30, 0));
         item.txtMoney.Node.Size = new Vector2(180, 80);
-        item.txtMoney.Node.LocalPosition = new Vector2(70, 34);
-        var node = new Node("BtnBattle", row) { Size = new Vector2(240, 112), LocalPosition = new Vector2(300, 0) };
-        var image = node.AddComponent<Image>();
-        image.Sprite = GameArt.Button(Palette.Accent);
-        item.btnBattle = node.AddComponent<Button>();
-        var label = ElementFactory.Label(node, "Label", "LB_BATTLE_REVENGE_GO", 40, Palette.Background);
-        label.Node.Stretch();
-        label.Node.Size = new Vector2(-40, -30);
-        label.Node.LocalPosition = new Vector2(0, 4);
+        item.txtMoney.Node.LocalPosition = new Vector2(70, UiStyle.SmallSize);
+        var (button, _) = UiStyle.Button(row, "BtnBattle", "LB_BATTLE_REVENGE_GO", ButtonKind.Accent, new Vector2(300, 0), new Vector2(240, 112));
+        item.btnBattle = button;
         item.txtBtnBattle = Caption(row);
         return item;
     }
@@ -59,8 +55,8 @@ public static class BattleRowTemplates
         var row = Strip(content, "HistoryItem");
         var item = row.AddComponent<HistoryItem>();
         item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, 34);
-        item.txtTime = Amount(row, "TxtTime", -34, Palette.TextDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), 34);
+        item.txtName = Name(row, UiStyle.SmallSize);
+        item.txtTime = Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
         item.txtMoney = Amount(row, "TxtMoney", 0, Palette.Positive, TextAlign.MiddleRight, Vector2.Zero, 56);
         item.txtMoney.Node.Size = new Vector2(260, 90);
         item.txtMoney.Node.LocalPosition = new Vector2(290, 0);
@@ -69,7 +65,7 @@ public static class BattleRowTemplates
 
     private static Node Strip(Node content, string name)
     {
-        var row = ElementFactory.Panel(content, name, RowSize, Palette.Board, 36, blocksPointer: false);
+        var row = ElementFactory.Panel(content, name, RowSize, UiStyle.Well, 36, blocksPointer: false);
         return row;
     }
 
@@ -85,7 +81,7 @@ public static class BattleRowTemplates
 
     private static LocalizedText Name(Node row, float y)
     {
-        var name = ScreenStyle.Label(row, "TxtName", "", 46, Palette.Text, new Vector2(TextX, y), new Vector2(360, 70));
+        var name = UiStyle.Label(row, "TxtName", "", 46, UiStyle.Ink, new Vector2(TextX, y), new Vector2(360, 70));
         name.Label!.Alignment = TextAlign.MiddleLeft;
         name.Label.Wrap = false;
         return name;
@@ -100,7 +96,7 @@ public static class BattleRowTemplates
 
     private static LocalizedText Caption(Node row)
     {
-        var caption = ScreenStyle.Label(row, "TxtBtnBattle", "", 46, Palette.TextDim, new Vector2(300, 0), new Vector2(240, 100));
+        var caption = UiStyle.Label(row, "TxtBtnBattle", "", 46, UiStyle.InkDim, new Vector2(300, 0), new Vector2(240, 100));
         caption.Label!.Wrap = false;
         caption.Node.SetActive(false);
         return caption;
