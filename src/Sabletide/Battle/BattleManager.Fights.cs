@@ -12,8 +12,7 @@ public sealed partial class BattleManager
     /// </summary>
     private void OnBattleInfos(object? payload)
     {
-        var reply = Reply<BattleInfos>(payload);
-        if (reply == null) return;
+        if (payload is not BattleInfos reply) return;
         reply.list ??= new();
         reply.list.RemoveAll(entry => entry == null);
         SetInfo(reply);

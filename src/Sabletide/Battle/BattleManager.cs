@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Sabletide.Analytics;
 using Sabletide.App;
 using Sabletide.Backend;
@@ -61,6 +60,7 @@ public sealed partial class BattleManager : Component
     {
         if (_inited) return;
         _inited = true;
+        RegisterReplies();
         Message.AddListener(OPERATION.REVENGE_INFOS, this, OnRevengeInfos);
         Message.AddListener(OPERATION.BATTLE_HISTORY, this, OnBattleHistory);
         Message.AddListener(OPERATION.BATTLE_INFOS, this, OnBattleInfos);
@@ -200,7 +200,7 @@ public sealed partial class BattleManager : Component
 
     private void OnBattleHeart(object? payload)
     {
-        var heart = Reply<BattleHeart>(payload);
+        var heart = payload as BattleHeart;
         if (heart?.status != BattleDefine.STATUS_DELETED) return;
         if (heart.credit != 0) ChangeUserCredit(-heart.credit);
         AnalyticsTool.Instance.EventBuild("OPEN_BATTLE_NOTIFY");
@@ -224,15 +224,21 @@ public sealed partial class BattleManager : Component
         revengeHistorys = history;
     }
 
-    private static HistoryInfos? HistoryReply(object? payload) =>
-        payload is string text ? HistoryInfos.Parse(text) : Reply<HistoryInfos>(payload);
-
-    /// <summary>A reply record from a bus payload: the record itself or its JSON text; null for an empty or unreadable reply.</summary>
-    internal static T? Reply<T>(object? payload) where T : class
+    private static HistoryInfos? HistoryReply(object? payload)
     {
-        if (payload is T record) return record;
-        if (payload is not string { Length: > 0 } text) return null;
-        try { return JsonConvert.DeserializeObject<T>(text); }
-        catch (JsonException) { return null; }
+        var history = payload as HistoryInfos;
+        if (history != null) history.list ??= new();
+        history?.list.RemoveAll(entry => entry == null);
+        return history;
+    }
+
+    /// <summary>The records the transport reads the battle replies into.</summary>
+    public static void RegisterReplies()
+    {
+        VantorHandler.RegisterReply<BattleHeart>(OPERATION.BATTLE_HEART);
+        VantorHandler.RegisterReply<BattleInfos>(OPERATION.BATTLE_INFOS);
+        VantorHandler.RegisterReply<HistoryInfos>(OPERATION.REVENGE_INFOS);
+        VantorHandler.RegisterReply<HistoryInfos>(OPERATION.BATTLE_HISTORY);
+        VantorHandler.RegisterReply<BattleResult>(OPERATION.BATTLE_START);
     }
 }

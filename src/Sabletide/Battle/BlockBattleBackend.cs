@@ -1,21 +1,18 @@
-using System.Globalization;
 using Sabletide.App;
 using Sabletide.Backend;
-using Sabletide.Util;
 
 namespace Sabletide.Battle;
 
-/// <summary>The battle manager's backend: the cash-reward account facade.</summary>
+/// <summary>The battle manager's backend: the cash-reward account facade and its snapshot.</summary>
 public sealed class BlockBattleBackend : IBattleBackend
 {
-    public bool HasToken => BlockManager.Instance.IsLogin;
+    public bool HasToken => BlockManager.Instance.HasToken;
 
-    public int Version => 0;
+    public int Version => VantorTools.AppVersionNumber;
 
-    public void Send(OPERATION operation, object body) =>
-        LogUtil.Log("battle request " + operation + " not sent: the backend client is not connected yet");
+    public void Send(OPERATION operation, object body) => BlockManager.Instance.SendHttpPost(operation, body);
 
-    public void AddToBalance(int delta) => LogUtil.Log("battle balance change " + delta);
+    public void AddToBalance(int delta) => BlockManager.Instance.UserData.totalCash += delta;
 
-    public string MoneyText(int cents) => "$" + (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);
+    public string MoneyText(int cents) => VantorTools.GetMoneyString(cents);
 }

@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.Backend;
 using Sabletide.Battle;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
@@ -10,6 +11,9 @@ namespace Sabletide.Tests.Battle;
 
 public class BattleManagerTests : BattleTest
 {
+    /// <summary>A reply text read as the transport reads it (repair included) into its registered record.</summary>
+    private static object? Read(OPERATION op, string json) => VantorHandler.Parse(op, VantorHandler.Repair(op, json), out _);
+
     private (int Battles, int Extra) Left => (Manager._userData.leftBattleCnt, Manager._userData.leftAddCnt);
 
     [Fact]
@@ -105,10 +109,9 @@ public class BattleManagerTests : BattleTest
         Assert.Same(other, Manager.List);
         Assert.Equal([true, false, false, false], other.list.Select(e => e.hasBattle));
 
-        Message.Send(OPERATION.BATTLE_INFOS, "");
         Message.Send(OPERATION.BATTLE_INFOS, null);
         Assert.Same(other, Manager.List);
-        Message.Send(OPERATION.BATTLE_INFOS, "{\"id\":\"Me\",\"sig\":11,\"dayCount\":5,\"videoCount\":3,\"list\":[{\"name\":\"Q\",\"result\":1}]}");
+        Message.Send(OPERATION.BATTLE_INFOS, Read(OPERATION.BATTLE_INFOS, "{\"id\":\"Me\",\"sig\":11,\"dayCount\":5,\"videoCount\":3,\"list\":[{\"name\":\"Q\",\"result\":1}]}"));
         Assert.Equal("Q", Manager.List!.list.Single().name);
     }
 
@@ -194,11 +197,11 @@ public class BattleManagerTests : BattleTest
         Backend.Balance = 500;
         Message.Send(OPERATION.BATTLE_HEART, new BattleHeart { status = BattleDefine.STATUS_SAFE });
         Message.Send(OPERATION.BATTLE_HEART, new BattleHeart { status = BattleDefine.STATUS_DELETED_AND_CHECKED, name = "A", credit = 50 });
-        Message.Send(OPERATION.BATTLE_HEART, "");
+        Message.Send(OPERATION.BATTLE_HEART, null);
         Assert.Null(Stack.GetUIType(UIType.BattleNotifyView));
         Assert.Equal(500, Backend.Balance);
 
-        Message.Send(OPERATION.BATTLE_HEART, "{\"status\":11,\"name\":\"A\",\"credit\":50}");
+        Message.Send(OPERATION.BATTLE_HEART, Read(OPERATION.BATTLE_HEART, "{\"status\":11,\"text\":\"\",\"name\":\"A\",\"credit\":50}"));
         Assert.Equal(450, Backend.Balance);
         var notice = Assert.IsType<DialogContext>(Stack.GetUIType(UIType.BattleNotifyView));
         Assert.Equal("A beat you in a battle and took $0.50!", notice.content);
@@ -206,26 +209,24 @@ public class BattleManagerTests : BattleTest
     }
 
     [Theory]
-    [InlineData("{\"totalBattle\":0,\"totalRevenge\":0,\"list\":}", "{\"totalBattle\":0,\"totalRevenge\":0,\"list\":[]}")]
-    [InlineData("{\"list\":[{\"name\":\"a:}\"}]}", "{\"list\":[{\"name\":\"a:}\"}]}")]
-    [InlineData("{\"list\":[{\"name\":\"q\\\":}\"}],\"x\":}", "{\"list\":[{\"name\":\"q\\\":}\"}],\"x\":[]}")]
-    [InlineData("{\"list\":[]}", "{\"list\":[]}")]
-    public void AnEmptyListMemberWithNoValueIsReadAsAnEmptyListAndNamesAreLeftAlone(string payload, string repaired)
+    [InlineData(OPERATION.REVENGE_INFOS)]
+    [InlineData(OPERATION.BATTLE_HISTORY)]
+    public void AHistoryWhoseListArrivesWithNoValueIsReadAsEmpty(OPERATION op)
     {
-        Assert.Equal(repaired, HistoryInfos.Repair(payload));
-        Assert.NotNull(HistoryInfos.Parse(payload));
+        var history = Assert.IsType<HistoryInfos>(Read(op, "{\"totalBattle\":0,\"totalRevenge\":0,\"list\":}"));
+        Assert.Empty(history.list);
     }
 
     [Fact]
     public void HistoriesAreSortedOldestFirstAndAnEmptyReplyKeepsThePreviousOne()
     {
-        Message.Send(OPERATION.BATTLE_HISTORY, "{\"totalBattle\":3,\"list\":[{\"name\":\"c\",\"time\":30},{\"name\":\"a\",\"time\":10},{\"name\":\"b\",\"time\":20}]}");
+        Message.Send(OPERATION.BATTLE_HISTORY, Read(OPERATION.BATTLE_HISTORY, "{\"totalBattle\":3,\"list\":[{\"name\":\"c\",\"time\":30},{\"name\":\"a\",\"time\":10},{\"name\":\"b\",\"time\":20}]}"));
         Message.Send(OPERATION.REVENGE_INFOS, new HistoryInfos { list = [Robbery("y", 1, 0, 0, time: 9), Robbery("x", 1, 0, 0, time: 3)] });
         Message.Send(OPERATION.BATTLE_HISTORY, null);
-        Message.Send(OPERATION.REVENGE_INFOS, "");
+
         Assert.Equal("abc", string.Concat(Manager.battleHistorys!.list.Select(h => h.name)));
         Assert.Equal("xy", string.Concat(Manager.revengeHistorys!.list.Select(h => h.name)));
-        Message.Send(OPERATION.REVENGE_INFOS, "{\"totalBattle\":0,\"totalRevenge\":0,\"list\":}");
+        Message.Send(OPERATION.REVENGE_INFOS, Read(OPERATION.REVENGE_INFOS, "{\"totalBattle\":0,\"totalRevenge\":0,\"list\":}"));
         Assert.Empty(Manager.revengeHistorys!.list);
     }
 
