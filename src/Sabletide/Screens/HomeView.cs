@@ -1,6 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
@@ -101,7 +101,7 @@ public sealed class HomeView : BaseView
     private void BeginGame()
     {
         UIPopSelf();
-        GlobalGameManager.Instance.StartGame(source, 0);
+        GameFlow.StartGame(source, 0);
     }
 
     private static void OpenSettings() =>

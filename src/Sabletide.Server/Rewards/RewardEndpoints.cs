@@ -1,0 +1,63 @@
+using Sabletide.Server.Protocol;
+using Sabletide.Server.Protocol.Records;
+using Sabletide.Server.Storage;
+
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+using Sabletide.Server.Hosting;
+
+namespace Sabletide.Server.Rewards;
+
+/// <summary>
+/// "award/wheel" draws a red packet's amount and keeps it pending; "credit/wheel" books the pending
+/// amount once. The request carries no amount the server would believe.
+/// </summary>
+public static class RewardEndpoints
+{
+    public static async Task<Reply> Award(ServerContext ctx, long account, PostRewardInfo request)
+    {
+        // Both draws are made here and the balance on the row picks one, so the drawing is one statement.
+        var normal = ctx.Amounts.DrawNormal();
+        var near = ctx.Amounts.DrawNear();
+        var reply = await ctx.Db.Write(account, s =>
+            // A red packet drawn and not yet booked stays what it was: asking again draws nothing new.
+            s.Row(
+                """
+                UPDATE accounts SET
+                    award_seq = CASE WHEN pending_award IS NULL THEN award_seq + 1 ELSE award_seq END,
+                    pending_award = COALESCE(pending_award, CASE WHEN balance * 100 >= @near_from THEN @near ELSE @normal END)
+                WHERE id = @a
+                RETURNING balance, status, pending_award
+                """,
+                r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
+                ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal))!
+        ).ConfigureAwait(false);
+        return Reply.Ok(reply);
+    }
+
+    public static async Task<Reply> Credit(ServerContext ctx, long account, PostRewardInfo request)
+    {
+        var now = ctx.NowMs;
+        var reply = await ctx.Db.Write(account, s =>
+        {
+            var (balance, status, pending, seq) = s.Row("SELECT balance, status, pending_award, award_seq FROM accounts WHERE id = @a",
+                r => (r.GetInt64(0), (int)r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.GetInt64(3)), ("@a", account));
+            if (pending <= 0) return new BaseResponseInfo { total = balance, status = status };
+            // The reference names the account's n-th red packet, so it can be booked once only; the count
+            // comes first so that one moment's bookings of all accounts sit side by side in the index.
+            var booked = Ledger.Transfer(s, $"award:{seq:D12}:{account}", Schema.HouseAccountId, account, pending, "award", now);
+            s.Exec("UPDATE accounts SET pending_award = NULL WHERE id = @a", ("@a", account));
+            return new BaseResponseInfo { total = booked ? balance + pending : balance, credit = booked ? pending : 0, status = status };
+        }).ConfigureAwait(false);
+        return Reply.Ok(reply);
+    }
+
+    internal static (long Balance, int Status) BalanceAndStatus(SqlSession s, long account) =>
+        s.Row("SELECT balance, status FROM accounts WHERE id = @a", r => (r.GetInt64(0), (int)r.GetInt64(1)), ("@a", account));
+
+    public static void Map(IEndpointRouteBuilder app, ServerContext ctx)
+    {
+        app.MapPost(ProtocolEndpoint.BasePath + "award/wheel", ProtocolEndpoint.Guarded<PostRewardInfo>(ctx, "award/wheel", Award));
+        app.MapPost(ProtocolEndpoint.BasePath + "credit/wheel", ProtocolEndpoint.Guarded<PostRewardInfo>(ctx, "credit/wheel", Credit));
+    }
+}

@@ -1,0 +1,41 @@
+namespace Sabletide.Server.Storage;
+
+/// <summary>
+/// Money moves only here: a transfer is two ledger rows under one reference (the payer's debit and
+/// the payee's credit) and the matching balance changes, in the caller's transaction. The reference is
+/// unique, so a booking repeated for any reason books nothing the second time. The house account's
+/// balance is the sum of its rows and is not kept on its row, so bookings never queue on one row. The
+/// ledger has no index by account (every insert would dirty one more page per account): a player's
+/// balance is on its row, and an audit sums the ledger grouped by account.
+/// </summary>
+internal static class Ledger
+{
+    /// <summary>Books <paramref name="amount"/> from one account to another; false when the reference was booked already.</summary>
+    public static bool Transfer(SqlSession s, string reference, long from, long to, long amount, string kind, long now)
+    {
+        if (amount <= 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "A transfer moves a positive amount.");
+        // Both rows or neither: a reference booked before conflicts on both.
+        var booked = s.Exec(
+            """
+            INSERT INTO ledger(ref, side, account_id, amount, kind, created_at)
+            VALUES (@ref, 1, @to, @amount, @kind, @now), (@ref, -1, @from, @debit, @kind, @now)
+            ON CONFLICT (ref, side) DO NOTHING
+            """,
+            ("@ref", reference), ("@to", to), ("@from", from), ("@amount", amount), ("@debit", -amount), ("@kind", kind), ("@now", now));
+        if (booked == 0) return false;
+        if (booked != 2) throw new InvalidOperationException($"ledger reference {reference} was half booked");
+        AddToBalance(s, to, amount);
+        AddToBalance(s, from, -amount);
+        return true;
+    }
+
+    private static void AddToBalance(SqlSession s, long account, long delta)
+    {
+        if (account == Schema.HouseAccountId) return;
+        s.Exec("UPDATE accounts SET balance = balance + @delta WHERE id = @id", ("@delta", delta), ("@id", account));
+    }
+
+    /// <summary>A player's balance as kept on its row (equal to the sum of its ledger rows).</summary>
+    public static long PlayerBalance(SqlSession s, long account) =>
+        s.Scalar<long>("SELECT balance FROM accounts WHERE id = @id", ("@id", account));
+}

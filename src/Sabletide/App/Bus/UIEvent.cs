@@ -1,0 +1,6 @@
+namespace Sabletide.App.Bus;
+
+/// <summary>An <see cref="EventManager"/> event record.</summary>
+public sealed class UIEvent : UIEventRecord<EventID, EventParams>
+{
+}

@@ -1,6 +1,0 @@
-namespace Sabletide.App;
-
-/// <summary>A <see cref="HUIEventManager"/> event record.</summary>
-public sealed class HUIEvent : UIEventRecord<enUIEventID, stUIEventParams>
-{
-}

@@ -1,6 +1,0 @@
-namespace Sabletide.App;
-
-/// <summary>An <see cref="EventManager"/> event record.</summary>
-public sealed class UIEvent : UIEventRecord<EventID, EventParams>
-{
-}
