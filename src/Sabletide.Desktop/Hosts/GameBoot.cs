@@ -43,7 +43,7 @@ public static class GameBoot
     {
         StartServices();
         ScreenPreviews.Register();
-        Battle.Preview.BattlePreviews.Register();
+        App.BattlePreview.BattlePreviews.Register();
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
         if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
         {

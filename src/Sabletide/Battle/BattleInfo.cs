@@ -1,5 +1,5 @@
 using Newtonsoft.Json;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;

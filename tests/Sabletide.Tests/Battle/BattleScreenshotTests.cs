@@ -1,4 +1,4 @@
-using Sabletide.Battle.Preview;
+using Sabletide.App.BattlePreview;
 using Sabletide.Tests.Support;
 using StbImageSharp;
 using Xunit.Abstractions;

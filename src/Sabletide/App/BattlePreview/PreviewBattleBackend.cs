@@ -1,6 +1,7 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
+using Sabletide.Battle;
 
-namespace Sabletide.Battle.Preview;
+namespace Sabletide.App.BattlePreview;
 
 /// <summary>A backend for the previews: it sends nothing and writes amounts as the account does.</summary>
 public sealed class PreviewBattleBackend : IBattleBackend

@@ -1,4 +1,5 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
+using Sabletide.Battle;
 using Sabletide.Data;
 using Sabletide.Screens;
 using Sabletide.Ui;
@@ -6,7 +7,7 @@ using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Util;
 
-namespace Sabletide.Battle.Preview;
+namespace Sabletide.App.BattlePreview;
 
 /// <summary>
 /// Previews of the battle screens for checking them by eye (SABLETIDE_PREVIEW=NAME): the main
