@@ -23,8 +23,6 @@ public sealed partial class BattleManager : Component
     public const string LB_BATTLE_NO_LIST = "LB_BATTLE_NO_LIST";
     public const float TipSeconds = 2f;
 
-    private static BattleManager? _instance;
-    private GameHost? _host;
     private bool _inited;
 
     public BattleInfo _userData = new();
@@ -39,18 +37,7 @@ public sealed partial class BattleManager : Component
     public IBattleBackend Backend { get; set; } = new BlockBattleBackend();
 
     /// <summary>The manager of the running host, made on first use.</summary>
-    public static BattleManager Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false } && _instance._host == GameHost.Current) return _instance;
-            var node = new Node(nameof(BattleManager));
-            node.MarkPersistent();
-            _instance = node.AddComponent<BattleManager>();
-            _instance._host = GameHost.Current;
-            return _instance;
-        }
-    }
+    public static BattleManager Instance => GameHost.Current.Instances.GetComponent<BattleManager>(nameof(BattleManager));
 
     /// <summary>The held opponent list, or null.</summary>
     public BattleInfos? List => _userData.lastNetInfo;
