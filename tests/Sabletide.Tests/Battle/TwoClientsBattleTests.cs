@@ -75,7 +75,7 @@ public sealed class TwoClientsBattleTests : BackendTest
     public void ARobsBAsTheServerDecidedBIsToldOnItsNextStartAndStrikesBackAndTheLedgerAgreesWithBoth()
     {
         var server = StartServer();
-        VantorDefine.Use(new BackendEndpoint(server.BaseUrl, server.KeyText, server.IvText));
+        UseServer(server.Origin, server.KeyText, server.IvText);
         var manager = () => BattleManager.Instance;
 
         // B earns a red packet and looks at its opponents once, which tells B its own name.
