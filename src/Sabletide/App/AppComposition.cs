@@ -38,9 +38,6 @@ public static class AppComposition
         RegisterPreviews();
     }
 
-    /// <summary>The options the running host was started with (defaults before <see cref="Connect"/>).</summary>
-    public static LaunchOptions Options => GameHost.Current.Instances.Find<Connected>()?.Options ?? new LaunchOptions();
-
     private static void ConnectUi()
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
