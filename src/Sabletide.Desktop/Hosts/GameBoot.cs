@@ -40,6 +40,7 @@ public static class GameBoot
     {
         StartServices();
         ScreenPreviews.Register();
+        Sabletide.RedPacket.Preview.RedPacketPreviews.Register();
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
         if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
         {

@@ -30,7 +30,7 @@ public static class GameFlow
     public static Func<bool> IsRedPacketWorking { get; set; } = static () => false;
 
     /// <summary>Hands the red-packet button to the red-packet controller and starts its stage.</summary>
-    public static Action<Engine.Elements.Button?> AttachRedPacket { get; set; } = static _ => { };
+    public static Action<RedPackageButton?> AttachRedPacket { get; set; } = static _ => { };
 
     /// <summary>Whether a context is one of the red-packet screens (the in-game back key leaves them alone).</summary>
     public static Func<BaseContext?, bool> IsRedPacketScreen { get; set; } = static _ => false;
@@ -46,9 +46,10 @@ public static class GameFlow
         ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
         IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
+        IsRedPacketScreen = static context => context is RedBaseContext;
         AttachRedPacket = static button =>
         {
-            if (button != null) SpriteManager.Instance.OnRedPacketResumeUi(button.Node);
+            SpriteManager.Instance.OnRedPacketResumeUi(button);
             SpriteManager.Instance.OnStageStart();
         };
     }

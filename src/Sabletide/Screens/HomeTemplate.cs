@@ -23,7 +23,7 @@ public static class HomeTemplate
         var (settings, _) = ScreenParts.Button(root, "BtnSetting", SettingsKey, new Vector2(410, 140), new Vector2(-225, -540), Palette.PanelLight, Palette.Text);
         var (help, _) = ScreenParts.Button(root, "BtnHelp", HelpKey, new Vector2(410, 140), new Vector2(225, -540), Palette.PanelLight, Palette.Text);
 
-        var (cash, _) = ScreenParts.Button(root, "BtnRedPackage", CashKey, new Vector2(300, 110), Vector2.Zero, Palette.Negative, Palette.Text);
+        var cash = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRedPackage");
         Corner(cash.Node, 0);
         cash.Node.SetActive(false);
         var (battle, _) = ScreenParts.Button(root, "BtnBattle", BattleKey, new Vector2(300, 110), Vector2.Zero, Palette.Accent, Palette.Background);
@@ -34,7 +34,7 @@ public static class HomeTemplate
         view.startBtn = start;
         view.settingBtn = settings;
         view.helpBtn = help;
-        view.btnRedPackage = cash.Node;
+        view.btnRedPackage = cash;
         view.bestScoreTxt = best;
     }
 

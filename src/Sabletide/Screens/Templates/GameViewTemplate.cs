@@ -39,9 +39,10 @@ public static class GameViewTemplate
         var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;
 
-        var red = ScreenStyle.IconButton(root, "BtnRed", null, "¥", 120, Palette.Negative);
-        red.Node.AnchorAt(0, 0.5f);
-        red.Node.LocalPosition = new Vector2(40, 300);
+        var red = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRed");
+        red.Node.AnchorAt(0, 1);
+        red.Node.Pivot = new Vector2(0, 1);
+        red.Node.LocalPosition = new Vector2(40, -TopBand - 10);
         red.Node.SetActive(false);
 
         var combo = new Node("ComboBox", root) { LocalPosition = new Vector2(0, 240), Size = new Vector2(600, 140) };

@@ -1,0 +1,78 @@
+using Sabletide.Backend;
+using Sabletide.Data;
+using Sabletide.Puzzle;
+using Sabletide.Screens;
+using Sabletide.Screens.Preview;
+using Sabletide.Ui;
+using Sabletide.Ui.Preview;
+
+namespace Sabletide.RedPacket.Preview;
+
+/// <summary>
+/// Previews of the red-packet screens over a running game, for checking them by eye
+/// (SABLETIDE_PREVIEW=NAME): each screen in a typical state, the demand dialog, the fly-in and the
+/// button calling for attention. The account is made up for the preview; nothing is sent or stored.
+/// </summary>
+public static class RedPacketPreviews
+{
+    public const string Open = "redpacket-open", OpenVideo = "redpacket-open-video", Amount = "redpacket-amount",
+        Balance = "redpacket-balance", BalanceFull = "redpacket-balance-full", Review = "redpacket-review",
+        Payout = "redpacket-payout", PayoutSaved = "redpacket-payout-saved", Demand = "redpacket-demand",
+        Fly = "redpacket-fly", Button = "redpacket-button", History = "redpacket-history";
+
+    /// <summary>Frames after which the fly-in is on its way to the button.</summary>
+    public const int FlyFrames = (int)((ScreenPreviews.OpenAfter + RedPackageFlyView.DropSeconds + RedPackageFlyView.HoldSeconds + RedPackageFlyView.FlySeconds * 0.45f) * 60);
+
+    public static IEnumerable<string> Names => [Open, OpenVideo, Amount, Balance, BalanceFull, Review, Payout, PayoutSaved, Demand, Fly, Button, History];
+
+    public static void Register()
+    {
+        Over(Open, a => a.hasUnopenReward = false, RedPackageContext1.Push);
+        Over(OpenVideo, _ => GameData.HasFreeRedPack = false, RedPackageContext1.Push);
+        Over(Amount, a => a.curRewardCash = 35, RedPackageContext2.Push);
+        Over(Balance, a => (a.curRewardCash, a.totalCash) = (35, 84), RedPackageContext3.Push);
+        Over(BalanceFull, a => (a.totalCash, a.status) = (126, BaseConfig.STATUS_RED_REACH_FINISH), RedPackageContext3.Push);
+        Over(Review, a => (a.totalCash, a.status) = (112, BaseConfig.STATUS_RED_REACH_ING), RedPackageContext4.Push);
+        Over(Payout, a => a.totalCash = 104, RedPackageContext5.Push);
+        Over(PayoutSaved, a => (a.totalCash, a.alipay) = (131, "player@example.com"), RedPackageContext5.Push);
+        Over(Demand, a => a.totalCash = 99, () =>
+        {
+            RedPackageContext3.Push();
+            UIManager.Instance.GetSingleUI(UIType.RedPackageView3, false).GetComponent<RedPackageView3>()!.Withdraw();
+        });
+        Over(Fly, a => a.totalCash = 57, RedPackageFlyContext.Push);
+        Over(Button, a => (a.totalCash, a.hasUnopenReward) = (57, true), () => SpriteManager.Instance.SetRedPacketButtonAnimate(true));
+        Over(History, a => (a.totalCash, a.status) = (26, BaseConfig.STATUS_RED_REACH_FINISH), () => RedPackageHistoryContext.Push(
+        [
+            new RedrawHistoryData { redrawM = "SB20261219-0042", bonusT = 1766143815000 },
+            new RedrawHistoryData { redrawM = "SB20261207-0017", bonusT = 1765101600000 },
+            new RedrawHistoryData { redrawM = "SB20261122-0003", bonusT = 1763805307000 },
+        ]));
+    }
+
+    /// <summary>A running game with the red-packet button, the account made up by <paramref name="account"/>, then <paramref name="open"/>.</summary>
+    private static void Over(string name, Action<VantorUserData> account, Action open) =>
+        UiPreviewScene.Register(name, scene =>
+        {
+            GameData.HasFreeRedPack = true;
+            PreviewAccount.Enable();
+            var data = BlockManager.inst.UserData;
+            data.redrawCash = 100;
+            account(data);
+            ScreenPreviews.OverGame(scene, game =>
+            {
+                ShowButton();
+                open();
+            });
+        });
+
+    private static void ShowButton()
+    {
+        var view = UIManager.Instance.GetSingleUI(UIType.GameView, false).GetComponent<GameView>();
+        if (view?.redBtn == null) return;
+        var manager = SpriteManager.Instance;
+        manager.isStageStarted = true;
+        manager.OnRedPacketResumeUi(view.redBtn);
+        view.redBtn.Node.SetActive(true);
+    }
+}

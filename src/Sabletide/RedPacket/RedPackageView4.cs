@@ -1,0 +1,34 @@
+using Sabletide.Backend;
+using Sabletide.Engine.Elements;
+using Sabletide.Ui;
+using Sabletide.Ui.Localization;
+
+namespace Sabletide.RedPacket;
+
+/// <summary>The review screen: a clock, the amount under review, the balance and what was just added.</summary>
+public sealed class RedPackageView4 : AnimateView
+{
+    public Button? continueBtn, closeBtn;
+    public LocalizedText? alreadtTxt, balanceTxt, disposeTxt, hintTxt;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        if (continueBtn != null) continueBtn.Click += UIPopSelf;
+        if (closeBtn != null) closeBtn.Click += UIPopSelf;
+    }
+
+    public override void OnEnter(BaseContext context)
+    {
+        SetActive(true);
+        base.OnEnter(context);
+        var account = BlockManager.inst.UserData;
+        VantorTools.SetVantorCurRewardCash(alreadtTxt);
+        alreadtTxt?.Node.SetActive(account.curRewardCash > 0);
+        VantorTools.SetVantor(disposeTxt);
+        VantorTools.SetVantor(hintTxt);
+        VantorTools.SetVantor(balanceTxt, account.totalCash);
+    }
+
+    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
+}
