@@ -29,5 +29,6 @@ public static class AppServices
         UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
         AdTool.ConnectCallers();
         GameFlow.ConnectApp();
+        RedPacket.RedPacketServices.Connect();
     }
 }

@@ -33,8 +33,7 @@ public sealed class RedPackageButton : Component
 
     protected internal override void OnDestroy()
     {
-        var manager = SpriteManager.Instance;
-        if (manager.redPackageButton == this) manager.redPackageButton = null;
+        if (SpriteManager.Existing is { } manager && manager.redPackageButton == this) manager.redPackageButton = null;
     }
 
     private void OnClick() => SpriteManager.Instance.OnRedPacketClick(isCanOpen);

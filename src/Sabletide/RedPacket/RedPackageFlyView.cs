@@ -54,7 +54,7 @@ public sealed class RedPackageFlyView : BaseView
     private void Landed()
     {
         Close();
-        BlockManager.inst.UserData.hasUnopenReward = true;
+        BlockManager.Instance.UserData.hasUnopenReward = true;
         SpriteManager.Instance.OnRedPacketDismiss("true|false", false);
     }
 

@@ -37,7 +37,7 @@ public sealed class RedPackageView1 : AnimateView
 
     private bool _waitingForAmount;
 
-    private static VantorUserData Account => BlockManager.inst.UserData;
+    private static VantorUserData Account => BlockManager.Instance.UserData;
 
     public override void OnInit()
     {
@@ -87,7 +87,7 @@ public sealed class RedPackageView1 : AnimateView
         _waitingForAmount = true;
         Message.AddListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
         envsource = OpenSource + (GameData.HasFreeRedPack ? "_Free" : "_AD");
-        BlockManager.inst.QueryReward();
+        BlockManager.Instance.QueryReward();
         AnalyticsTool.Instance.EventBuild("RED_OPEN_SEND", "source", envsource);
     }
 

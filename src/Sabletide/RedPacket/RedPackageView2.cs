@@ -26,7 +26,7 @@ public sealed class RedPackageView2 : AnimateView
     /// <summary>The light burst behind the packet; it turns slowly.</summary>
     public Node? rays;
 
-    private static VantorUserData Account => BlockManager.inst.UserData;
+    private static VantorUserData Account => BlockManager.Instance.UserData;
 
     public override void OnInit()
     {
@@ -55,7 +55,7 @@ public sealed class RedPackageView2 : AnimateView
     {
         if (okBtn != null) okBtn.Interactable = false;
         AnalyticsTool.Instance.EventBuild("RED_SAVE_SEND", "reward", (Account.curRewardCash / 100f).ToString(CultureInfo.InvariantCulture), "source", SaveSource);
-        BlockManager.inst.PerformReward();
+        BlockManager.Instance.PerformReward();
         SpriteManager.Instance.OnRedPacketRefreshAmount(Account.GetTotalCashStr());
         RedPackageContext3.Push();
         UIPopSelf();

@@ -27,11 +27,14 @@ public sealed class RedPackageView3 : AnimateView
     public int MAX_MONEY = 100;
     /// <summary>The progress towards the withdrawal amount.</summary>
     public Image? progressImg;
+    /// <summary>The withdraw button's caption, dimmed with the button.</summary>
+    public Text? withdrawTxt;
+    public Color withdrawTxtColor, noTxtColor;
 
     private Color _withdrawColor;
     private bool _colorKept, _waitingForHistory;
 
-    private static VantorUserData Account => BlockManager.inst.UserData;
+    private static VantorUserData Account => BlockManager.Instance.UserData;
 
     public override void OnInit()
     {
@@ -77,6 +80,7 @@ public sealed class RedPackageView3 : AnimateView
             }
             image.Color = account.totalCash < MAX_MONEY ? noColor : _withdrawColor;
         }
+        if (withdrawTxt != null) withdrawTxt.Color = account.totalCash < MAX_MONEY ? noTxtColor : withdrawTxtColor;
     }
 
     /// <summary>Below the withdrawal amount a dialog says what is needed; otherwise on to review or payout.</summary>
@@ -101,7 +105,7 @@ public sealed class RedPackageView3 : AnimateView
         if (_waitingForHistory) return;
         _waitingForHistory = true;
         Message.AddListener(OPERATION.REDRAW_HISTORY, this, OnHistory);
-        BlockManager.inst.RedrawHistory();
+        BlockManager.Instance.RedrawHistory();
     }
 
     private void OnHistory(object? payload)

@@ -22,7 +22,7 @@ public sealed class RedPackageView4 : AnimateView
     {
         SetActive(true);
         base.OnEnter(context);
-        var account = BlockManager.inst.UserData;
+        var account = BlockManager.Instance.UserData;
         VantorTools.SetVantorCurRewardCash(alreadtTxt);
         alreadtTxt?.Node.SetActive(account.curRewardCash > 0);
         VantorTools.SetVantor(disposeTxt);

@@ -27,7 +27,7 @@ public sealed class RedPackageView5 : AnimateView
 
     private bool _waitingForReply;
 
-    private static VantorUserData Account => BlockManager.inst.UserData;
+    private static VantorUserData Account => BlockManager.Instance.UserData;
 
     public override void OnInit()
     {
@@ -78,7 +78,7 @@ public sealed class RedPackageView5 : AnimateView
             _waitingForReply = true;
             Message.AddListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
         }
-        BlockManager.inst.PerformRedraw(account, "", "");
+        BlockManager.Instance.PerformRedraw(account, "", "");
     }
 
     private void OnRedrawReply(object? payload)

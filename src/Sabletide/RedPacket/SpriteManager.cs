@@ -46,6 +46,9 @@ public sealed class SpriteManager : Component
         }
     }
 
+    /// <summary>The controller of the running host when there is one; never makes one (for teardown).</summary>
+    public static SpriteManager? Existing => _instance is { IsDestroyed: false } && _instance._host == GameHost.Current ? _instance : null;
+
     /// <summary>The random number a chance is compared with; the tests fix it.</summary>
     public Func<double> NextChance;
 
@@ -60,12 +63,12 @@ public sealed class SpriteManager : Component
     }
 
     /// <summary>Whether cash rewards run now: the backend facade is enabled for this install.</summary>
-    public static bool IsRedPacketWorking() => BlockManager.inst.isWorking();
+    public static bool IsRedPacketWorking() => BlockManager.Instance.isWorking();
 
     /// <summary>Starts the backend login (nothing is sent while cash rewards are off).</summary>
-    public void Init() => BlockManager.inst.Login();
+    public void Init() => BlockManager.Instance.Login();
 
-    private static VantorUserData Account => BlockManager.inst.UserData;
+    private static VantorUserData Account => BlockManager.Instance.UserData;
 
     /// <summary>A row was cleared: a red packet may appear, unless a red-packet screen is already on top.</summary>
     private void OnTriggerRed(object? payload)
@@ -82,7 +85,7 @@ public sealed class SpriteManager : Component
     public bool TryShowRedPacket(bool canOpen, bool isNew, string source)
     {
         if (!IsRedPacketWorking()) return false;
-        if (!BlockManager.inst.isLogin)
+        if (!BlockManager.Instance.IsLogin)
         {
             if (!isNew) ContextManager.PushTip(AccountInitKey, 2f);
             return false;
@@ -136,7 +139,7 @@ public sealed class SpriteManager : Component
         SetRedPacketButtonActive(IsRedPacketWorking());
         SetRedPacketButtonText(Account.GetTotalCashStr());
         SetRedPacketButtonAnimate(Account.hasUnopenReward);
-        if (BlockManager.inst.isLogin) return;
+        if (BlockManager.Instance.IsLogin) return;
         StartLogin();
         if (!_waitingForLogin)
         {
@@ -170,7 +173,7 @@ public sealed class SpriteManager : Component
             SetRedPacketButtonActive(false);
             return;
         }
-        if (!BlockManager.inst.isLogin) StartLogin();
+        if (!BlockManager.Instance.IsLogin) StartLogin();
         if (Account.hasUnopenReward) SetRedPacketButtonAnimate(true);
     }
 

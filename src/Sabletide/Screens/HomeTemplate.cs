@@ -30,6 +30,9 @@ public static class HomeTemplate
         Corner(battle.Node, 1);
         battle.Node.AddComponent<RedBattleButton>().btn = battle;
 
+        var ticker = RedPacket.Templates.NoticeStripTemplate.Build(root, "NoticeTip", 860).Node;
+        ticker.LocalPosition = new Vector2(0, -740);
+
         var view = root.AddComponent<HomeView>();
         view.startBtn = start;
         view.settingBtn = settings;

@@ -47,7 +47,7 @@ public sealed class HomeView : BaseView
         {
             SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
             btnRedPackage.SetAnim(false);
-            BlockManager.inst.UserData.hasUnopenReward = false;
+            BlockManager.Instance.UserData.hasUnopenReward = false;
         }
         else if (!working) SpriteManager.Instance.Init();
         bestScoreTxt?.Refresh("score", GameData.BestScore.ToString());

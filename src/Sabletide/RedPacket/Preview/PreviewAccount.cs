@@ -9,5 +9,6 @@ internal static class PreviewAccount
     {
         BlockManager.Init(true);
         BlockManager.Instance.IsLogin = true;
+        RedPacketServices.Connect();
     }
 }

@@ -1,10 +1,14 @@
+using Sabletide.App;
 using Sabletide.Backend;
 using Sabletide.Data;
+using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle;
 using Sabletide.Screens;
 using Sabletide.Screens.Preview;
 using Sabletide.Ui;
+using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
+using Sabletide.Util;
 
 namespace Sabletide.RedPacket.Preview;
 
@@ -18,15 +22,16 @@ public static class RedPacketPreviews
     public const string Open = "redpacket-open", OpenVideo = "redpacket-open-video", Amount = "redpacket-amount",
         Balance = "redpacket-balance", BalanceFull = "redpacket-balance-full", Review = "redpacket-review",
         Payout = "redpacket-payout", PayoutSaved = "redpacket-payout-saved", Demand = "redpacket-demand",
-        Fly = "redpacket-fly", Button = "redpacket-button", History = "redpacket-history";
+        Fly = "redpacket-fly", Button = "redpacket-button", History = "redpacket-history", Home = "redpacket-home";
 
-    /// <summary>Frames after which the fly-in is on its way to the button.</summary>
-    public const int FlyFrames = (int)((ScreenPreviews.OpenAfter + RedPackageFlyView.DropSeconds + RedPackageFlyView.HoldSeconds + RedPackageFlyView.FlySeconds * 0.45f) * 60);
+    /// <summary>Game seconds after the fly-in starts at which its preview stands still, on the way to the button.</summary>
+    public const float FlyFreezeAfter = RedPackageFlyView.DropSeconds + RedPackageFlyView.HoldSeconds + RedPackageFlyView.FlySeconds * 0.45f;
 
-    public static IEnumerable<string> Names => [Open, OpenVideo, Amount, Balance, BalanceFull, Review, Payout, PayoutSaved, Demand, Fly, Button, History];
+    public static IEnumerable<string> Names => [Open, OpenVideo, Amount, Balance, BalanceFull, Review, Payout, PayoutSaved, Demand, Fly, Button, History, Home];
 
     public static void Register()
     {
+        RegisterHome();
         Over(Open, a => a.hasUnopenReward = false, RedPackageContext1.Push);
         Over(OpenVideo, _ => GameData.HasFreeRedPack = false, RedPackageContext1.Push);
         Over(Amount, a => a.curRewardCash = 35, RedPackageContext2.Push);
@@ -40,15 +45,32 @@ public static class RedPacketPreviews
             RedPackageContext3.Push();
             UIManager.Instance.GetSingleUI(UIType.RedPackageView3, false).GetComponent<RedPackageView3>()!.Withdraw();
         });
-        Over(Fly, a => a.totalCash = 57, RedPackageFlyContext.Push);
+        Over(Fly, a => a.totalCash = 57, () =>
+        {
+            RedPackageFlyContext.Push();
+            // Stop the clock mid-flight, whenever the picture is taken.
+            Loom.QueueOnMainThread(() => GameHost.Current.Clock.TimeScale = 0, FlyFreezeAfter);
+        });
         Over(Button, a => (a.totalCash, a.hasUnopenReward) = (57, true), () => SpriteManager.Instance.SetRedPacketButtonAnimate(true));
         Over(History, a => (a.totalCash, a.status) = (26, BaseConfig.STATUS_RED_REACH_FINISH), () => RedPackageHistoryContext.Push(
         [
-            new RedrawHistoryData { redrawM = "SB20261219-0042", bonusT = 1766143815000 },
-            new RedrawHistoryData { redrawM = "SB20261207-0017", bonusT = 1765101600000 },
-            new RedrawHistoryData { redrawM = "SB20261122-0003", bonusT = 1763805307000 },
+            new RedrawHistoryData { redrawM = "SB20261219-0042", bonusT = 1797679815000 },
+            new RedrawHistoryData { redrawM = "SB20261207-0017", bonusT = 1796637600000 },
+            new RedrawHistoryData { redrawM = "SB20261122-0003", bonusT = 1795341307000 },
         ]));
     }
+
+    /// <summary>Home with the red-packet button and the notice ticker running.</summary>
+    private static void RegisterHome() =>
+        UiPreviewScene.Register(Home, _ =>
+        {
+            LocalData.Start();
+            GameData.HasFinishTutorial = true;
+            AppServices.CreateManagers();
+            PreviewAccount.Enable();
+            BlockManager.Instance.UserData.totalCash = 57;
+            LangProxy.Instance.Init(() => ContextManager.Instance.Push(new HomeContext()));
+        });
 
     /// <summary>A running game with the red-packet button, the account made up by <paramref name="account"/>, then <paramref name="open"/>.</summary>
     private static void Over(string name, Action<VantorUserData> account, Action open) =>
@@ -56,7 +78,7 @@ public static class RedPacketPreviews
         {
             GameData.HasFreeRedPack = true;
             PreviewAccount.Enable();
-            var data = BlockManager.inst.UserData;
+            var data = BlockManager.Instance.UserData;
             data.redrawCash = 100;
             account(data);
             ScreenPreviews.OverGame(scene, game =>

@@ -41,9 +41,7 @@ public static class CashSeam
     private static readonly VantorUserData Data = new();
     extension(BlockManager b)
     {
-        public static BlockManager inst => BlockManager.Instance;
         public VantorUserData UserData => Data;
-        public bool isLogin => b.IsLogin;
         public bool isWorking() => b.isEnable;
         public void QueryReward() => Message.Send(OPERATION.QUERY_REWARD);
         public void PerformReward() { Data.totalCash += Data.curRewardCash; Message.Send(OPERATION.PERFORM_REWARD); }

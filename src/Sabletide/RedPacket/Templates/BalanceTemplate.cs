@@ -32,7 +32,7 @@ public static class BalanceTemplate
         fill.RaycastTarget = false;
         var hint = RedPacketStyle.Text(card, "Hint", "LB_RED_WITHDRAW_AT", 40, RedPacketArt.GoldLight.WithAlpha(0.85f), new Vector2(0, -80), new Vector2(700, 60));
 
-        var (withdraw, _) = RedPacketStyle.GoldButton(card, "BtnWithdraw", "LB_RED_WITHDRAW", new Vector2(0, -230));
+        var (withdraw, withdrawCaption) = RedPacketStyle.GoldButton(card, "BtnWithdraw", "LB_RED_WITHDRAW", new Vector2(0, -230));
         var (keep, _) = RedPacketStyle.QuietButton(card, "BtnContinue", "LB_RED_KEEP_PLAYING", new Vector2(0, -400));
         var (history, _) = RedPacketStyle.QuietButton(card, "BtnHistory", "LB_RED_HISTORY", new Vector2(0, -535), new Vector2(460, 96));
         var close = RedPacketStyle.Close(card);
@@ -47,6 +47,9 @@ public static class BalanceTemplate
         view.balanceTxt = balance;
         view.hintTxt = hint;
         view.noColor = RedPacketArt.Disabled;
+        view.withdrawTxt = withdrawCaption.Label;
+        view.withdrawTxtColor = RedPacketArt.RedDark;
+        view.noTxtColor = Art.Palette.Text.WithAlpha(0.75f);
         view.progressImg = fill;
     }
 }

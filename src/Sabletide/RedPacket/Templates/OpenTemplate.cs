@@ -46,7 +46,7 @@ public static class OpenTemplate
         ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40)).Color = RedPacketArt.RedDark;
         var hint = RedPacketStyle.Text(hintBack.Node, "Label", RedPackageView1.FreeHintKey, 40, RedPacketArt.GoldLight, new Vector2(30, 0), new Vector2(470, 80));
 
-        Screens.ScreenParts.Plain(envelope, "Brand", Screens.LaunchScreen.Title, 34, RedPacketArt.Gold.WithAlpha(0.7f), new Vector2(400, 50), new Vector2(0, -top + 90));
+        Screens.ScreenParts.Plain(envelope, "Brand", Screens.LaunchScreen.Title, 34, RedPacketArt.Gold.WithAlpha(0.7f), new Vector2(400, 50), new Vector2(0, -top + 130));
 
         var close = ScreenStyle.IconButton(envelope, "BtnClose", null, "×", 96, Engine.Rendering.Color.Black.WithAlpha(0.35f));
         close.Node.LocalPosition = new Vector2(EnvelopeSize.X / 2 - 10, top + 40);

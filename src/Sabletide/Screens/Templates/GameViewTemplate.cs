@@ -45,6 +45,11 @@ public static class GameViewTemplate
         red.Node.LocalPosition = new Vector2(40, -TopBand - 10);
         red.Node.SetActive(false);
 
+        var ticker = RedPacket.Templates.NoticeStripTemplate.Build(root, "NoticeTip", 640).Node;
+        ticker.AnchorAt(1, 1);
+        ticker.Pivot = new Vector2(1, 1);
+        ticker.LocalPosition = new Vector2(-40, -TopBand - 26);
+
         var combo = new Node("ComboBox", root) { LocalPosition = new Vector2(0, 240), Size = new Vector2(600, 140) };
         var magnet = ScreenStyle.Picture(root, "MagneticGet", ScreenArt.Magnet, Vector2.Zero, new Vector2(240));
         magnet.Node.SetActive(false);
