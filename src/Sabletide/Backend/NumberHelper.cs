@@ -1,22 +1,97 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Sabletide.Analytics;
+using Sabletide.Engine.Routines;
 using Sabletide.RedPacket;
+using Sabletide.Util;
 
 namespace Sabletide.Backend;
 
-/// <summary>Fetches the remote number configuration and, whatever the outcome, enables the backend facade and starts the login.</summary>
+/// <summary>
+/// Downloads the remote number configuration and, whatever the outcome, enables the backend
+/// facade and starts the red-packet controller (which logs in).
+/// </summary>
 public static class NumberHelper
 {
+    public const string ConfigFileName = "android_config.json";
+
+    /// <summary>How long the download may take (tests shorten it).</summary>
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>
-    /// A routine that brings the configuration up to date (without a configured asset host the
-    /// current one stays), then calls <paramref name="callback"/>, enables the backend facade and
-    /// starts the red-packet controller.
+    /// A routine: downloads and applies the configuration (plain JSON, or encrypted with the body
+    /// cipher), then calls <paramref name="callback"/>, initialises the backend facade with the
+    /// configuration's switch and starts the red-packet controller. Without a backend nothing is
+    /// downloaded and the current configuration stays.
     /// </summary>
     public static IEnumerator RequestRemoteConfig(Action? callback)
     {
-        yield return null;
+        yield return OutsideWork.Until(VantorDefine.Endpoint);
+        if (VantorDefine.Ready is { } endpoint)
+        {
+            var clock = Engine.Hosts.GameHost.Current.Clock;
+            double start = clock.RealTime;
+            AnalyticsTool.Instance.EventBuild("REMOTE_CONFIG_SEND");
+            string url = GetDownloadURL(ConfigFileName, endpoint.AssetBaseUrl, false) + "?" +
+                GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
+            var download = BlockManager.Instance.Transport().GetText(url, Timeout);
+            yield return OutsideWork.Until(download);
+            var (body, error) = download.Result;
+            string useTime = (clock.RealTime - start).ToString(CultureInfo.InvariantCulture);
+            string? json = body == null ? null : Readable(body, endpoint);
+            if (json != null)
+            {
+                NumberConfig.Init(json);
+                AnalyticsTool.Instance.EventBuild("REMOTE_CONFIG_SUCCEED", "useTime", useTime);
+            }
+            else
+            {
+                // A body that is neither JSON nor our ciphertext keeps the current configuration.
+                error = body == null ? error : "the configuration is neither JSON nor encrypted with this server's key";
+                LogUtil.LogWarning("Remote configuration not applied: " + error);
+                AnalyticsTool.Instance.EventBuild("REMOTE_CONFIG_ERROR", "message", error, "useTime", useTime);
+            }
+        }
         callback?.Invoke();
         BlockManager.Init(NumberConfig.Instance.isEnableRP);
         SpriteManager.Instance.Init();
+    }
+
+    /// <summary>The JSON text of a downloaded body: as it is when it is JSON, else decrypted; null when it is neither.</summary>
+    public static string? Readable(string body, BackendEndpoint endpoint) =>
+        IsJson(body) ? body : AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, body.Trim()) is { } plain && IsJson(plain) ? plain : null;
+
+    /// <summary>True when the whole text, trimmed, is one JSON object or array.</summary>
+    public static bool IsJson([NotNullWhen(true)] string? text)
+    {
+        var t = text?.Trim();
+        if (string.IsNullOrEmpty(t) || (t[0] != '{' && t[0] != '[')) return false;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(t)) { DateParseHandling = DateParseHandling.None };
+            JToken.ReadFrom(reader);
+            return !reader.Read();
+        }
+        catch (JsonException) { return false; }
+    }
+
+    /// <summary>
+    /// baseUrl/android/filename, or with <paramref name="hasSpecial"/>
+    /// baseUrl/android/package id/v + version/filename.
+    /// </summary>
+    public static string GetDownloadURL(string filename, string baseUrl, bool hasSpecial)
+    {
+        var parts = new List<string> { baseUrl.TrimEnd('/'), GetPlatform() };
+        if (hasSpecial)
+        {
+            parts.Add(AppsflyerSDK.AppId);
+            parts.Add("v" + VantorTools.AppVersion);
+        }
+        parts.Add(filename);
+        return string.Join("/", parts);
     }
 
     public static string GetPlatform() => "android";

@@ -67,6 +67,13 @@ public class GameHost
     /// </summary>
     public bool BuildsPicture { get; set; } = true;
 
+    /// <summary>
+    /// True when a routine that waits for outside work (a network reply) should hold the frame
+    /// until it is done instead of letting frames run on: the headless host, whose frames take no
+    /// real time, so that a run does the same thing whatever the network's speed.
+    /// </summary>
+    public virtual bool HoldsFramesForOutsideWork => false;
+
     public ITextMeasurer TextMeasurer
     {
         get => Emitter.Measurer;

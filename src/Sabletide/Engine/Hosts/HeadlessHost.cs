@@ -11,6 +11,9 @@ public sealed class HeadlessHost : GameHost
     public const float FrameTime = 1f / 60f;
 
     private Vector2 _pointer;
+
+    public override bool HoldsFramesForOutsideWork => true;
+
     private bool _down;
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

@@ -1,0 +1,53 @@
+using Sabletide.App;
+
+namespace Sabletide.Backend;
+
+/// <summary>
+/// The backend's deployment settings: base URL, cipher key and IV text, and the path of each
+/// request kind. The settings come from the endpoint the game was started with (the embedded
+/// server, <c>--backend URL</c> or none), never from constants here.
+/// </summary>
+public static class VantorDefine
+{
+    private static Task<BackendEndpoint?> _endpoint = Task.FromResult<BackendEndpoint?>(null);
+
+    /// <summary>The path below the base URL of each request kind.</summary>
+    public static readonly IReadOnlyDictionary<OPERATION, string> mURLs = new Dictionary<OPERATION, string>
+    {
+        [OPERATION.START_USER_ACCOUNT] = "user/start",
+        [OPERATION.QUERY_REWARD] = "award/wheel",
+        [OPERATION.PERFORM_REWARD] = "credit/wheel",
+        [OPERATION.PERFORM_REDRAW] = "user/redraw",
+        [OPERATION.REDRAW_HISTORY] = "user/history",
+        [OPERATION.BATTLE_HEART] = "world/heart",
+        [OPERATION.BATTLE_INFOS] = "world/user",
+        [OPERATION.REVENGE_INFOS] = "world/history",
+        [OPERATION.BATTLE_HISTORY] = "world/history",
+        [OPERATION.BATTLE_START] = "world/add",
+    };
+
+    /// <summary>
+    /// The endpoint, which may still be on its way (an embedded server starting in the
+    /// background); null inside: no backend, cash rewards off.
+    /// </summary>
+    public static Task<BackendEndpoint?> Endpoint => _endpoint;
+
+    /// <summary>The endpoint once it is known; null while it is not (yet), or when there is none.</summary>
+    public static BackendEndpoint? Ready => _endpoint.IsCompletedSuccessfully ? _endpoint.Result : null;
+
+    /// <summary>True when it is settled that there is no backend (none chosen, or the embedded server failed to start).</summary>
+    public static bool IsOff => _endpoint.IsCompleted && Ready == null;
+
+    /// <summary>The base URL ("" while no endpoint is ready).</summary>
+    public static string ipAddress => Ready?.BaseUrl ?? "";
+    public static string KEY => Ready?.Key ?? "";
+    public static string IV => Ready?.Iv ?? "";
+
+    /// <summary>Points the client at an endpoint, known now or later.</summary>
+    public static void Use(Task<BackendEndpoint?> endpoint) => _endpoint = endpoint;
+
+    public static void Use(BackendEndpoint? endpoint) => Use(Task.FromResult(endpoint));
+
+    /// <summary>The request URL of a kind ("" while no endpoint is ready).</summary>
+    public static string UrlOf(OPERATION op) => Ready is { } e ? e.BaseUrl + mURLs[op] : "";
+}

@@ -1,0 +1,197 @@
+using System.Collections;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Newtonsoft.Json;
+using Sabletide.Analytics;
+using Sabletide.App;
+using Sabletide.Engine.Routines;
+using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
+using Sabletide.Util;
+
+namespace Sabletide.Backend;
+
+/// <summary>
+/// The backend transport: each request is an encrypted POST run as its own routine, and its
+/// outcome is published on the bus under the request's kind, on the frame thread: the parsed
+/// reply, or no payload when the request failed in any way. One persistent scene object.
+/// </summary>
+public sealed class VantorHttp : Component
+{
+    public const string NodeName = nameof(VantorHttp);
+    public const string UserAgent = "Android Client";
+    public const string ContentType = "application/json;charset=utf-8";
+    /// <summary>Longest reply kept; a larger one fails as a network error.</summary>
+    public const int MaxReplyBytes = 4 * 1024 * 1024;
+
+    /// <summary>How long a request may take before it fails (tests shorten it).</summary>
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    private static readonly JsonSerializerSettings EnvelopeSettings = new() { DateParseHandling = DateParseHandling.None };
+
+    /// <summary>The reply handler of each request kind: (sender, payload JSON).</summary>
+    public readonly Dictionary<OPERATION, Action<string, string>> _handers = new();
+    public VantorHandler accountHander = null!;
+
+    private readonly CancellationTokenSource _life = new();
+    private HttpClient _client = null!;
+
+    /// <summary>Requests sent and not yet published.</summary>
+    public int InFlight { get; private set; }
+
+    protected internal override void Awake()
+    {
+        _client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
+        accountHander = new VantorHandler(this);
+    }
+
+    /// <summary>Fills the handler map and keeps the object across scene loads.</summary>
+    public void Init()
+    {
+        _handers.Clear();
+        accountHander.RegisterMsg(_handers);
+        Node.MarkPersistent();
+    }
+
+    /// <summary>Starts the POST of <paramref name="postData"/> (JSON) for the request kind; the outcome arrives on the bus.</summary>
+    public void SendPost(OPERATION op, string postData) => StartRoutine(Post(op, postData));
+
+    private IEnumerator Post(OPERATION op, string postData)
+    {
+        InFlight++;
+        try
+        {
+            // An embedded server may still be starting: its address and secrets come when it is up.
+            yield return OutsideWork.Until(VantorDefine.Endpoint);
+            var endpoint = VantorDefine.Ready;
+            if (endpoint == null) yield break;
+            string url = endpoint.BaseUrl + VantorDefine.mURLs[op];
+            string name = op.ToString();
+            AnalyticsTool.Instance.EventBuild(name + "_SEND");
+            string body = AesUtil.encryptWithAES(endpoint.Key, postData, endpoint.Iv);
+            string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
+            yield return Wait.EndOfFrame;
+
+            var exchange = Exchange(stamped, body);
+            yield return OutsideWork.Until(exchange);
+            if (IsDestroyed) yield break;
+            var (reply, error) = exchange.Result;
+            if (reply == null)
+            {
+                NetFail(op, error, url);
+                yield break;
+            }
+            var envelope = Open(reply, endpoint, op);
+            if (envelope == null)
+            {
+                ServerFail(op, HttpPackage.UnreadableCode, "the reply is no envelope of this server");
+                yield break;
+            }
+            AnalyticsTool.Instance.EventBuild(name + "_SUCC", "code", envelope.code.ToString(CultureInfo.InvariantCulture));
+            if (envelope.code != HttpPackage.SuccessCode)
+            {
+                ServerFail(op, envelope.code, envelope.msg ?? "");
+                yield break;
+            }
+            string data = envelope.data?.ToString(Formatting.None) ?? "null";
+            if (_handers.TryGetValue(op, out var handler)) handler("", data);
+            else ServerFail(op, HttpPackage.UnreadableCode, "no reply handler for " + name);
+        }
+        finally { InFlight--; }
+    }
+
+    /// <summary>Decrypts a reply text (surrounding quotes or none) to its envelope; null when it is none.</summary>
+    public static HttpPackage? Open(string reply, BackendEndpoint endpoint, OPERATION op)
+    {
+        var plain = AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, reply.Replace("\"", ""));
+        if (plain == null) return null;
+        plain = VantorHandler.Repair(op, plain);
+        try
+        {
+            return JsonConvert.DeserializeObject<HttpPackage>(plain, EnvelopeSettings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or InvalidCastException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The POST on the thread pool: the reply text, or null and the error text.</summary>
+    private async Task<(string? reply, string error)> Exchange(string url, string body)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
+        timeout.CancelAfter(Timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+            request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
+            request.Headers.TryAddWithoutValidation("token", UserSetting.token);
+            request.Headers.TryAddWithoutValidation("salt", "");
+            request.Headers.ExpectContinue = false;
+            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType);
+            using var response = await _client.SendAsync(request, timeout.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+                return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            return (await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false), "");
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, _life.IsCancellationRequested ? "cancelled" : $"timed out after {Timeout.TotalSeconds:0.##} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// A GET on the thread pool with its own timeout: the body text, or null and the error text.
+    /// Cancelled when this object ends.
+    /// </summary>
+    public async Task<(string? body, string error)> GetText(string url, TimeSpan timeout)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, url);
+            request.Headers.ExpectContinue = false;
+            using var response = await _client.SendAsync(request, limit.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+            return (await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false), "");
+        }
+        catch (OperationCanceledException)
+        {
+            return (null, _life.IsCancellationRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.##} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    private void NetFail(OPERATION op, string error, string url)
+    {
+        AnalyticsTool.Instance.EventBuild(op + "_NET_FAIL", "error", error, "url", url);
+        Tip(error);
+        Message.Send(op);
+    }
+
+    /// <summary>The server's refusal (or an unreadable reply): event, tip and an empty reply.</summary>
+    public void ServerFail(OPERATION op, int code, string msg)
+    {
+        AnalyticsTool.Instance.EventBuild(op + "_SERVER_FAIL", "code", code.ToString(CultureInfo.InvariantCulture), "error", msg);
+        Tip(string.Format(CultureInfo.InvariantCulture, "[{0}]: {1} ", code, msg));
+        Message.Send(op);
+    }
+
+    // The tip needs the context stack; a reply that comes before the UI exists still publishes.
+    private static void Tip(string text) => GameUtil.TryCatchAction(() => ContextManager.HintNetError(text));
+
+    protected internal override void OnDestroy()
+    {
+        _life.Cancel();
+        _client.Dispose();
+    }
+}
