@@ -13,9 +13,9 @@ public sealed class RedPackageHistoryItem : Component
 
     public void Fill(RedrawHistoryData data)
     {
-        orderTxt?.Refresh("id", data.redrawM);
+        orderTxt?.Refresh("id", data.redrawM ?? "");
         dateTxt?.Refresh("data", FormatDate(data.bonusT));
-        VantorTools.SetVantor(valueTxt);
+        RedPacketTexts.Redraw(valueTxt);
     }
 
     /// <summary>The stamp (milliseconds since 1970) as the server wrote it, with no time-zone conversion.</summary>

@@ -37,7 +37,7 @@ public sealed class RedPackageHistoryView : AnimateView
             foreach (var data in datas)
             {
                 var row = listItemTemp(content);
-                row.Node.Name = data.redrawM;
+                row.Node.Name = data.redrawM ?? "Row";
                 row.Node.LocalPosition = new Vector2(0, -rows.Count * rowHeight);
                 row.Fill(data);
                 rows.Add(row);

@@ -41,8 +41,8 @@ public sealed class RedPackageView2 : AnimateView
         base.OnEnter(context);
         closeBtn?.Node.SetActive(false);
         if (okBtn != null) okBtn.Interactable = true;
-        VantorTools.SetVantorCurRewardCash(txt);
-        VantorTools.SetVantor(hintTxt);
+        RedPacketTexts.CurReward(txt);
+        RedPacketTexts.Redraw(hintTxt);
     }
 
     protected internal override void Update()

@@ -65,10 +65,10 @@ public sealed class RedPackageView3 : AnimateView
     {
         var account = Account;
         MAX_MONEY = account.redrawCash;
-        VantorTools.SetVantorCurRewardCash(alreadtTxt);
+        RedPacketTexts.CurReward(alreadtTxt);
         alreadtTxt?.Node.SetActive(account.curRewardCash > 0);
-        VantorTools.SetVantor(balanceTxt, account.totalCash);
-        VantorTools.SetVantor(hintTxt);
+        RedPacketTexts.Money(balanceTxt, account.totalCash);
+        RedPacketTexts.Redraw(hintTxt);
         historyBtn?.Node.SetActive(account.status is BaseConfig.STATUS_RED_REACH_FINISH or BaseConfig.STATUS_RED_REACH_ING_AGAIN);
         if (progressImg != null) progressImg.FillAmount = MAX_MONEY > 0 ? Math.Clamp(account.totalCash / (float)MAX_MONEY, 0, 1) : 1;
         if (withdrawBtn?.Node.GetComponent<Image>() is { } image)

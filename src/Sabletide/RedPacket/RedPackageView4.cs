@@ -23,11 +23,11 @@ public sealed class RedPackageView4 : AnimateView
         SetActive(true);
         base.OnEnter(context);
         var account = BlockManager.Instance.UserData;
-        VantorTools.SetVantorCurRewardCash(alreadtTxt);
+        RedPacketTexts.CurReward(alreadtTxt);
         alreadtTxt?.Node.SetActive(account.curRewardCash > 0);
-        VantorTools.SetVantor(disposeTxt);
-        VantorTools.SetVantor(hintTxt);
-        VantorTools.SetVantor(balanceTxt, account.totalCash);
+        RedPacketTexts.Redraw(disposeTxt);
+        RedPacketTexts.Redraw(hintTxt);
+        RedPacketTexts.Money(balanceTxt, account.totalCash);
     }
 
     public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);

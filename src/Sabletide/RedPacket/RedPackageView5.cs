@@ -50,8 +50,8 @@ public sealed class RedPackageView5 : AnimateView
             zfbIF.Interactable = !stored;
         }
         lockedMark?.SetActive(stored);
-        VantorTools.SetVantor(titleTxt);
-        VantorTools.SetVantor(hintTxt);
+        RedPacketTexts.Redraw(titleTxt);
+        RedPacketTexts.Redraw(hintTxt);
     }
 
     /// <summary>The entered account, trimmed.</summary>
