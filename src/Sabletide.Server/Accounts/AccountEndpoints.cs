@@ -1,0 +1,56 @@
+using Sabletide.Server.Protocol;
+using Sabletide.Server.Protocol.Records;
+using Sabletide.Server.Storage;
+
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Routing;
+using Sabletide.Server.Hosting;
+
+namespace Sabletide.Server.Accounts;
+
+/// <summary>"user/start": the device's account, found or made, and a new session token.</summary>
+public static class AccountEndpoints
+{
+    private const int MaxUuidLength = 128;
+
+    public static async Task<Reply> Start(ServerContext ctx, PostUserInfo request)
+    {
+        var uuid = request.uuid?.Trim();
+        if (string.IsNullOrEmpty(uuid) || uuid.Length > MaxUuidLength)
+            return Reply.Error(Reply.BadRequest, "uuid missing or too long");
+        var uuidHash = Hashing.Digest(uuid);
+        var now = ctx.NowMs;
+        // One device's logins share a writer, so they meet in order.
+        var writer = (long)(uint)uuidHash.GetHashCode(StringComparison.Ordinal);
+        var reply = await ctx.Db.Write(writer, s =>
+        {
+            var account = s.Row("SELECT id, balance, status FROM accounts WHERE uuid_hash = @u",
+                r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Status: (int)r.GetInt64(2)), ("@u", uuidHash));
+            var isNew = account == default;
+            if (isNew)
+            {
+                // Another server on the same database may make it first: then take that one.
+                var id = s.Scalar<long?>(
+                    "INSERT INTO accounts(uuid_hash, name, balance, status, created_at) VALUES (@u, @n, 0, 0, @now) ON CONFLICT (uuid_hash) DO NOTHING RETURNING id",
+                    ("@u", uuidHash), ("@n", PlayerNames.New()), ("@now", now));
+                account = id is { } made
+                    ? (made, 0L, 0)
+                    : s.Row("SELECT id, balance, status FROM accounts WHERE uuid_hash = @u",
+                        r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Status: (int)r.GetInt64(2)), ("@u", uuidHash));
+            }
+            return new UserAccountSettings
+            {
+                id = account.Id,
+                token = ctx.Sessions.Issue(s, account.Id, now),
+                newUser = isNew,
+                total = account.Balance,
+                status = account.Status,
+                redraw = ctx.Settings.RedrawAmount,
+            };
+        }).ConfigureAwait(false);
+        return Reply.Ok(reply);
+    }
+
+    public static void Map(IEndpointRouteBuilder app, ServerContext ctx) =>
+        app.MapPost(ProtocolEndpoint.BasePath + "user/start", ProtocolEndpoint.Open<PostUserInfo>(ctx, "user/start", Start));
+}

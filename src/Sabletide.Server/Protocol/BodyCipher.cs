@@ -1,0 +1,56 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Sabletide.Server.Protocol;
+
+/// <summary>
+/// The body cipher the game's client speaks: AES-128-CBC with PKCS#7 padding, the key being the
+/// MD5 digest of the key text and the IV the bytes of the IV text; ciphertext travels as Base64.
+/// </summary>
+public sealed class BodyCipher
+{
+    private readonly byte[] _key;
+    private readonly byte[] _iv;
+
+    public BodyCipher(string keyText, string ivText)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(keyText);
+        _iv = Encoding.UTF8.GetBytes(ivText ?? "");
+        if (_iv.Length != 16)
+            throw new ArgumentException($"The IV text must be 16 bytes of UTF-8 text; it is {_iv.Length}.", nameof(ivText));
+        _key = MD5.HashData(Encoding.UTF8.GetBytes(keyText));
+    }
+
+    /// <summary>Base64 of the ciphertext of the UTF-8 bytes of <paramref name="plainText"/>.</summary>
+    public string Encrypt(string plainText)
+    {
+        using var aes = NewAes();
+        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(plainText), _iv, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>Plain text of a Base64 ciphertext, or null when it is not Base64, does not decrypt or is not UTF-8.</summary>
+    public string? TryDecrypt(ReadOnlySpan<char> base64)
+    {
+        var bytes = new byte[base64.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64Chars(base64, bytes, out var length) || length == 0 || length % 16 != 0)
+            return null;
+        try
+        {
+            using var aes = NewAes();
+            var plain = aes.DecryptCbc(bytes.AsSpan(0, length), _iv, PaddingMode.PKCS7);
+            return StrictUtf8.GetString(plain);
+        }
+        catch (CryptographicException) { return null; }
+        catch (DecoderFallbackException) { return null; }
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private Aes NewAes()
+    {
+        var aes = Aes.Create();
+        aes.Key = _key;
+        return aes;
+    }
+}

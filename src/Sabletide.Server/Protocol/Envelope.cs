@@ -1,0 +1,25 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Sabletide.Server.Protocol;
+
+/// <summary>The reply envelope <c>{msg, code, data}</c> as JSON text.</summary>
+public static class Envelope
+{
+    public static string Write(in Reply reply)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("msg", reply.Msg);
+            json.WriteNumber("code", reply.Code);
+            json.WritePropertyName("data");
+            if (reply.Data is null || reply.DataType is null) json.WriteNullValue();
+            else JsonSerializer.Serialize(json, reply.Data, reply.DataType);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sabletide.Server.Protocol.Records;
+
+/// <summary>Reply of "world/user": the player's own battle name, the list's signature, the day's counts and the opponents.</summary>
+public sealed class BattleInfos
+{
+    public string id { get; set; } = "";
+    public long sig { get; set; }
+    public int dayCount { get; set; }
+    public int videoCount { get; set; }
+    public List<BattleUserInfo> list { get; set; } = [];
+}

@@ -1,0 +1,41 @@
+using System.Reflection;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Sabletide.Server.RemoteConfig;
+
+/// <summary>
+/// GET "assets/Sabletide/android/android_config.json": the remote number configuration, read from
+/// the operator's file at each request (so edits apply at once) or the shipped one, served plain or
+/// encrypted with the body cipher.
+/// </summary>
+internal static class RemoteConfigEndpoint
+{
+    public const string Path = "/assets/Sabletide/android/android_config.json";
+
+    public static RequestDelegate Serve(ServerContext ctx, string? file) => async http =>
+    {
+        string text;
+        try
+        {
+            text = file is null ? Shipped() : await File.ReadAllTextAsync(file).ConfigureAwait(false);
+        }
+        catch (IOException e)
+        {
+            ctx.Log.LogError("remote configuration unreadable: {Error}", e.Message);
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        http.Response.ContentType = ctx.Settings.EncryptRemoteConfig ? "text/plain; charset=utf-8" : "application/json; charset=utf-8";
+        await http.Response.WriteAsync(ctx.Settings.EncryptRemoteConfig ? ctx.Cipher.Encrypt(text) : text).ConfigureAwait(false);
+    };
+
+    /// <summary>The configuration that ships with the game: cash rewards on, interstitials spaced.</summary>
+    public static string Shipped()
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("android_config.json")
+            ?? throw new InvalidOperationException("The shipped remote configuration is missing from the server assembly.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,44 @@
+namespace Sabletide.Server;
+
+/// <summary>
+/// The operator's settings (documented in the README). Amounts are in cents. Read from the
+/// configuration section "Sabletide", e.g. the environment variable SABLETIDE__RedrawAmount=5000.
+/// </summary>
+public sealed class ServerSettings
+{
+    /// <summary>The balance needed to withdraw, and the amount a withdrawal pays out.</summary>
+    public long RedrawAmount { get; set; } = 10000;
+    /// <summary>A red packet's amount is drawn evenly from this range...</summary>
+    public long AwardMinCents { get; set; } = 100;
+    public long AwardMaxCents { get; set; } = 150;
+    /// <summary>...until the balance reaches this share (percent) of the withdrawal amount; then from the near range.</summary>
+    public int NearRedrawPercent { get; set; } = 90;
+    public long NearAwardMinCents { get; set; } = 1;
+    public long NearAwardMaxCents { get; set; } = 30;
+    /// <summary>How long a session token from "user/start" is accepted.</summary>
+    public int SessionDays { get; set; } = 30;
+    /// <summary>The largest request body accepted, in bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 16 * 1024;
+    /// <summary>Requests per second per session token (and per address for logins), with the burst allowed above it.</summary>
+    public int RatePerSecond { get; set; } = 20;
+    public int RateBurst { get; set; } = 60;
+    /// <summary>Serve the remote number configuration encrypted with the body cipher rather than as plain JSON.</summary>
+    public bool EncryptRemoteConfig { get; set; }
+    /// <summary>Group-committing writers on PostgreSQL (SQLite always has one).</summary>
+    public int PostgresWriters { get; set; } = 8;
+    /// <summary>Battles per day and extra battles by video per day, told to the client; together the day's cap on battle bookings.</summary>
+    public int BattleDayCount { get; set; } = 5;
+    public int BattleVideoCount { get; set; } = 3;
+    /// <summary>Opponents in a list, and how many of them may be real players of this server.</summary>
+    public int BattleListSize { get; set; } = 6;
+    public int BattleRealPlayers { get; set; } = 4;
+    /// <summary>Chance (percent) that a fight is a win, and that a revenge on a robber wins.</summary>
+    public int BattleWinPercent { get; set; } = 60;
+    public int RevengeWinPercent { get; set; } = 60;
+    /// <summary>The amount at stake: this share (percent) of the opponent's balance, kept within the range below.</summary>
+    public int BattleStakePercent { get; set; } = 5;
+    public long BattleMinCredit { get; set; } = 10;
+    public long BattleMaxCredit { get; set; } = 200;
+    /// <summary>How long a list can be fought after it was issued.</summary>
+    public int BattleListHours { get; set; } = 24;
+}

@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Sabletide.Server.Storage;
+
+/// <summary>
+/// The server's one store: SQLite in WAL mode by default, PostgreSQL when a connection string is
+/// given. Writes go through group-committing writers (one for SQLite, which has one writer; several
+/// for PostgreSQL, chosen by account so one account's writes stay in order); reads use pooled
+/// sessions of their own.
+/// </summary>
+public sealed class Database : IAsyncDisposable
+{
+    private const int MaxIdleReaders = 32;
+
+    private readonly ConcurrentBag<SqlSession> _readers = new();
+    private readonly WriteQueue[] _writers;
+    private readonly NpgsqlDataSource? _postgres;
+    private readonly string _connectionString;
+
+    private Database(DbKind kind, string connectionString, int writers)
+    {
+        Kind = kind;
+        _connectionString = connectionString;
+        if (kind == DbKind.Postgres)
+        {
+            var builder = new NpgsqlConnectionStringBuilder(connectionString);
+            if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+            _postgres = NpgsqlDataSource.Create(builder.ConnectionString);
+        }
+        _writers = new WriteQueue[Math.Max(1, writers)];
+        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open);
+    }
+
+    public DbKind Kind { get; }
+
+    /// <summary>Opens (creating when missing) the SQLite file and brings its schema up to date.</summary>
+    public static Database OpenSqlite(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = full,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+        return Migrate(new Database(DbKind.Sqlite, connectionString, writers: 1));
+    }
+
+    /// <summary>Connects to PostgreSQL and brings its schema up to date.</summary>
+    public static Database OpenPostgres(string connectionString, int writers = 8) =>
+        Migrate(new Database(DbKind.Postgres, connectionString, writers));
+
+    private static Database Migrate(Database db)
+    {
+        try
+        {
+            using var session = db.Open();
+            Schema.Migrate(session);
+            return db;
+        }
+        catch
+        {
+            db.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> in the writer of <paramref name="key"/>'s group; done once committed.</summary>
+    public Task<T> Write<T>(long key, Func<SqlSession, T> work) =>
+        _writers[(int)((ulong)key % (ulong)_writers.Length)].Run(work);
+
+    /// <summary>Runs a read on a pooled session outside any writer.</summary>
+    public T Read<T>(Func<SqlSession, T> read)
+    {
+        var session = _readers.TryTake(out var idle) ? idle : Open();
+        try
+        {
+            var result = read(session);
+            if (_readers.Count < MaxIdleReaders) _readers.Add(session);
+            else session.Dispose();
+            session = null;
+            return result;
+        }
+        finally
+        {
+            session?.Dispose();
+        }
+    }
+
+    /// <summary>A new session on its own connection (the caller disposes it).</summary>
+    public SqlSession Open()
+    {
+        if (_postgres != null) return new SqlSession(_postgres.OpenConnection(), Kind);
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        var session = new SqlSession(connection, Kind);
+        // WAL lets readers run beside the writer; FULL makes every commit durable before it is acknowledged.
+        session.Scalar<string>("PRAGMA journal_mode=WAL");
+        session.Exec("PRAGMA synchronous=FULL");
+        session.Exec("PRAGMA busy_timeout=10000");
+        session.Exec("PRAGMA foreign_keys=ON");
+        return session;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var writer in _writers) await writer.DisposeAsync().ConfigureAwait(false);
+        while (_readers.TryTake(out var session)) session.Dispose();
+        if (_postgres != null) await _postgres.DisposeAsync().ConfigureAwait(false);
+        if (Kind == DbKind.Sqlite)
+        {
+            using var pooled = new SqliteConnection(_connectionString);
+            SqliteConnection.ClearPool(pooled);
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Npgsql;
+using Sabletide.Server.Hosting;
+
+namespace Sabletide.Server.Tests;
+
+/// <summary>
+/// A real server in this process on a free loopback port with a store of its own: a fresh SQLite
+/// file, or a fresh schema of the PostgreSQL database named by SABLETIDE_TEST_POSTGRES.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string PostgresVariable = "SABLETIDE_TEST_POSTGRES";
+
+    private readonly string _folder;
+    private readonly string? _schema;
+
+    private readonly List<string> _lines;
+
+    private TestServer(string folder, string? schema, RunningServer server, ManualClock clock, List<string> lines)
+    {
+        _folder = folder;
+        _lines = lines;
+        _schema = schema;
+        Server = server;
+        Clock = clock;
+        Client = new ProtocolClient(server.BaseUrl, server.KeyText, server.IvText);
+    }
+
+    public RunningServer Server { get; }
+    public ProtocolClient Client { get; }
+    public ManualClock Clock { get; }
+
+    public static async Task<TestServer> StartAsync(StoreKind store, Action<ServerSettings>? configure = null)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sabletide-server-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string? postgres = null, schema = null;
+        if (store == StoreKind.Postgres)
+        {
+            var root = Environment.GetEnvironmentVariable(PostgresVariable);
+            Skip.If(string.IsNullOrEmpty(root), $"PostgreSQL tests skipped: set {PostgresVariable} to a connection string (.ci/run does).");
+            schema = "t" + Guid.NewGuid().ToString("N");
+            await using (var c = new NpgsqlConnection(root))
+            {
+                await c.OpenAsync();
+                await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
+                await create.ExecuteNonQueryAsync();
+            }
+            postgres = new NpgsqlConnectionStringBuilder(root) { SearchPath = schema }.ConnectionString;
+        }
+        var settings = new ServerSettings { RatePerSecond = 100_000, RateBurst = 100_000 };
+        configure?.Invoke(settings);
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var lines = new List<string>();
+        var options = new ServerOptions
+        {
+            Urls = "http://127.0.0.1:0",
+            Sqlite = Path.Combine(folder, "server.db"),
+            Postgres = postgres,
+            Secrets = Path.Combine(folder, "secrets"),
+            Settings = settings,
+            Clock = clock,
+            Log = line => { lock (lines) lines.Add(line); },
+        };
+        var server = await ServerHost.StartAsync(options);
+        return new TestServer(folder, schema, server, clock, lines);
+    }
+
+    /// <summary>The log lines so far.</summary>
+    public string[] Log()
+    {
+        lock (_lines) return [.. _lines];
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        await Server.DisposeAsync();
+        if (_schema != null)
+        {
+            var root = Environment.GetEnvironmentVariable(PostgresVariable);
+            await using var c = new NpgsqlConnection(root);
+            await c.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA {_schema} CASCADE", c);
+            await drop.ExecuteNonQueryAsync();
+        }
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
+
+/// <summary>A clock the test moves by hand.</summary>
+public sealed class ManualClock(DateTimeOffset start) : TimeProvider
+{
+    private DateTimeOffset _now = start;
+
+    public override DateTimeOffset GetUtcNow() => _now;
+
+    public void Advance(TimeSpan by) => _now += by;
+}
