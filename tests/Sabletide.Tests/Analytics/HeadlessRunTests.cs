@@ -19,7 +19,7 @@ public class HeadlessRunTests : IDisposable
     {
         AnalyticsLog.Current = null; // the run opens the log in the data folder it is given
 
-        Assert.Equal(0, Program.Main(["--headless", "--frames", "120", "--data-dir", _f.Dir.Path]));
+        Assert.Equal(0, Sabletide.Desktop.Program.Main(["--headless", "--frames", "120", "--data-dir", _f.Dir.Path]));
 
         var lines = _f.Lines(); // every line parses as a JSON object
         Assert.NotEmpty(lines);

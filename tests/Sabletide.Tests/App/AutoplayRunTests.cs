@@ -23,7 +23,7 @@ public class AutoplayRunTests : IDisposable
         var stdout = Console.Out;
         Console.SetOut(output);
         int status;
-        try { status = Program.Main(["--headless", "--autoplay", "--games", "5", "--seed", "3", "--data-dir", _dir.Path, "--log-turns", log]); }
+        try { status = Sabletide.Desktop.Program.Main(["--headless", "--autoplay", "--games", "5", "--seed", "3", "--data-dir", _dir.Path, "--log-turns", log]); }
         finally { Console.SetOut(stdout); }
 
         Assert.Equal(0, status);
