@@ -6,6 +6,7 @@ using Sabletide.Engine.Rendering;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Util;
 
 namespace Sabletide.RedPacket;
 
@@ -43,9 +44,20 @@ public sealed class RedPackageView3 : AnimateView
         if (closeBtn != null) closeBtn.Click += UIPopSelf;
         if (withdrawBtn != null) withdrawBtn.Click += Withdraw;
         if (historyBtn != null) historyBtn.Click += History;
+        Message.AddListener(OPERATION.PERFORM_REWARD, this, OnBooked);
     }
 
-    protected internal override void OnDestroy() => StopWaiting();
+    protected internal override void OnDestroy()
+    {
+        StopWaiting();
+        Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBooked);
+    }
+
+    /// <summary>The server's answer to the booking: show its balance while the screen is up (the account takes it first).</summary>
+    private void OnBooked(object? payload)
+    {
+        if (payload is BaseResponseInfo && ContextManager.Instance.PeekOrNull() == mContext && mContext != null) Loom.QueueOnMainThread(Refresh);
+    }
 
     public override void OnEnter(BaseContext context)
     {

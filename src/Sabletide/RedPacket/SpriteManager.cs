@@ -8,6 +8,7 @@ using Sabletide.Engine.Logging;
 using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
+using Sabletide.Util;
 
 namespace Sabletide.RedPacket;
 
@@ -54,12 +55,25 @@ public sealed class SpriteManager : Component
 
     public SpriteManager() => NextChance = () => _random.NextDouble();
 
-    protected internal override void Awake() => Message.AddListener(MsgType.ON_TRIGGER_RED, this, OnTriggerRed);
+    protected internal override void Awake()
+    {
+        Message.AddListener(MsgType.ON_TRIGGER_RED, this, OnTriggerRed);
+        Message.AddListener(OPERATION.PERFORM_REWARD, this, OnBalanceReply);
+        Message.AddListener(OPERATION.PERFORM_REDRAW, this, OnBalanceReply);
+    }
 
     protected internal override void OnDestroy()
     {
         Message.RemoveListener(MsgType.ON_TRIGGER_RED, this, OnTriggerRed);
+        Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBalanceReply);
+        Message.RemoveListener(OPERATION.PERFORM_REDRAW, this, OnBalanceReply);
         StopWaitingForLogin();
+    }
+
+    /// <summary>The server's balance after a booking or a withdrawal; shown once the account has taken it (the next frame).</summary>
+    private void OnBalanceReply(object? payload)
+    {
+        if (payload is BaseResponseInfo) Loom.QueueOnMainThread(() => SetRedPacketButtonText(Account.GetTotalCashStr()));
     }
 
     /// <summary>Whether cash rewards run now: the backend facade is enabled for this install.</summary>
