@@ -1,11 +1,11 @@
 namespace Sabletide.Tests;
 
-/// <summary>A fresh folder removed at the end of the test.</summary>
+/// <summary>A fresh folder in the run's own folder, removed at the end of the test.</summary>
 public sealed class TempDir : IDisposable
 {
     public TempDir() => Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sabletide-test-" + Guid.NewGuid().ToString("N"));
+    public string Path { get; } = System.IO.Path.Combine(TestRun.Root, "t-" + Guid.NewGuid().ToString("N"));
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 

@@ -18,6 +18,8 @@ public static class CommandLineParser
           --screenshot FILE     save a PNG of the window after --frames N frames (default 30), then exit
           --frames N            run N frames, then exit
           --bench-frames N      after the --frames warm-up, render N frames unthrottled, print one JSON line, then exit
+          --backend URL|none    the game server's base URL (key and IV text from DATA/backend/); none = cash rewards off;
+                                default: the server embedded in the game
         """;
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> on an unknown or malformed option.</summary>
@@ -45,11 +47,20 @@ public static class CommandLineParser
                 "--screenshot" => o with { Screenshot = Value() },
                 "--frames" => o with { Frames = Count(1) },
                 "--bench-frames" => o with { BenchFrames = Count(1) },
+                "--backend" => o with { Backend = Backend(Value()) },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }
         if (o.Headless && o.Screenshot != null) throw new CommandLineException("--screenshot needs a window; leave out --headless.");
         if (o.Headless && o.BenchFrames != null) throw new CommandLineException("--bench-frames measures the window; leave out --headless.");
         return o;
+    }
+
+    // "none", or a server URL the client accepts (plain HTTP only to this machine).
+    private static string Backend(string value)
+    {
+        if (value.Equals(LaunchOptions.BackendNone, StringComparison.OrdinalIgnoreCase)) return LaunchOptions.BackendNone;
+        try { return Sabletide.Backend.BackendEndpoint.Normalize(value); }
+        catch (ArgumentException e) { throw new CommandLineException("--backend: " + e.Message); }
     }
 }

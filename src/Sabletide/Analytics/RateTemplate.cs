@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Screens;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Analytics;
 
@@ -13,10 +14,10 @@ public static class RateTemplate
 
     public static void Build(Node root)
     {
-        Screens.Templates.ScreenStyle.Mask(root);
-        var card = Screens.Templates.ScreenStyle.Card(root, new Vector2(900, 860));
-        var title = ScreenParts.Line(card, "Title", TitleKey, 66, Palette.Text, new Vector2(700, 120), new Vector2(0, 320));
-        ScreenParts.Line(card, "Content", ContentKey, 46, Palette.TextDim, new Vector2(760, 150), new Vector2(0, 170));
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, new Vector2(900, 860));
+        var title = UiStyle.Title(card, TitleKey);
+        UiStyle.Body(card, "Content", ContentKey, new Vector2(0, 170), new Vector2(760, 150));
 
         var stars = new Node("Stars", card) { Size = new Vector2(720, 140), LocalPosition = new Vector2(0, -20) };
         stars.AddComponent<Image>().Color = Engine.Rendering.Color.Clear;
@@ -33,9 +34,9 @@ public static class RateTemplate
         };
         slider.Value = 5;
 
-        var (ok, _) = ScreenParts.Button(card, "BtnOk", OkKey, new Vector2(440, 140), new Vector2(0, -290), Palette.Positive, Palette.Background);
-        var close = Screens.Templates.ScreenStyle.CloseButton(card);
-        Screens.Templates.ScreenStyle.PopAnimations(root);
+        var (ok, _) = UiStyle.Button(card, "BtnOk", OkKey, ButtonKind.Primary, new Vector2(0, -290), new Vector2(440, 140));
+        var close = UiStyle.CloseButton(card);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<RateView>();
         view.btnOk = ok;
         view.btnClose = close;

@@ -24,4 +24,10 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     /// <summary>Frames rendered unthrottled and measured after the warm-up.</summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>The <see cref="Backend"/> value that turns cash rewards off.</summary>
+    public const string BackendNone = "none";
+
+    /// <summary>The game server's base URL, <see cref="BackendNone"/>, or null for the server embedded in the game.</summary>
+    public string? Backend { get; init; }
 }

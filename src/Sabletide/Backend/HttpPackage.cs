@@ -12,4 +12,7 @@ public sealed class HttpPackage
     public string? msg;
     public int code;
     public JToken? data;
+
+    /// <summary>The payload written back as JSON text ("null" when there is none).</summary>
+    public string DataText() => data?.ToString(Newtonsoft.Json.Formatting.None) ?? "null";
 }

@@ -94,8 +94,7 @@ public sealed class VantorHttp : Component
                 ServerFail(op, envelope.code, envelope.msg ?? "");
                 yield break;
             }
-            string data = envelope.data?.ToString(Formatting.None) ?? "null";
-            if (_handers.TryGetValue(op, out var handler)) handler("", data);
+            if (_handers.TryGetValue(op, out var handler)) handler("", envelope.DataText());
             else ServerFail(op, HttpPackage.UnreadableCode, "no reply handler for " + name);
         }
         finally { InFlight--; }

@@ -28,12 +28,10 @@ public sealed class RedPackageView3 : AnimateView
     public int MAX_MONEY = 100;
     /// <summary>The progress towards the withdrawal amount.</summary>
     public Image? progressImg;
-    /// <summary>The withdraw button's caption, dimmed with the button.</summary>
-    public Text? withdrawTxt;
-    public Color withdrawTxtColor, noTxtColor;
+    /// <summary>The withdraw button's colour once the balance is enough.</summary>
+    public Color withdrawColor;
 
-    private Color _withdrawColor;
-    private bool _colorKept, _waitingForHistory;
+    private bool _waitingForHistory;
 
     private static VantorUserData Account => BlockManager.Instance.UserData;
 
@@ -83,16 +81,9 @@ public sealed class RedPackageView3 : AnimateView
         RedPacketTexts.Redraw(hintTxt);
         historyBtn?.Node.SetActive(account.status is BaseConfig.STATUS_RED_REACH_FINISH or BaseConfig.STATUS_RED_REACH_ING_AGAIN);
         if (progressImg != null) progressImg.FillAmount = MAX_MONEY > 0 ? Math.Clamp(account.totalCash / (float)MAX_MONEY, 0, 1) : 1;
-        if (withdrawBtn?.Node.GetComponent<Image>() is { } image)
-        {
-            if (!_colorKept)
-            {
-                _withdrawColor = image.Color;
-                _colorKept = true;
-            }
-            image.Color = account.totalCash < MAX_MONEY ? noColor : _withdrawColor;
-        }
-        if (withdrawTxt != null) withdrawTxt.Color = account.totalCash < MAX_MONEY ? noTxtColor : withdrawTxtColor;
+        bool enough = account.totalCash >= MAX_MONEY;
+        if (withdrawBtn != null)
+            Templates.RedPacketStyle.SetButtonLook(withdrawBtn, enough ? withdrawColor : noColor, enough ? Ui.Style.UiStyle.InkOnBright : Ui.Style.UiStyle.InkDim);
     }
 
     /// <summary>Below the withdrawal amount a dialog says what is needed; otherwise on to review or payout.</summary>

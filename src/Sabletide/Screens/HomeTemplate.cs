@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens;
@@ -19,14 +20,14 @@ public static class HomeTemplate
         ScreenParts.Plain(root, "Title", LaunchScreen.Title, 150, Palette.Text, new Vector2(1000, 200), new Vector2(0, 180));
         var best = ScreenParts.Line(root, "BestScore", BestKey, 58, Palette.Accent, new Vector2(900, 90), new Vector2(0, 20));
 
-        var (start, _) = ScreenParts.Button(root, "BtnStart", StartKey, new Vector2(640, 190), new Vector2(0, -300), Palette.Positive, Palette.Background);
-        var (settings, _) = ScreenParts.Button(root, "BtnSetting", SettingsKey, new Vector2(410, 140), new Vector2(-225, -540), Palette.PanelLight, Palette.Text);
-        var (help, _) = ScreenParts.Button(root, "BtnHelp", HelpKey, new Vector2(410, 140), new Vector2(225, -540), Palette.PanelLight, Palette.Text);
+        var (start, _) = UiStyle.Button(root, "BtnStart", StartKey, ButtonKind.Primary, new Vector2(0, -300), new Vector2(640, 190));
+        var (settings, _) = UiStyle.Button(root, "BtnSetting", SettingsKey, ButtonKind.Secondary, new Vector2(-225, -540), new Vector2(410, 140));
+        var (help, _) = UiStyle.Button(root, "BtnHelp", HelpKey, ButtonKind.Secondary, new Vector2(225, -540), new Vector2(410, 140));
 
         var cash = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRedPackage");
         Corner(cash.Node, 0);
         cash.Node.SetActive(false);
-        var (battle, _) = ScreenParts.Button(root, "BtnBattle", BattleKey, new Vector2(300, 110), Vector2.Zero, Palette.Accent, Palette.Background);
+        var (battle, _) = UiStyle.Button(root, "BtnBattle", BattleKey, ButtonKind.Accent, Vector2.Zero, new Vector2(300, 110));
         Corner(battle.Node, 1);
         battle.Node.AddComponent<RedBattleButton>().btn = battle;
 

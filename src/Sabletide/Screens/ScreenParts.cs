@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens;
@@ -10,15 +11,8 @@ namespace Sabletide.Screens;
 /// <summary>The pieces the app's own screens are made of, all in the game's one palette.</summary>
 public static class ScreenParts
 {
-    /// <summary>The night-blue ground over the whole screen, with a lighter band at the top.</summary>
-    public static Node Ground(Node parent)
-    {
-        var ground = ElementFactory.Panel(parent, "Ground", Vector2.Zero, Palette.Background, 0).Stretch();
-        var top = ElementFactory.Panel(ground, "Top", Vector2.Zero, Palette.BackgroundTop.WithAlpha(0.55f), 0, blocksPointer: false);
-        top.AnchorMin = new Vector2(0, 0.86f);
-        top.AnchorMax = Vector2.One;
-        return ground;
-    }
+    /// <summary>The night-blue ground over the whole screen, the same on every screen.</summary>
+    public static Node Ground(Node parent) => ElementFactory.Panel(parent, "Ground", Vector2.Zero, UiStyle.Ground, 0).Stretch();
 
     /// <summary>The logo: a short stack of bars in the four bar colours, as they lie on the board.</summary>
     public static Node Logo(Node parent, float y, float cell = 96)
@@ -60,20 +54,6 @@ public static class ScreenParts
     }
 
     /// <summary>A localized text line placed at a point of its parent.</summary>
-    public static LocalizedText Line(Node parent, string name, string key, float fontSize, Engine.Rendering.Color color, Vector2 size, Vector2 position)
-    {
-        var text = ElementFactory.Label(parent, name, key, fontSize, color);
-        text.Node.Size = size;
-        text.Node.LocalPosition = position;
-        return text;
-    }
-
-    /// <summary>A rounded button with a localized caption, placed at a point of its parent.</summary>
-    public static (Button Button, LocalizedText Caption) Button(Node parent, string name, string key, Vector2 size, Vector2 position, Engine.Rendering.Color color, Engine.Rendering.Color ink)
-    {
-        var (button, caption) = ElementFactory.TextButton(parent, name, key, size, color, ink);
-        button.Node.LocalPosition = position;
-        caption.Label!.FontSize = Math.Min(64, size.Y * 0.42f);
-        return (button, caption);
-    }
+    public static LocalizedText Line(Node parent, string name, string key, float fontSize, Engine.Rendering.Color color, Vector2 size, Vector2 position) =>
+        UiStyle.Label(parent, name, key, fontSize, color, position, size);
 }

@@ -4,6 +4,7 @@ using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens;
@@ -38,10 +39,10 @@ public static class SettingTemplate
 
     public static void Build(Node root)
     {
-        Templates.ScreenStyle.Mask(root);
-        var card = Templates.ScreenStyle.Card(root, new Vector2(CardWidth, 1000));
-        ScreenParts.Line(card, "Title", TitleKey, 70, Palette.Text, new Vector2(640, 110), new Vector2(0, 420));
-        var close = Templates.ScreenStyle.CloseButton(card);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, new Vector2(CardWidth, 1000));
+        UiStyle.Title(card, TitleKey);
+        var close = UiStyle.CloseButton(card);
 
         var view = root.AddComponent<SettingView>();
         var langRow = Row(card, "LanguageRow", LanguageKey, 0);
@@ -53,7 +54,7 @@ public static class SettingTemplate
         }
         BuildLanguageList(root, view);
 
-        Templates.ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         view.mCloseBtn = close;
     }
 

@@ -19,7 +19,7 @@ public class MouseDragWindowTests(ITestOutputHelper output)
         Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
         Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed.");
         using var home = new TempDir();
-        var folder = Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), "sabletide-play-preview");
+        var folder = PreviewRun.Folder("sabletide-play-preview");
         Directory.CreateDirectory(folder);
         var png = Path.Combine(folder, "mouse-drag.png");
         File.Delete(png);

@@ -80,4 +80,12 @@ public class StorageTests
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
         }
     }
+
+    [Fact]
+    public void TestsNeverReachTheProfileFolder()
+    {
+        Assert.StartsWith(TestRun.Root, DataFolder.Resolve(null));
+        using var dir = new TempDir();
+        Assert.StartsWith(TestRun.Root, dir.Path);
+    }
 }

@@ -16,7 +16,8 @@ public sealed class BalanceScreenTests() : RedPacketTest(new ServerSettings { Re
         BookOne();
         var balance = View<RedPackageView3>(UIType.RedPackageView3);
         Assert.Equal((99, 100), (Account.totalCash, balance.MAX_MONEY));
-        Assert.Equal(balance.noColor, balance.withdrawBtn!.Node.GetComponent<Sabletide.Engine.Elements.Image>()!.Color);
+        // The withdraw button shows in the greyed colour.
+        Assert.Same(Sabletide.Art.GameArt.Button(balance.noColor), balance.withdrawBtn!.Node.GetComponent<Sabletide.Engine.Elements.Image>()!.Sprite);
         Assert.Equal("$0.99", balance.balanceTxt!.Label!.Value);
         Assert.True(balance.alreadtTxt!.Node.ActiveSelf);
         Assert.False(balance.historyBtn!.Node.ActiveSelf);

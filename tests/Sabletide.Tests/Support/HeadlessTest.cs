@@ -19,7 +19,7 @@ public abstract class HeadlessTest : IDisposable
 
     protected HeadlessTest()
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "sabletide-tests-" + Guid.NewGuid().ToString("N"));
+        DataDir = Path.Combine(TestRun.Root, "h-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Use(DataDir);
         Message.ResetForTests();

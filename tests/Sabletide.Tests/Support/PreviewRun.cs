@@ -8,9 +8,9 @@ namespace Sabletide.Tests.Support;
 /// <summary>Runs the real executable on a preview (SABLETIDE_PREVIEW) in a language and saves its window after some frames.</summary>
 public static class PreviewRun
 {
-    /// <summary>Where a test's pictures go: SABLETIDE_SCREENSHOT_DIR, else a named folder in the temp folder.</summary>
+    /// <summary>Where a test's pictures go: SABLETIDE_SCREENSHOT_DIR (kept), else a named folder in the run's own folder.</summary>
     public static string Folder(string name) =>
-        Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR") ?? Path.Combine(Path.GetTempPath(), name);
+        Environment.GetEnvironmentVariable("SABLETIDE_SCREENSHOT_DIR") ?? Path.Combine(TestRun.Root, "pictures", name);
 
     /// <summary>
     /// Skips without a display; otherwise saves the preview as "KIND-LANG.png" in <paramref name="folder"/>,

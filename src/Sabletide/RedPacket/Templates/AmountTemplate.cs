@@ -5,6 +5,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 using Sabletide.Screens.Templates;
 using Sabletide.Ui;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.RedPacket.Templates;
@@ -17,24 +18,24 @@ public static class AmountTemplate
 {
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
+        UiStyle.Mask(root);
         var panel = new Node("Panel", root) { Size = new Vector2(900, 1400), LocalPosition = new Vector2(0, 20) };
         var rays = ScreenStyle.Picture(panel, "Rays", RedPacketArt.Rays, new Vector2(0, 160), new Vector2(1300));
-        RedPacketStyle.Text(panel, "Title", "LB_RED_GOT_TITLE", 84, RedPacketArt.GoldLight, new Vector2(0, 600), new Vector2(860, 120));
+        UiStyle.Label(panel, "Title", "LB_RED_GOT_TITLE", 84, RedPacketArt.GoldLight, new Vector2(0, 600), new Vector2(860, 120));
 
         ScreenStyle.Picture(panel, "Back", RedPacketArt.EnvelopeBack, new Vector2(0, -90), new Vector2(702, 806));
         var card = ElementFactory.Panel(panel, "Card", new Vector2(580, 560), RedPacketArt.Paper, 36, blocksPointer: false);
         card.LocalPosition = new Vector2(0, 90);
-        RedPacketStyle.Text(card, "Label", "LB_RED_GOT_LABEL", 44, RedPacketArt.RedDark.WithAlpha(0.8f), new Vector2(0, 190), new Vector2(520, 70));
-        var amount = RedPacketStyle.Amount(card, "Amount", RedPacketArt.Red, new Vector2(0, 60), 170);
+        UiStyle.Label(card, "Label", "LB_RED_GOT_LABEL", 44, RedPacketArt.RedDark.WithAlpha(0.8f), new Vector2(0, 190), new Vector2(520, 70));
+        var amount = RedPacketStyle.Amount(card, "Amount", new Vector2(0, 60), 170, RedPacketArt.Red);
         amount.Node.Size = new Vector2(540, 200);
         RedPacketStyle.Strip(card, "Rule", new Vector2(380, 8), new Vector2(0, -60), RedPacketArt.Gold);
 
         ScreenStyle.Picture(panel, "Front", RedPacketArt.EnvelopeFront, new Vector2(0, -340), new Vector2(702, 546));
-        var hint = RedPacketStyle.Text(panel, "Hint", "LB_RED_WITHDRAW_AT", 42, RedPacketArt.GoldLight, new Vector2(0, -360), new Vector2(600, 70));
+        var hint = UiStyle.Label(panel, "Hint", "LB_RED_WITHDRAW_AT", 42, RedPacketArt.GoldLight, new Vector2(0, -360), new Vector2(600, 70));
 
-        var (ok, _) = RedPacketStyle.GoldButton(panel, "BtnOk", "LB_RED_COLLECT", new Vector2(0, -590));
-        var close = RedPacketStyle.Close(panel);
+        var (ok, _) = UiStyle.Button(panel, "BtnOk", "LB_RED_COLLECT", ButtonKind.Accent, new Vector2(0, -590), new Vector2(640, 150));
+        var close = UiStyle.CloseButton(panel);
 
         root.AddComponent<Animator>()
             .AddState(new AnimationClip(AnimateView.StateEnter,

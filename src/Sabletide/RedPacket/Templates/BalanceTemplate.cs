@@ -1,13 +1,13 @@
 using System.Numerics;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Ui.Templates;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.RedPacket.Templates;
 
 /// <summary>
-/// The balance screen: the balance in large type, what was just added, a bar filling towards the
-/// withdrawal amount, the withdraw button (greyed while too low), keep playing and the history.
+/// The balance screen: the balance in large gold type, what was just added, a bar filling towards
+/// the withdrawal amount, the withdraw button (greyed while too low), keep playing and the history.
 /// </summary>
 public static class BalanceTemplate
 {
@@ -15,29 +15,28 @@ public static class BalanceTemplate
 
     public static void Build(Node root)
     {
-        Screens.Templates.ScreenStyle.Mask(root);
-        var card = RedPacketStyle.Card(root, CardSize, 20);
-        RedPacketStyle.Badge(card, RedPacketArt.EnvelopeIcon);
-        RedPacketStyle.Title(card, "LB_RED_BALANCE_TITLE", 170);
+        UiStyle.Mask(root);
+        var card = RedPacketStyle.Card(root, CardSize, 20, "LB_RED_BALANCE_TITLE");
 
-        RedPacketStyle.Text(card, "BalanceLabel", "LB_RED_BALANCE", 42, RedPacketArt.Gold, new Vector2(0, 330), new Vector2(700, 60));
-        var balance = RedPacketStyle.Amount(card, "Balance", RedPacketArt.Paper, new Vector2(0, 210), 170);
-        var added = RedPacketStyle.Text(card, "Added", "LB_RED_JUST_ADDED", 44, RedPacketArt.GoldLight, new Vector2(0, 90), new Vector2(700, 64));
+        RedPacketStyle.Line(card, "BalanceLabel", "LB_RED_BALANCE", new Vector2(0, 340), UiStyle.SmallSize);
+        var balance = RedPacketStyle.Amount(card, "Balance", new Vector2(0, 220), 170);
+        var added = RedPacketStyle.Line(card, "Added", "LB_RED_JUST_ADDED", new Vector2(0, 95), UiStyle.SmallSize, UiStyle.Ink);
 
-        var track = RedPacketStyle.Strip(card, "Track", new Vector2(660, 40), new Vector2(0, -10), Engine.Rendering.Color.Black.WithAlpha(0.3f));
-        var fillNode = new Node("Fill", track.Node).Stretch();
+        var track = UiStyle.WellPanel(card, "Track", new Vector2(660, 40), new Vector2(0, 0));
+        track.GetComponent<Image>()!.CornerRadius = 20;
+        var fillNode = new Node("Fill", track).Stretch();
         var fill = fillNode.AddComponent<Image>();
-        fill.Color = RedPacketArt.Gold;
+        fill.Color = RedPacketStyle.Gold;
         fill.CornerRadius = 20;
         fill.RaycastTarget = false;
-        var hint = RedPacketStyle.Text(card, "Hint", "LB_RED_WITHDRAW_AT", 40, RedPacketArt.GoldLight.WithAlpha(0.85f), new Vector2(0, -80), new Vector2(700, 60));
+        var hint = RedPacketStyle.Line(card, "Hint", "LB_RED_WITHDRAW_AT", new Vector2(0, -70), UiStyle.SmallSize);
 
-        var (withdraw, withdrawCaption) = RedPacketStyle.GoldButton(card, "BtnWithdraw", "LB_RED_WITHDRAW", new Vector2(0, -230));
-        var (keep, _) = RedPacketStyle.QuietButton(card, "BtnContinue", "LB_RED_KEEP_PLAYING", new Vector2(0, -400));
-        var (history, _) = RedPacketStyle.QuietButton(card, "BtnHistory", "LB_RED_HISTORY", new Vector2(0, -535), new Vector2(460, 96));
-        var close = RedPacketStyle.Close(card);
+        var (withdraw, _) = UiStyle.Button(card, "BtnWithdraw", "LB_RED_WITHDRAW", ButtonKind.Accent, new Vector2(0, -225));
+        var (keep, _) = UiStyle.Button(card, "BtnContinue", "LB_RED_KEEP_PLAYING", ButtonKind.Secondary, new Vector2(0, -225 - UiStyle.ButtonPitch));
+        var (history, _) = UiStyle.Button(card, "BtnHistory", "LB_RED_HISTORY", ButtonKind.Secondary, new Vector2(0, -225 - 2 * UiStyle.ButtonPitch), new Vector2(460, 110));
+        var close = UiStyle.CloseButton(card);
 
-        RedPacketStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<RedPackageView3>();
         view.continueBtn = keep;
         view.withdrawBtn = withdraw;
@@ -46,10 +45,8 @@ public static class BalanceTemplate
         view.alreadtTxt = added;
         view.balanceTxt = balance;
         view.hintTxt = hint;
-        view.noColor = RedPacketArt.Disabled;
-        view.withdrawTxt = withdrawCaption.Label;
-        view.withdrawTxtColor = RedPacketArt.RedDark;
-        view.noTxtColor = Art.Palette.Text.WithAlpha(0.75f);
+        view.noColor = UiStyle.ButtonColor(ButtonKind.Secondary);
+        view.withdrawColor = UiStyle.ButtonColor(ButtonKind.Accent);
         view.progressImg = fill;
     }
 }

@@ -1,25 +1,26 @@
 using System.Numerics;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.RedPacket.Templates;
 
-/// <summary>The red-packet notice dialog (the withdrawal demand): a red card with the message and one gold button.</summary>
+/// <summary>The red-packet notice dialog (the withdrawal demand): a card with the red packet as its badge, the message and one button.</summary>
 public static class DemandDialogTemplate
 {
-    public static readonly Vector2 CardSize = new(860, 600);
+    public static readonly Vector2 CardSize = new(860, 620);
 
     public static void Build(Node root)
     {
-        Screens.Templates.ScreenStyle.Mask(root);
-        var card = RedPacketStyle.Card(root, CardSize);
-        RedPacketStyle.Badge(card, RedPacketArt.EnvelopeIcon, 150);
-        var content = RedPacketStyle.Text(card, "Content", "", 50, RedPacketArt.Paper, new Vector2(0, 60), new Vector2(720, 220));
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        RedPacketStyle.Badge(card, RedPacketArt.EnvelopeIcon);
+        var content = UiStyle.Label(card, "Content", "", UiStyle.BodySize + 4, UiStyle.Ink, new Vector2(0, 50), new Vector2(720, 220));
         content.Label!.LineSpacing = 1.2f;
-        var (ok, _) = RedPacketStyle.GoldButton(card, "BtnOk", "LB_RED_GOT_IT", new Vector2(0, -180), new Vector2(480, 140));
-        var close = RedPacketStyle.Close(card);
+        var (ok, _) = UiStyle.Button(card, "BtnOk", "LB_RED_GOT_IT", ButtonKind.Primary, new Vector2(0, -190), UiStyle.HalfButton);
+        var close = UiStyle.CloseButton(card);
 
-        RedPacketStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<DialogView>();
         view.btnOk = ok;
         view.btnClose = close;

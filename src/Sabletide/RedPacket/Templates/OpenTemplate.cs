@@ -5,6 +5,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 using Sabletide.Screens.Templates;
 using Sabletide.Ui;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.RedPacket.Templates;
 
@@ -19,14 +20,14 @@ public static class OpenTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
+        UiStyle.Mask(root);
         var envelope = new Node("Panel", root) { Size = EnvelopeSize, LocalPosition = new Vector2(0, 40) };
         var body = envelope.AddComponent<Image>();
         body.Sprite = RedPacketArt.Envelope;
 
         float top = EnvelopeSize.Y / 2, sealY = top - EnvelopeSize.Y * FlapDepth;
-        RedPacketStyle.Text(envelope, "Title", "LB_RED_TITLE", 70, RedPacketArt.GoldLight, new Vector2(0, top - 150), new Vector2(600, 100));
-        RedPacketStyle.Text(envelope, "Subtitle", "LB_RED_SUBTITLE", 40, RedPacketArt.Gold, new Vector2(0, top - 240), new Vector2(580, 70));
+        UiStyle.Label(envelope, "Title", "LB_RED_TITLE", 70, RedPacketArt.GoldLight, new Vector2(0, top - 150), new Vector2(600, 100));
+        UiStyle.Label(envelope, "Subtitle", "LB_RED_SUBTITLE", 40, RedPacketArt.Gold, new Vector2(0, top - 240), new Vector2(580, 70));
 
         var seal = new Node("BtnOpen", envelope) { Size = new Vector2(250), LocalPosition = new Vector2(0, sealY) };
         var hit = seal.AddComponent<Image>();
@@ -34,7 +35,7 @@ public static class OpenTemplate
         hit.Color = Engine.Rendering.Color.Black.WithAlpha(0);
         var open = seal.AddComponent<Button>();
         var face = ScreenStyle.Picture(seal, "Face", RedPacketArt.SealSprite, Vector2.Zero, new Vector2(250, 262)).Node;
-        var word = RedPacketStyle.Text(face, "Label", "LB_RED_OPEN", 64, RedPacketArt.RedDark, new Vector2(0, 6), new Vector2(170, 110));
+        var word = UiStyle.Label(face, "Label", "LB_RED_OPEN", 64, RedPacketArt.RedDark, new Vector2(0, 6), new Vector2(170, 110));
         word.Label!.Wrap = false;
 
         var hintBack = RedPacketStyle.Strip(envelope, "Hint", new Vector2(600, 96), new Vector2(0, sealY - 260), Engine.Rendering.Color.Black.WithAlpha(0.2f));
@@ -44,11 +45,11 @@ public static class OpenTemplate
         markDisc.Color = RedPacketArt.Gold;
         markDisc.RaycastTarget = false;
         ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40)).Color = RedPacketArt.RedDark;
-        var hint = RedPacketStyle.Text(hintBack.Node, "Label", RedPackageView1.FreeHintKey, 40, RedPacketArt.GoldLight, new Vector2(30, 0), new Vector2(470, 80));
+        var hint = UiStyle.Label(hintBack.Node, "Label", RedPackageView1.FreeHintKey, 40, RedPacketArt.GoldLight, new Vector2(30, 0), new Vector2(470, 80));
 
         Screens.ScreenParts.Plain(envelope, "Brand", Screens.LaunchScreen.Title, 34, RedPacketArt.Gold.WithAlpha(0.7f), new Vector2(400, 50), new Vector2(0, -top + 130));
 
-        var close = ScreenStyle.IconButton(envelope, "BtnClose", null, "×", 96, Engine.Rendering.Color.Black.WithAlpha(0.35f));
+        var close = UiStyle.IconButton(envelope, "BtnClose", null, "×");
         close.Node.LocalPosition = new Vector2(EnvelopeSize.X / 2 - 10, top + 40);
 
         root.AddComponent<Animator>()

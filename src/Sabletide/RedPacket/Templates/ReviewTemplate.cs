@@ -1,5 +1,7 @@
 using System.Numerics;
+using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.RedPacket.Templates;
 
@@ -7,27 +9,26 @@ namespace Sabletide.RedPacket.Templates;
 public static class ReviewTemplate
 {
     public static readonly Vector2 CardSize = new(900, 1160);
-    public static readonly Engine.Rendering.Color Amber = Engine.Rendering.Color.FromHex("FFB02E");
+    public static readonly Color Amber = Color.FromHex("FFB02E");
 
     public static void Build(Node root)
     {
-        Screens.Templates.ScreenStyle.Mask(root);
-        var card = RedPacketStyle.Card(root, CardSize, 20);
-        RedPacketStyle.Badge(card, RedPacketArt.Clock);
-        RedPacketStyle.Title(card, "LB_RED_REVIEW_TITLE", 170);
+        UiStyle.Mask(root);
+        var card = RedPacketStyle.Card(root, CardSize, 20, "LB_RED_REVIEW_TITLE", RedPacketArt.Clock);
 
         var tag = RedPacketStyle.Strip(card, "State", new Vector2(420, 76), new Vector2(0, 300), Amber);
-        RedPacketStyle.Text(tag.Node, "Label", "LB_RED_REVIEW_STATE", 40, RedPacketArt.RedDark, Vector2.Zero, new Vector2(380, 64));
-        var dispose = RedPacketStyle.Amount(card, "Amount", RedPacketArt.GoldLight, new Vector2(0, 170), 160);
-        var hint = RedPacketStyle.Text(card, "Hint", "LB_RED_REVIEW_HINT", 40, RedPacketArt.Paper.WithAlpha(0.9f), new Vector2(0, 10), new Vector2(740, 160));
+        UiStyle.Label(tag.Node, "Label", "LB_RED_REVIEW_STATE", UiStyle.SmallSize, UiStyle.InkOnBright, Vector2.Zero, new Vector2(380, 64));
+        var dispose = RedPacketStyle.Amount(card, "Amount", new Vector2(0, 165), 160);
+        var hint = RedPacketStyle.Line(card, "Hint", "LB_RED_REVIEW_HINT", new Vector2(0, 0), UiStyle.SmallSize + 2);
+        hint.Node.Size = new Vector2(740, 160);
         hint.Label!.LineSpacing = 1.2f;
-        var balance = RedPacketStyle.Text(card, "Balance", "LB_RED_BALANCE_NOW", 44, RedPacketArt.Gold, new Vector2(0, -130), new Vector2(700, 64));
-        var added = RedPacketStyle.Text(card, "Added", "LB_RED_JUST_ADDED", 40, RedPacketArt.GoldLight, new Vector2(0, -200), new Vector2(700, 60));
+        var balance = RedPacketStyle.Line(card, "Balance", "LB_RED_BALANCE_NOW", new Vector2(0, -140), UiStyle.BodySize, UiStyle.Ink);
+        var added = RedPacketStyle.Line(card, "Added", "LB_RED_JUST_ADDED", new Vector2(0, -210), UiStyle.SmallSize);
 
-        var (keep, _) = RedPacketStyle.GoldButton(card, "BtnContinue", "LB_RED_KEEP_PLAYING", new Vector2(0, -390));
-        var close = RedPacketStyle.Close(card);
+        var (keep, _) = UiStyle.Button(card, "BtnContinue", "LB_RED_KEEP_PLAYING", ButtonKind.Primary, new Vector2(0, -390));
+        var close = UiStyle.CloseButton(card);
 
-        RedPacketStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<RedPackageView4>();
         view.continueBtn = keep;
         view.closeBtn = close;

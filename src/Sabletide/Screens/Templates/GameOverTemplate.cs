@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens.Templates;
@@ -12,33 +13,39 @@ namespace Sabletide.Screens.Templates;
 /// </summary>
 public static class GameOverTemplate
 {
-    public static readonly Vector2 CardSize = new(860, 1180);
+    public static readonly Vector2 CardSize = new(860, 1020);
     public const float NumberSize = 104;
+    private const float RowHeight = 150, RowGap = 40;
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        PauseTemplate.Badge(card, ScreenArt.Star, Palette.Accent, CardSize.Y / 2);
-        ScreenStyle.Title(card, "LB_OVER_TITLE", 150);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Badge(card, ScreenArt.Star, Palette.Accent, CardSize.Y / 2);
+        UiStyle.Title(card, "LB_OVER_TITLE", UiStyle.TitleTopUnderBadge);
 
-        var info = new Node("Info", card) { Size = new Vector2(740, 320), LocalPosition = new Vector2(0, 170) };
+        // The rows start under the title; the buttons sit on the card's bottom padding.
+        float infoTop = CardSize.Y / 2 - 250;
+        var info = new Node("Info", card) { Size = new Vector2(740, 2 * RowHeight + RowGap), LocalPosition = new Vector2(0, infoTop - RowHeight - RowGap / 2) };
         var layout = info.AddComponent<LayoutGroup>();
         layout.Direction = LayoutDirection.Vertical;
-        layout.Spacing = 20;
+        layout.Spacing = RowGap;
         var score = Row(info, "ScoreRow", "LB_HUD_SCORE", Palette.Text);
         var best = Row(info, "BestRow", "LB_HUD_BEST", Palette.Accent);
 
-        var rank = ElementFactory.Panel(card, "Rank", new Vector2(500, 100), Palette.Accent, 50, blocksPointer: false);
-        rank.LocalPosition = new Vector2(0, -85);
-        ScreenStyle.Picture(rank, "Star", ScreenArt.Star, new Vector2(-195, 4), new Vector2(76));
-        var rankText = ScreenStyle.Label(rank, "Text", "LB_OVER_NEW", 48, Palette.Background, new Vector2(30, 2), new Vector2(370, 80));
+        // The new-record tag rides on the best row's top edge, so it takes no room of its own.
+        var rank = ElementFactory.Panel(best.Node.Parent!, "Rank", new Vector2(320, 64), Palette.Accent, 32, blocksPointer: false);
+        rank.AnchorAt(1, 1);
+        rank.LocalPosition = new Vector2(-190, 0);
+        ScreenStyle.Picture(rank, "Star", ScreenArt.Star, new Vector2(-125, 2), new Vector2(48));
+        var rankText = UiStyle.Label(rank, "Text", "LB_OVER_NEW", UiStyle.SmallSize, UiStyle.InkOnBright, new Vector2(22, 0), new Vector2(240, 56));
         rankText.Label!.Wrap = false;
 
-        var (again, _) = ScreenStyle.PillButton(card, "BtnRestart", "LB_OVER_RESTART", new Vector2(0, -265), primary: true);
-        var (home, _) = ScreenStyle.PillButton(card, "BtnHome", "LB_SCREEN_HOME", new Vector2(0, -430), primary: false);
+        float buttonY = -CardSize.Y / 2 + UiStyle.CardPadding + UiStyle.WideButton.Y / 2;
+        var (again, _) = UiStyle.Button(card, "BtnRestart", "LB_OVER_RESTART", ButtonKind.Primary, new Vector2(0, buttonY + UiStyle.ButtonPitch));
+        var (home, _) = UiStyle.Button(card, "BtnHome", "LB_SCREEN_HOME", ButtonKind.Secondary, new Vector2(0, buttonY));
 
-        ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<GameOverView>();
         view.scoreTxt = score;
         view.hightScoreTxt = best;
@@ -50,12 +57,8 @@ public static class GameOverTemplate
 
     private static Text Row(Node parent, string name, string key, Engine.Rendering.Color numberColor)
     {
-        var row = new Node(name, parent) { Size = new Vector2(740, 150) };
-        var back = row.AddComponent<Image>();
-        back.Color = Palette.Board;
-        back.CornerRadius = 30;
-        back.RaycastTarget = false;
-        var label = ScreenStyle.Label(row, "Label", key, 50, Palette.TextDim, new Vector2(-200, 0), new Vector2(280, 80));
+        var row = UiStyle.WellPanel(parent, name, new Vector2(740, RowHeight), Vector2.Zero);
+        var label = UiStyle.Label(row, "Label", key, 50, UiStyle.InkDim, new Vector2(-200, 0), new Vector2(280, 80));
         label.Label!.Alignment = TextAlign.MiddleLeft;
         return ScreenStyle.Number(row, "Number", NumberSize, numberColor, new Vector2(150, 0), new Vector2(400, 130));
     }

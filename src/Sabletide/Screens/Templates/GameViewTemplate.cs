@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens.Templates;
@@ -21,11 +22,11 @@ public static class GameViewTemplate
         var top = new Node("Top", root) { AnchorMin = new Vector2(0, 1), AnchorMax = new Vector2(1, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(0, TopBand) };
 
         const float rowY = -100, button = 104;
-        var back = ScreenStyle.IconButton(top, "BtnBack", ScreenArt.Chevron(right: false), "", button, Palette.PanelLight);
+        var back = UiStyle.IconButton(top, "BtnBack", ScreenArt.Chevron(right: false), "", button, Palette.PanelLight);
         Corner(back.Node, 0, 90, rowY);
-        var help = ScreenStyle.IconButton(top, "BtnHelp", null, "?", button, Palette.PanelLight);
+        var help = UiStyle.IconButton(top, "BtnHelp", null, "?", button, Palette.PanelLight);
         Corner(help.Node, 0, 216, rowY);
-        var pause = ScreenStyle.IconButton(top, "BtnPause", ScreenArt.PauseIcon, "", button, Palette.PanelLight);
+        var pause = UiStyle.IconButton(top, "BtnPause", ScreenArt.PauseIcon, "", button, Palette.PanelLight);
         Corner(pause.Node, 1, -90, rowY);
         var item = BuildItemButton(top);
         Corner(item.Node, 1, -252, rowY);
@@ -34,7 +35,7 @@ public static class GameViewTemplate
         Corner(score.Node, 0.5f, 0, -72);
         var bestPill = ElementFactory.Panel(top, "Best", new Vector2(330, 58), Palette.Panel, 29, blocksPointer: false);
         Corner(bestPill, 0.5f, 0, -158);
-        var bestLabel = ScreenStyle.Label(bestPill, "Label", "LB_HUD_BEST", 32, Palette.Accent, new Vector2(-76, 0), new Vector2(150, 50));
+        var bestLabel = UiStyle.Label(bestPill, "Label", "LB_HUD_BEST", 32, Palette.Accent, new Vector2(-76, 0), new Vector2(150, 50));
         bestLabel.Label!.Alignment = TextAlign.MiddleRight;
         var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;

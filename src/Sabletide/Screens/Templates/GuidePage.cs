@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Screens.Templates;
 
@@ -13,7 +14,7 @@ public static class GuidePage
     public static Node Build(Node card, string name, string titleKey, string bodyKey, float top, float pictureY, float bodyY, Action<Node, Vector2> picture, float bodyHeight = 300)
     {
         var page = new Node(name, card).Stretch();
-        var heading = ScreenStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, top), new Vector2(760, 84));
+        var heading = UiStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, top), new Vector2(760, 84));
         heading.Label!.Wrap = false;
         picture(page, new Vector2(0, pictureY));
         Body(page, bodyKey, new Vector2(0, bodyY), new Vector2(740, bodyHeight));
@@ -23,7 +24,7 @@ public static class GuidePage
     /// <summary>A paragraph of dim body text.</summary>
     public static LocalizedText Body(Node parent, string key, Vector2 position, Vector2 size)
     {
-        var body = ScreenStyle.Label(parent, "Body", key, ScreenStyle.BodySize, Palette.TextDim, position, size);
+        var body = UiStyle.Label(parent, "Body", key, UiStyle.BodySize, Palette.TextDim, position, size);
         body.Label!.LineSpacing = 1.25f;
         return body;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Screens.Templates;
 
@@ -15,7 +16,7 @@ public static class GuideTemplates
     public static void BuildItemHint(Node root)
     {
         var (card, ok) = Card(root, HintCardSize);
-        var close = ScreenStyle.CloseButton(card);
+        var close = UiStyle.CloseButton(card);
         var pages = new List<Node>
         {
             GuidePage.Build(card, "Page1", "LB_HINT_P1_TITLE", "LB_HINT_P1_BODY", 430, 170, -170, GuidePage.MagnetPicture, 260),
@@ -62,10 +63,10 @@ public static class GuideTemplates
 
     private static (Node Card, (Button Button, Ui.Localization.LocalizedText Caption) Ok) Card(Node root, Vector2 size)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, size);
-        var ok = ScreenStyle.PillButton(card, "BtnOk", "LB_BTN_NEXT", new Vector2(0, -size.Y / 2 + 130), primary: true);
-        ScreenStyle.PopAnimations(root);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, size);
+        var ok = UiStyle.Button(card, "BtnOk", "LB_BTN_NEXT", ButtonKind.Primary, new Vector2(0, -size.Y / 2 + 130));
+        UiStyle.PopAnimations(root);
         return (card, ok);
     }
 

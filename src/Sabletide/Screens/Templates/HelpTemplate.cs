@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens.Templates;
@@ -17,10 +18,10 @@ public static class HelpTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        ScreenStyle.Title(card, "LB_HELP_TITLE", 80);
-        var close = ScreenStyle.CloseButton(card);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Title(card, "LB_HELP_TITLE", 80);
+        var close = UiStyle.CloseButton(card);
 
         float headingY = 520;
         var slide = GuidePage.Build(card, "Page1", "LB_HELP_P1_TITLE", "LB_HELP_P1_BODY", headingY, 170, -300,
@@ -48,7 +49,7 @@ public static class HelpTemplate
         var left = Arrow(card, "BtnLeft", right: false);
         var right = Arrow(card, "BtnRight", right: true);
 
-        ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<HelpView>();
         view.toggles = toggles;
         view.targets = pages;
@@ -62,7 +63,7 @@ public static class HelpTemplate
     private static Node Page(Node card, string name, string titleKey, float headingY, out LayoutGroup list, params (Engine.Rendering.Sprite Icon, string Key)[] entries)
     {
         var page = new Node(name, card).Stretch();
-        var heading = ScreenStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, headingY), new Vector2(760, 84));
+        var heading = UiStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, headingY), new Vector2(760, 84));
         heading.Label!.Wrap = false;
         var column = new Node("List", page) { Size = new Vector2(780, 900), LocalPosition = new Vector2(0, -40) };
         list = column.AddComponent<LayoutGroup>();
@@ -92,7 +93,7 @@ public static class HelpTemplate
 
     private static ButtonSwitchObj Arrow(Node card, string name, bool right)
     {
-        var button = ScreenStyle.IconButton(card, name, ScreenArt.Chevron(right), "", 112, Palette.PanelLight);
+        var button = UiStyle.IconButton(card, name, ScreenArt.Chevron(right), "", 112, Palette.PanelLight);
         button.Node.LocalPosition = new Vector2(right ? 300 : -300, -CardSize.Y / 2 + 110);
         var icon = button.Node.Find("Icon")!;
         var off = ScreenStyle.Picture(button.Node, "Off", ScreenArt.Chevron(right), Vector2.Zero, icon.Size);

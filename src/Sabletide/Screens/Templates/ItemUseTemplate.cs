@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Screens.Templates;
 
@@ -13,17 +14,17 @@ public static class ItemUseTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize);
-        PauseTemplate.Badge(card, ScreenArt.Magnet, Palette.PanelLight, CardSize.Y / 2);
-        var title = ScreenStyle.Title(card, "LB_ITEMUSE_TITLE", 150);
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize);
+        UiStyle.Badge(card, ScreenArt.Magnet, Palette.PanelLight, CardSize.Y / 2);
+        var title = UiStyle.Title(card, "LB_ITEMUSE_TITLE", UiStyle.TitleTopUnderBadge);
         var body = GuidePage.Body(card, "LB_ITEMUSE_BODY", new Vector2(0, 80), new Vector2(720, 260));
-        var close = ScreenStyle.CloseButton(card);
+        var close = UiStyle.CloseButton(card);
         var size = new Vector2(340, 140);
-        var (no, noText) = ScreenStyle.PillButton(card, "BtnCenter", LangProxy.LB_NO, new Vector2(-190, -280), primary: false, size);
-        var (yes, yesText) = ScreenStyle.PillButton(card, "BtnOk", LangProxy.LB_YES, new Vector2(190, -280), primary: true, size);
+        var (no, noText) = UiStyle.Button(card, "BtnCenter", LangProxy.LB_NO, ButtonKind.Secondary, new Vector2(-190, -280), size);
+        var (yes, yesText) = UiStyle.Button(card, "BtnOk", LangProxy.LB_YES, ButtonKind.Primary, new Vector2(190, -280), size);
 
-        ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<DialogView>();
         view.btnOk = yes;
         view.btnCenter = no;

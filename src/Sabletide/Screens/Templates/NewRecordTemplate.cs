@@ -4,6 +4,7 @@ using Sabletide.Engine.Animation;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Screens.Templates;
 
@@ -12,15 +13,15 @@ public static class NewRecordTemplate
 {
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root).GetComponent<Image>()!.Color = Palette.Background.WithAlpha(0.45f);
-        var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 420), LocalPosition = new Vector2(0, 210) };
+        // A dark screen and a solid band: the game-over card waits unseen behind the banner.
+        UiStyle.Mask(root).GetComponent<Image>()!.Color = Palette.Background.WithAlpha(0.9f);
+        var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 440) };
         var band = new Node("Band", banner).Stretch();
-        var bandImage = band.AddComponent<Image>();
-        bandImage.Color = Palette.BackgroundTop.WithAlpha(0.94f);
-        ScreenStyle.Picture(banner, "Glow", GameArt.Glow, new Vector2(0, 170), new Vector2(520)).Color = Palette.Accent.WithAlpha(0.55f);
-        ScreenStyle.Picture(banner, "Star", ScreenArt.Star, new Vector2(0, 170), new Vector2(230));
-        ScreenStyle.Label(banner, "Headline", "LB_RECORD_BANNER", 92, Palette.Accent, new Vector2(0, -30), new Vector2(960, 130));
-        ScreenStyle.Label(banner, "Sub", "LB_RECORD_SUB", 46, Palette.Text, new Vector2(0, -140), new Vector2(900, 70));
+        band.AddComponent<Image>().Color = UiStyle.CardColor;
+        ScreenStyle.Picture(banner, "Glow", GameArt.Glow, new Vector2(0, 120), new Vector2(480)).Color = Palette.Accent.WithAlpha(0.55f);
+        ScreenStyle.Picture(banner, "Star", ScreenArt.Star, new Vector2(0, 120), new Vector2(200));
+        UiStyle.Label(banner, "Headline", "LB_RECORD_BANNER", UiStyle.HeadlineSize, UiStyle.TitleColor, new Vector2(0, -50), new Vector2(960, 130));
+        UiStyle.Label(banner, "Sub", "LB_RECORD_SUB", UiStyle.BodySize, UiStyle.Ink, new Vector2(0, -150), new Vector2(900, 70));
 
         root.AddComponent<Animator>()
             .AddState(new AnimationClip(Ui.AnimateView.StateEnter,

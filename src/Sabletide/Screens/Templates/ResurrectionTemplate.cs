@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens.Templates;
@@ -19,11 +20,11 @@ public static class ResurrectionTemplate
 
     public static void Build(Node root)
     {
-        ScreenStyle.Mask(root);
-        var card = ScreenStyle.Card(root, CardSize, CardY);
-        PauseTemplate.Badge(card, ScreenArt.Heart, Palette.Negative, CardSize.Y / 2);
-        ScreenStyle.Title(card, "LB_REVIVE_TITLE", 150);
-        var body = ScreenStyle.Label(card, "Body", "LB_REVIVE_BODY", 42, Palette.TextDim, new Vector2(0, 310), new Vector2(720, 150));
+        UiStyle.Mask(root);
+        var card = UiStyle.Card(root, CardSize, CardY);
+        UiStyle.Badge(card, ScreenArt.Heart, Palette.Negative, CardSize.Y / 2);
+        UiStyle.Title(card, "LB_REVIVE_TITLE", UiStyle.TitleTopUnderBadge);
+        var body = UiStyle.Label(card, "Body", "LB_REVIVE_BODY", 42, Palette.TextDim, new Vector2(0, 310), new Vector2(720, 150));
         body.Label!.LineSpacing = 1.2f;
 
         var ring = new Node("Countdown", card) { Size = new Vector2(290), LocalPosition = new Vector2(0, 70) };
@@ -42,7 +43,7 @@ public static class ResurrectionTemplate
         fill.CornerRadius = 13;
         fill.RaycastTarget = false;
 
-        ScreenStyle.Label(card, "HeartsLabel", "LB_REVIVE_HEARTS", 36, Palette.TextDim, new Vector2(0, -190), new Vector2(600, 50));
+        UiStyle.Label(card, "HeartsLabel", "LB_REVIVE_HEARTS", 36, Palette.TextDim, new Vector2(0, -190), new Vector2(600, 50));
         var hearts = new List<Node>();
         for (int i = 0; i < HeartIcons; i++)
         {
@@ -51,14 +52,14 @@ public static class ResurrectionTemplate
             hearts.Add(ScreenStyle.Picture(slot, "Heart", ScreenArt.Heart, Vector2.Zero, new Vector2(80)).Node);
         }
 
-        var (watch, caption) = ScreenStyle.PillButton(card, "BtnWatch", "LB_REVIVE_WATCH", new Vector2(0, -440), primary: true, new Vector2(640, 150));
+        var (watch, caption) = UiStyle.Button(card, "BtnWatch", "LB_REVIVE_WATCH", ButtonKind.Primary, new Vector2(0, -440), new Vector2(640, 150));
         var mark = ElementFactory.Panel(watch.Node, "Video", new Vector2(84), Palette.Background.WithAlpha(0.25f), 42, blocksPointer: false);
         mark.LocalPosition = new Vector2(-230, 4);
         ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(52));
         caption.Node.LocalPosition = new Vector2(44, 4);
         caption.Node.Size = new Vector2(-170, -34);
 
-        var (no, noCaption) = ScreenStyle.PillButton(root, "BtnNo", "LB_REVIVE_NO", new Vector2(0, CardY - CardSize.Y / 2 - 110), primary: false, new Vector2(460, 110));
+        var (no, noCaption) = UiStyle.Button(root, "BtnNo", "LB_REVIVE_NO", ButtonKind.Secondary, new Vector2(0, CardY - CardSize.Y / 2 - 110), new Vector2(460, 110));
         var noBack = no.Node.GetComponent<Image>()!;
         noBack.Sprite = null;
         noBack.Color = Palette.Background.WithAlpha(0.7f);
@@ -66,7 +67,7 @@ public static class ResurrectionTemplate
         noCaption.Label!.Color = Palette.TextDim;
         noCaption.Label.FontSize = 46;
 
-        ScreenStyle.PopAnimations(root);
+        UiStyle.PopAnimations(root);
         var view = root.AddComponent<ResurrectionView>();
         view.continueBtn = watch;
         view.noBtn = no;

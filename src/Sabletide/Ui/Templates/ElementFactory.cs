@@ -32,14 +32,4 @@ public static class ElementFactory
         localized.TextID = key;
         return localized;
     }
-
-    /// <summary>A rounded button with a localized caption stretched over it.</summary>
-    public static (Button Button, LocalizedText Caption) TextButton(Node parent, string name, string key, Vector2 size, Color color, Color ink)
-    {
-        var node = Panel(parent, name, size, color, size.Y / 2);
-        var button = node.AddComponent<Button>();
-        var caption = Label(node, "Label", key, 52, ink);
-        caption.Node.Stretch(18);
-        return (button, caption);
-    }
 }

@@ -4,6 +4,7 @@ using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Ui.Style;
 
 namespace Sabletide.Ui.Templates;
 
@@ -19,7 +20,7 @@ public static class TipTemplates
 
     private static void Build(Node root, float y)
     {
-        var panel = ElementFactory.Panel(root, "Panel", new Vector2(400, 140), UiPalette.TipBox, 44, blocksPointer: false);
+        var panel = ElementFactory.Panel(root, "Panel", new Vector2(400, 140), UiStyle.TipColor, 44, blocksPointer: false);
         panel.LocalPosition = new Vector2(0, y);
         var node = new Node("Text", panel);
         node.AnchorMin = Vector2.Zero;
@@ -28,7 +29,7 @@ public static class TipTemplates
         var text = node.AddComponent<Text>();
         text.FontSize = 48;
         text.MinFontSize = 28;
-        text.Color = UiPalette.TipInk;
+        text.Color = UiStyle.TipInk;
 
         root.AddComponent<Animator>()
             .AddState(new AnimationClip(AnimateView.StateEnter,

@@ -22,6 +22,14 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("none", "none")]
+    [InlineData("NONE", "none")]
+    [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/api/app/fc/")]
+    [InlineData("https://games.example.org/api/app/fc/", "https://games.example.org/api/app/fc/")]
+    public void TheBackendIsNoneOrAServerBaseUrl(string value, string expected) =>
+        Assert.Equal(expected, CommandLineParser.Parse(["--backend", value]).Backend);
+
+    [Theory]
     [InlineData("Unknown option '--bogus'", "--bogus")]
     [InlineData("Unknown option 'extra'", "extra")]
     [InlineData("--frames needs a value", "--frames")]
@@ -32,6 +40,8 @@ public class CommandLineParserTests
     [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "s.png")]
     [InlineData("--bench-frames measures the window", "--bench-frames", "10", "--headless")]
+    [InlineData("--backend: 'http://games.example.org/' is plain HTTP to another machine", "--backend", "http://games.example.org/")]
+    [InlineData("--backend: 'games' is no http:// or https:// URL", "--backend", "games")]
     public void RejectsUnknownMissingAndMalformedOptionsNamingThem(string message, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));

@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using Sabletide.Engine.Storage;
+
+namespace Sabletide.Tests;
+
+/// <summary>
+/// One private folder per test run, made before any test starts: every temporary folder, the
+/// default data folder (through SABLETIDE_DATA_DIR and XDG_DATA_HOME, which child processes
+/// inherit) and the pictures of the window tests live under it, so two runs on one machine never
+/// share a path and nothing reaches the profile folder. It is removed when the run ends; set
+/// SABLETIDE_SCREENSHOT_DIR to keep the pictures.
+/// </summary>
+public static class TestRun
+{
+    public static string Root { get; } = Path.Combine(Path.GetTempPath(), "sabletide-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The data folder of any code that asks for the default one.</summary>
+    public static string DefaultDataFolder => Path.Combine(Root, "default-data");
+
+    [ModuleInitializer]
+    internal static void Start()
+    {
+        Directory.CreateDirectory(Root);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DefaultDataFolder);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "xdg-data"));
+        DataFolder.Use(null);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(Root, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+    }
+}
