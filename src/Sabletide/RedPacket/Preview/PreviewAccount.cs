@@ -7,6 +7,9 @@ internal static class PreviewAccount
 {
     public static void Enable()
     {
+        // A server that is "still starting" keeps the feature on while no request can leave.
+        VantorDefine.Use(new TaskCompletionSource<BackendEndpoint?>().Task);
+        NumberConfig.Instance.OrganicHasRp = true;
         BlockManager.Init(true);
         BlockManager.Instance.IsLogin = true;
         RedPacketServices.Connect();

@@ -34,7 +34,7 @@ public static class AmountTemplate
         ScreenStyle.Picture(panel, "Front", RedPacketArt.EnvelopeFront, new Vector2(0, -340), new Vector2(702, 546));
         var hint = UiStyle.Label(panel, "Hint", "LB_RED_WITHDRAW_AT", 42, RedPacketArt.GoldLight, new Vector2(0, -360), new Vector2(600, 70));
 
-        var (ok, _) = UiStyle.Button(panel, "BtnOk", "LB_RED_COLLECT", ButtonKind.Accent, new Vector2(0, -590), new Vector2(640, 150));
+        var (ok, _) = UiStyle.Button(panel, "BtnOk", "LB_RED_COLLECT", ButtonKind.Accent, new Vector2(0, -660), new Vector2(640, 150));
         var close = UiStyle.CloseButton(panel);
 
         root.AddComponent<Animator>()

@@ -45,7 +45,7 @@ public static class BalanceTemplate
         view.alreadtTxt = added;
         view.balanceTxt = balance;
         view.hintTxt = hint;
-        view.noColor = UiStyle.ButtonColor(ButtonKind.Secondary);
+        view.noColor = UiStyle.Well;
         view.withdrawColor = UiStyle.ButtonColor(ButtonKind.Accent);
         view.progressImg = fill;
     }
