@@ -6,7 +6,7 @@ using Sabletide.Ui;
 namespace Sabletide.RedPacket;
 
 /// <summary>The withdrawal history: one row per paid withdrawal, newest as the server sent them, in a scrolling list.</summary>
-public sealed class RedPackageHistoryView : AnimateView
+public sealed class RedPackageHistoryView : RedPacketView
 {
     public ScrollList? scrollRect;
     /// <summary>Makes one row under the list's content.</summary>
@@ -27,7 +27,6 @@ public sealed class RedPackageHistoryView : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         foreach (var row in rows) row.Node.Destroy();
         rows.Clear();
@@ -47,5 +46,4 @@ public sealed class RedPackageHistoryView : AnimateView
         emptyTxt?.SetActive(rows.Count == 0);
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

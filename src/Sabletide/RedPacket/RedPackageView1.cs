@@ -18,7 +18,7 @@ namespace Sabletide.RedPacket;
 /// amount; its reply leads to the amount screen. Closing leaves the packet collected: it flies to
 /// the red-packet button, which then calls for attention.
 /// </summary>
-public sealed class RedPackageView1 : AnimateView
+public sealed class RedPackageView1 : RedPacketView
 {
     public const string OpenSource = "ClickOpen";
     public const string FreeHintKey = "LB_RED_OPEN_FREE", VideoHintKey = "LB_RED_OPEN_VIDEO";
@@ -51,7 +51,6 @@ public sealed class RedPackageView1 : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         Account.hasUnopenReward = true;
         SetButtons(true);
@@ -137,5 +136,4 @@ public sealed class RedPackageView1 : AnimateView
         Message.RemoveListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

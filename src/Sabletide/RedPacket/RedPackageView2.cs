@@ -14,7 +14,7 @@ namespace Sabletide.RedPacket;
 /// gold light turning behind it, and the withdrawal amount below. OK books the amount to the
 /// balance and goes on to the balance screen.
 /// </summary>
-public sealed class RedPackageView2 : AnimateView
+public sealed class RedPackageView2 : RedPacketView
 {
     public const string SaveSource = "SAVE_RED";
 
@@ -37,7 +37,6 @@ public sealed class RedPackageView2 : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         closeBtn?.Node.SetActive(false);
         if (okBtn != null) okBtn.Interactable = true;
@@ -61,5 +60,4 @@ public sealed class RedPackageView2 : AnimateView
         UIPopSelf();
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

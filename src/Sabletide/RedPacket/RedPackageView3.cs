@@ -16,7 +16,7 @@ namespace Sabletide.RedPacket;
 /// review screen while a withdrawal is under review, else to the payout account screen. Leaving
 /// lets the game go on.
 /// </summary>
-public sealed class RedPackageView3 : AnimateView
+public sealed class RedPackageView3 : RedPacketView
 {
     public const string DemandKey = "LB_RED_GET_PAY_DEMAND";
 
@@ -59,7 +59,6 @@ public sealed class RedPackageView3 : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         Refresh();
     }
@@ -131,5 +130,4 @@ public sealed class RedPackageView3 : AnimateView
         Message.Send(MsgType.GAME_PLAY_STATE, MsgSubType.GAME_RESUME);
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

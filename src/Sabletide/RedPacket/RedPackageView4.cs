@@ -6,7 +6,7 @@ using Sabletide.Ui.Localization;
 namespace Sabletide.RedPacket;
 
 /// <summary>The review screen: a clock, the amount under review, the balance and what was just added.</summary>
-public sealed class RedPackageView4 : AnimateView
+public sealed class RedPackageView4 : RedPacketView
 {
     public Button? continueBtn, closeBtn;
     public LocalizedText? alreadtTxt, balanceTxt, disposeTxt, hintTxt;
@@ -20,7 +20,6 @@ public sealed class RedPackageView4 : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         var account = BlockManager.Instance.UserData;
         RedPacketTexts.CurReward(alreadtTxt);
@@ -30,5 +29,4 @@ public sealed class RedPackageView4 : AnimateView
         RedPacketTexts.Money(balanceTxt, account.totalCash);
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

@@ -13,7 +13,7 @@ namespace Sabletide.RedPacket;
 /// confirmed in a dialog first, since it cannot be changed later. The success tip shows only once
 /// the server has accepted the withdrawal; a failure shows the transport's error alone.
 /// </summary>
-public sealed class RedPackageView5 : AnimateView
+public sealed class RedPackageView5 : RedPacketView
 {
     public const string InputKey = "LB_INPUT_ALIPAY", SucceedKey = "LB_CASH_SUCCEED";
     public const int AccountLimit = 64;
@@ -41,7 +41,6 @@ public sealed class RedPackageView5 : AnimateView
 
     public override void OnEnter(BaseContext context)
     {
-        SetActive(true);
         base.OnEnter(context);
         bool stored = !string.IsNullOrEmpty(Account.alipay);
         if (zfbIF != null)
@@ -95,5 +94,4 @@ public sealed class RedPackageView5 : AnimateView
         Message.RemoveListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
     }
 
-    public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 }

@@ -31,7 +31,7 @@ public sealed class DiagAutoplay(ITestOutputHelper output) : RedPacketTest(new S
                 lines.Add($"{App.Clock.Time:F1} {state}");
                 last = state; since = App.Clock.Time;
             }
-            if (App.Clock.Time - since > 600) { lines.Add("STUCK"); break; }
+            if (App.Clock.Time - since > 600) { lines.Add($"STUCK sel {game?.SelectBlock != null} held {App.Input.PointerHeld}"); break; }
         }
         foreach (var l in lines.TakeLast(60)) output.WriteLine(l);
         Assert.True(player.IsDone);

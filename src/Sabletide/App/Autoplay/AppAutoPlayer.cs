@@ -171,7 +171,9 @@ public sealed class AppAutoPlayer : Component
             _topSince = Now;
             return;
         }
-        if ((type == UIType.GameView || type == UIType.HomeView) && _redPackets.PressButton(SpriteManager.Instance.redPackageButton, GamesFinished))
+        // The red-packet button is pressed only between moves: a screen opened while a bar is held would strand it.
+        bool boardIdle = _game is not { IsDestroyed: false } || (_game.SelectBlock == null && !GameHost.Current.Input.PointerHeld);
+        if ((type == UIType.GameView || type == UIType.HomeView) && boardIdle && _redPackets.PressButton(SpriteManager.Instance.redPackageButton, GamesFinished))
         {
             _topSince = Now;
             return;

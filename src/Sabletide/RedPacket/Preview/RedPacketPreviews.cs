@@ -1,14 +1,13 @@
 using Sabletide.App;
 using Sabletide.Backend;
 using Sabletide.Data;
-using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
 using Sabletide.Puzzle;
 using Sabletide.Screens;
 using Sabletide.Screens.Preview;
 using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
-using Sabletide.Util;
 
 namespace Sabletide.RedPacket.Preview;
 
@@ -24,16 +23,20 @@ public static class RedPacketPreviews
         Payout = "redpacket-payout", PayoutSaved = "redpacket-payout-saved", Demand = "redpacket-demand",
         Fly = "redpacket-fly", Button = "redpacket-button", History = "redpacket-history", Home = "redpacket-home";
 
-    /// <summary>Game seconds after the fly-in starts at which its preview stands still, on the way to the button.</summary>
-    public const float FlyFreezeAfter = RedPackageFlyView.DropSeconds + RedPackageFlyView.HoldSeconds + RedPackageFlyView.FlySeconds * 0.45f;
+
+    /// <summary>One preview per screen (and the demand dialog, the fly-in and the button), leaving out the further states.</summary>
+    public static IEnumerable<string> Screens => [Open, Amount, Balance, Review, Payout, Demand, Fly, Button, History];
+
+    /// <summary>Frames after which a preview's picture shows its moment (the fly-in stops mid-flight by itself).</summary>
+    public static int FramesFor(string name) => name == Fly ? 300 : 150;
 
     public static IEnumerable<string> Names => [Open, OpenVideo, Amount, Balance, BalanceFull, Review, Payout, PayoutSaved, Demand, Fly, Button, History, Home];
 
     public static void Register()
     {
         RegisterHome();
-        Over(Open, a => a.hasUnopenReward = false, RedPackageContext1.Push);
-        Over(OpenVideo, _ => GameData.HasFreeRedPack = false, RedPackageContext1.Push);
+        Over(Open, _ => GameData.HasFreeRedPack = true, RedPackageContext1.Push);
+        Over(OpenVideo, _ => { }, RedPackageContext1.Push);
         Over(Amount, a => a.curRewardCash = 35, RedPackageContext2.Push);
         Over(Balance, a => (a.curRewardCash, a.totalCash) = (35, 84), RedPackageContext3.Push);
         Over(BalanceFull, a => (a.totalCash, a.status) = (126, BaseConfig.STATUS_RED_REACH_FINISH), RedPackageContext3.Push);
@@ -48,8 +51,9 @@ public static class RedPacketPreviews
         Over(Fly, a => a.totalCash = 57, () =>
         {
             RedPackageFlyContext.Push();
-            // Stop the clock mid-flight, whenever the picture is taken.
-            Loom.QueueOnMainThread(() => GameHost.Current.Clock.TimeScale = 0, FlyFreezeAfter);
+            // Stop the clock mid-flight (about halfway to the button), whenever the picture is taken.
+            var fly = UIManager.Instance.GetSingleUI(UIType.RedPackageFlyView, false).GetComponent<RedPackageFlyView>()!;
+            new Node("FreezeMidFlight").AddComponent<PreviewFreeze>().When = () => fly.rootObj!.LocalScale.X < 0.8f;
         });
         Over(Button, a => (a.totalCash, a.hasUnopenReward) = (57, true), () => SpriteManager.Instance.SetRedPacketButtonAnimate(true));
         Over(History, a => (a.totalCash, a.status) = (26, BaseConfig.STATUS_RED_REACH_FINISH), () => RedPackageHistoryContext.Push(
@@ -76,7 +80,9 @@ public static class RedPacketPreviews
     private static void Over(string name, Action<VantorUserData> account, Action open) =>
         UiPreviewScene.Register(name, scene =>
         {
-            GameData.HasFreeRedPack = true;
+            // No packet of its own comes up over the one shown: the opening rows may clear.
+            GameData.HasFreeRedPack = false;
+            SpriteManager.Instance.NextChance = () => 1;
             PreviewAccount.Enable();
             var data = BlockManager.Instance.UserData;
             data.redrawCash = 100;

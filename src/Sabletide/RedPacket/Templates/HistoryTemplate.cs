@@ -15,10 +15,9 @@ public static class HistoryTemplate
     public static void Build(Node root)
     {
         UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize, 20);
-        UiStyle.Title(card, "LB_RED_HISTORY_TITLE");
+        var card = RedPacketStyle.Card(root, CardSize, -20, "LB_RED_HISTORY_TITLE");
 
-        var viewport = new Node("List", card) { Size = new Vector2(RowSize.X + 20, 1000), LocalPosition = new Vector2(0, -80) };
+        var viewport = new Node("List", card) { Size = new Vector2(RowSize.X + 20, 1000), LocalPosition = new Vector2(0, -110) };
         var list = viewport.AddComponent<ScrollList>();
         var content = new Node("Content", viewport) { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(RowSize.X, 0) };
         list.Content = content;

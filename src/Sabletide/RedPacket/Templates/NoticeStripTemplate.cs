@@ -18,6 +18,8 @@ public static class NoticeStripTemplate
         var strip = ElementFactory.Panel(parent, name, new Vector2(width, Size.Y), Palette.Background.WithAlpha(0.72f), Size.Y / 2, blocksPointer: false);
         ScreenStyle.Picture(strip, "Icon", RedPacketArt.EnvelopeIcon, new Vector2(-width / 2 + 44, 0), new Vector2(44, 55));
         var lines = new Node("Lines", strip) { Size = new Vector2(width - 110, Size.Y), LocalPosition = new Vector2(30, 0) };
+        // A line rises in from below the strip and out above it: only the strip shows it.
+        lines.AddComponent<RectMask>();
         var ticker = strip.AddComponent<NoticeTip>();
         ticker.root = strip;
         ticker.parent = lines;
