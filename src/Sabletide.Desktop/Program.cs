@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop.Cli;
 using Sabletide.Desktop.Hosts;
 using Sabletide.Engine.Randomness;

@@ -16,8 +16,11 @@ public static class EmbeddedServer
     /// <summary>
     /// Starts the server on a thread-pool thread (the caller's thread does none of the work) and
     /// completes once it answers. The caller owns the handle and disposes it to stop the server.
+    /// Without <paramref name="settings"/> it uses the defaults, less the per-token rate limit: its only
+    /// client is the game on this machine, whose headless runs go far faster than a person plays.
     /// </summary>
-    public static Task<RunningServer> StartAsync(string dataFolder, CancellationToken cancel = default, Action<string>? log = null)
+    public static Task<RunningServer> StartAsync(string dataFolder, CancellationToken cancel = default, Action<string>? log = null,
+        ServerSettings? settings = null)
     {
         var root = Path.Combine(dataFolder, Folder);
         var options = new ServerOptions
@@ -26,6 +29,7 @@ public static class EmbeddedServer
             Sqlite = Path.Combine(root, DatabaseFile),
             Secrets = Path.Combine(root, SecretsFolder),
             Log = log ?? (_ => { }),
+            Settings = settings ?? new ServerSettings { RatePerSecond = 1_000_000, RateBurst = 1_000_000 },
         };
         return Task.Run(() => ServerHost.StartAsync(options, cancel), cancel);
     }

@@ -41,4 +41,6 @@ public sealed class ServerSettings
     public long BattleMaxCredit { get; set; } = 200;
     /// <summary>How long a list can be fought after it was issued.</summary>
     public int BattleListHours { get; set; } = 24;
+    /// <summary>SQLite waits for the disk at every commit (survives a power loss, not only a killed process); slower.</summary>
+    public bool SqliteFullSync { get; set; }
 }

@@ -10,8 +10,9 @@ public static class LedgerCheck
     {
         var mismatches = db.Read(s => s.Rows(
             """
-            SELECT a.id, a.balance, COALESCE((SELECT SUM(l.amount) FROM ledger l WHERE l.account_id = a.id), 0)
-            FROM accounts a WHERE a.id <> 1
+            SELECT a.id, a.balance, COALESCE(l.total, 0)
+            FROM accounts a LEFT JOIN (SELECT account_id, SUM(amount) AS total FROM ledger GROUP BY account_id) l ON l.account_id = a.id
+            WHERE a.id <> 1
             """,
             r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Ledger: r.GetInt64(2))))
             .Where(a => a.Balance != a.Ledger).ToList();

@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;

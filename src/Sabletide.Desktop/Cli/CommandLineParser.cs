@@ -1,5 +1,6 @@
 using System.Globalization;
 using Sabletide.App;
+using Sabletide.App.Bus;
 
 namespace Sabletide.Desktop.Cli;
 

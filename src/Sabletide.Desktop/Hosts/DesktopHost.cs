@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop.Audio;
 using Sabletide.Desktop.Fonts;
 using Sabletide.Desktop.Rendering;

@@ -3,12 +3,14 @@ using Sabletide.Ads.HouseAds;
 using Sabletide.Analytics;
 using Sabletide.App;
 using Sabletide.App.Autoplay;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle.Preview;
 using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
 using Sabletide.Ui;
+using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Util;
 
@@ -23,6 +25,7 @@ public static class GameBoot
     /// </summary>
     public static bool Start(GameHost host)
     {
+        LangProxy.Instance.RunLanguage = LaunchOptions.Current.Lang;
         AppScenes.Register(host.Scenes);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         if (AppPreview.TryStart(host)) return true;

@@ -1,5 +1,6 @@
 using Sabletide.App;
 using Sabletide.App.Autoplay;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Desktop.Hosts;

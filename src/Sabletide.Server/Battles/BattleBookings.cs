@@ -50,7 +50,7 @@ internal static class BattleBookings
         if (entry.Opponent is { } victim)
         {
             // A real player loses what is at stake, never more than their balance.
-            amount = Math.Min(amount, Ledger.Balance(s, victim));
+            amount = Math.Min(amount, Ledger.PlayerBalance(s, victim));
             if (amount > 0)
             {
                 Ledger.Transfer(s, reference, victim, account, amount, "fight", now);
@@ -79,7 +79,7 @@ internal static class BattleBookings
         if (robbery == default) return Refuse("no robbery to revenge");
         if (request.credit != (robbery.Wins ? robbery.Credit : 0)) return Refuse("not the revenge's outcome");
         s.Exec("UPDATE robberies SET revenged = 1 WHERE id = @id", ("@id", robbery.Id));
-        var amount = robbery.Wins ? Math.Min(robbery.Credit, Ledger.Balance(s, robbery.Robber)) : 0;
+        var amount = robbery.Wins ? Math.Min(robbery.Credit, Ledger.PlayerBalance(s, robbery.Robber)) : 0;
         if (amount > 0) Ledger.Transfer(s, $"revenge:{robbery.Id}", robbery.Robber, account, amount, "revenge", now);
         return Booked(s, account, BattleDefine.TYPE_FIGHT_BACK, request.name ?? "", amount, now);
     }

@@ -27,7 +27,7 @@ public static class ServerHost
         var settings = options.Settings;
         var db = options.Postgres is { Length: > 0 } postgres
             ? Database.OpenPostgres(postgres, settings.PostgresWriters)
-            : Database.OpenSqlite(options.Sqlite);
+            : Database.OpenSqlite(options.Sqlite, settings.SqliteFullSync);
         try
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions

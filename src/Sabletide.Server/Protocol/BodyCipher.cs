@@ -11,6 +11,8 @@ public sealed class BodyCipher
 {
     private readonly byte[] _key;
     private readonly byte[] _iv;
+    // An AES object holds native state and is not for two threads at once: one per thread, made once.
+    private readonly ThreadLocal<Aes> _aes;
 
     public BodyCipher(string keyText, string ivText)
     {
@@ -19,13 +21,13 @@ public sealed class BodyCipher
         if (_iv.Length != 16)
             throw new ArgumentException($"The IV text must be 16 bytes of UTF-8 text; it is {_iv.Length}.", nameof(ivText));
         _key = MD5.HashData(Encoding.UTF8.GetBytes(keyText));
+        _aes = new ThreadLocal<Aes>(NewAes);
     }
 
     /// <summary>Base64 of the ciphertext of the UTF-8 bytes of <paramref name="plainText"/>.</summary>
     public string Encrypt(string plainText)
     {
-        using var aes = NewAes();
-        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(plainText), _iv, PaddingMode.PKCS7);
+        var cipher = _aes.Value!.EncryptCbc(Encoding.UTF8.GetBytes(plainText), _iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
 
@@ -37,8 +39,7 @@ public sealed class BodyCipher
             return null;
         try
         {
-            using var aes = NewAes();
-            var plain = aes.DecryptCbc(bytes.AsSpan(0, length), _iv, PaddingMode.PKCS7);
+            var plain = _aes.Value!.DecryptCbc(bytes.AsSpan(0, length), _iv, PaddingMode.PKCS7);
             return StrictUtf8.GetString(plain);
         }
         catch (CryptographicException) { return null; }

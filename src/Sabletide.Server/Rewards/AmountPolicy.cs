@@ -8,14 +8,17 @@ namespace Sabletide.Server.Rewards;
 /// </summary>
 public sealed class AmountPolicy(ServerSettings settings)
 {
-    public long Draw(long balance)
+    /// <summary>Balance × 100 from which the near range applies.</summary>
+    public long NearFrom => settings.RedrawAmount * settings.NearRedrawPercent;
+
+    public long DrawNormal() => Between(settings.AwardMinCents, settings.AwardMaxCents);
+
+    public long DrawNear() => Between(settings.NearAwardMinCents, settings.NearAwardMaxCents);
+
+    private static long Between(long min, long max)
     {
-        var near = balance * 100 >= settings.RedrawAmount * settings.NearRedrawPercent;
-        var (min, max) = near
-            ? (settings.NearAwardMinCents, settings.NearAwardMaxCents)
-            : (settings.AwardMinCents, settings.AwardMaxCents);
         min = Math.Max(1, min);
         max = Math.Max(min, max);
-        return RandomNumberGenerator.GetInt32((int)min, (int)max + 1);
+        return RandomNumberGenerator.GetInt32((int)min, (int)Math.Min(int.MaxValue - 1, max) + 1);
     }
 }

@@ -16,19 +16,22 @@ public static class RewardEndpoints
 {
     public static async Task<Reply> Award(ServerContext ctx, long account, PostRewardInfo request)
     {
+        // Both draws are made here and the balance on the row picks one, so the drawing is one statement.
+        var normal = ctx.Amounts.DrawNormal();
+        var near = ctx.Amounts.DrawNear();
         var reply = await ctx.Db.Write(account, s =>
-        {
-            var (balance, status) = BalanceAndStatus(s, account);
-            // A red packet already drawn and not yet booked stays what it was: asking again draws nothing new.
-            var amount = s.Scalar<long?>("SELECT amount FROM pending_awards WHERE account_id = @a", ("@a", account));
-            if (amount is null)
-            {
-                amount = ctx.Amounts.Draw(balance);
-                s.Exec("INSERT INTO pending_awards(account_id, ref, amount) VALUES (@a, @r, @m)",
-                    ("@a", account), ("@r", "award:" + Guid.NewGuid().ToString("N")), ("@m", amount.Value));
-            }
-            return new BaseResponseInfo { total = balance, credit = amount.Value, status = status };
-        }).ConfigureAwait(false);
+            // A red packet drawn and not yet booked stays what it was: asking again draws nothing new.
+            s.Row(
+                """
+                UPDATE accounts SET
+                    award_seq = CASE WHEN pending_award IS NULL THEN award_seq + 1 ELSE award_seq END,
+                    pending_award = COALESCE(pending_award, CASE WHEN balance * 100 >= @near_from THEN @near ELSE @normal END)
+                WHERE id = @a
+                RETURNING balance, status, pending_award
+                """,
+                r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
+                ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal))!
+        ).ConfigureAwait(false);
         return Reply.Ok(reply);
     }
 
@@ -37,11 +40,14 @@ public static class RewardEndpoints
         var now = ctx.NowMs;
         var reply = await ctx.Db.Write(account, s =>
         {
-            var pending = s.Row("DELETE FROM pending_awards WHERE account_id = @a RETURNING ref, amount",
-                r => (Ref: r.GetString(0), Amount: r.GetInt64(1)), ("@a", account));
-            var booked = pending != default && Ledger.Transfer(s, pending.Ref, Schema.HouseAccountId, account, pending.Amount, "award", now);
-            var (balance, status) = BalanceAndStatus(s, account);
-            return new BaseResponseInfo { total = balance, credit = booked ? pending.Amount : 0, status = status };
+            var (balance, status, pending, seq) = s.Row("SELECT balance, status, pending_award, award_seq FROM accounts WHERE id = @a",
+                r => (r.GetInt64(0), (int)r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.GetInt64(3)), ("@a", account));
+            if (pending <= 0) return new BaseResponseInfo { total = balance, status = status };
+            // The reference names the account's n-th red packet, so it can be booked once only; the count
+            // comes first so that one moment's bookings of all accounts sit side by side in the index.
+            var booked = Ledger.Transfer(s, $"award:{seq:D12}:{account}", Schema.HouseAccountId, account, pending, "award", now);
+            s.Exec("UPDATE accounts SET pending_award = NULL WHERE id = @a", ("@a", account));
+            return new BaseResponseInfo { total = booked ? balance + pending : balance, credit = booked ? pending : 0, status = status };
         }).ConfigureAwait(false);
         return Reply.Ok(reply);
     }

@@ -19,8 +19,11 @@ public sealed class Database : IAsyncDisposable
     private readonly NpgsqlDataSource? _postgres;
     private readonly string _connectionString;
 
-    private Database(DbKind kind, string connectionString, int writers)
+    private readonly bool _fullSync;
+
+    private Database(DbKind kind, string connectionString, int writers, bool fullSync = false)
     {
+        _fullSync = fullSync;
         Kind = kind;
         _connectionString = connectionString;
         if (kind == DbKind.Postgres)
@@ -35,8 +38,12 @@ public sealed class Database : IAsyncDisposable
 
     public DbKind Kind { get; }
 
-    /// <summary>Opens (creating when missing) the SQLite file and brings its schema up to date.</summary>
-    public static Database OpenSqlite(string path)
+    /// <summary>
+    /// Opens (creating when missing) the SQLite file and brings its schema up to date. Commits survive
+    /// the process being killed either way; <paramref name="fullSync"/> also waits for the disk at each
+    /// commit, so they survive the machine losing power too, at a large cost in throughput.
+    /// </summary>
+    public static Database OpenSqlite(string path, bool fullSync = false)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
@@ -48,7 +55,7 @@ public sealed class Database : IAsyncDisposable
             Pooling = true,
             DefaultTimeout = 10,
         }.ToString();
-        return Migrate(new Database(DbKind.Sqlite, connectionString, writers: 1));
+        return Migrate(new Database(DbKind.Sqlite, connectionString, writers: 1, fullSync));
     }
 
     /// <summary>Connects to PostgreSQL and brings its schema up to date.</summary>
@@ -99,9 +106,10 @@ public sealed class Database : IAsyncDisposable
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         var session = new SqlSession(connection, Kind);
-        // WAL lets readers run beside the writer; FULL makes every commit durable before it is acknowledged.
+        // WAL lets readers run beside the writer. A WAL commit is in the file before it is acknowledged, so
+        // a killed process loses nothing; FULL adds a wait for the disk at every commit (a power loss).
         session.Scalar<string>("PRAGMA journal_mode=WAL");
-        session.Exec("PRAGMA synchronous=FULL");
+        session.Exec(_fullSync ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
         session.Exec("PRAGMA busy_timeout=10000");
         session.Exec("PRAGMA foreign_keys=ON");
         return session;

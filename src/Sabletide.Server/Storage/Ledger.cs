@@ -4,7 +4,9 @@ namespace Sabletide.Server.Storage;
 /// Money moves only here: a transfer is two ledger rows under one reference (the payer's debit and
 /// the payee's credit) and the matching balance changes, in the caller's transaction. The reference is
 /// unique, so a booking repeated for any reason books nothing the second time. The house account's
-/// balance is the sum of its rows and is not kept on its row, so bookings never queue on one row.
+/// balance is the sum of its rows and is not kept on its row, so bookings never queue on one row. The
+/// ledger has no index by account (every insert would dirty one more page per account): a player's
+/// balance is on its row, and an audit sums the ledger grouped by account.
 /// </summary>
 internal static class Ledger
 {
@@ -12,12 +14,16 @@ internal static class Ledger
     public static bool Transfer(SqlSession s, string reference, long from, long to, long amount, string kind, long now)
     {
         if (amount <= 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "A transfer moves a positive amount.");
+        // Both rows or neither: a reference booked before conflicts on both.
         var booked = s.Exec(
-            "INSERT INTO ledger(ref, side, account_id, amount, kind, created_at) VALUES (@ref, 1, @to, @amount, @kind, @now) ON CONFLICT (ref, side) DO NOTHING",
-            ("@ref", reference), ("@to", to), ("@amount", amount), ("@kind", kind), ("@now", now));
+            """
+            INSERT INTO ledger(ref, side, account_id, amount, kind, created_at)
+            VALUES (@ref, 1, @to, @amount, @kind, @now), (@ref, -1, @from, @debit, @kind, @now)
+            ON CONFLICT (ref, side) DO NOTHING
+            """,
+            ("@ref", reference), ("@to", to), ("@from", from), ("@amount", amount), ("@debit", -amount), ("@kind", kind), ("@now", now));
         if (booked == 0) return false;
-        s.Exec("INSERT INTO ledger(ref, side, account_id, amount, kind, created_at) VALUES (@ref, -1, @from, @amount, @kind, @now)",
-            ("@ref", reference), ("@from", from), ("@amount", -amount), ("@kind", kind), ("@now", now));
+        if (booked != 2) throw new InvalidOperationException($"ledger reference {reference} was half booked");
         AddToBalance(s, to, amount);
         AddToBalance(s, from, -amount);
         return true;
@@ -29,9 +35,7 @@ internal static class Ledger
         s.Exec("UPDATE accounts SET balance = balance + @delta WHERE id = @id", ("@delta", delta), ("@id", account));
     }
 
-    /// <summary>The balance of an account as kept on its row (the house's is summed from its rows).</summary>
-    public static long Balance(SqlSession s, long account) =>
-        account == Schema.HouseAccountId
-            ? s.Scalar<long?>("SELECT SUM(amount) FROM ledger WHERE account_id = @id", ("@id", account)) ?? 0
-            : s.Scalar<long>("SELECT balance FROM accounts WHERE id = @id", ("@id", account));
+    /// <summary>A player's balance as kept on its row (equal to the sum of its ledger rows).</summary>
+    public static long PlayerBalance(SqlSession s, long account) =>
+        s.Scalar<long>("SELECT balance FROM accounts WHERE id = @id", ("@id", account));
 }

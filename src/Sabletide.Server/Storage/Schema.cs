@@ -18,6 +18,8 @@ internal static class Schema
                 name TEXT NOT NULL,
                 balance BIGINT NOT NULL DEFAULT 0,
                 status INTEGER NOT NULL DEFAULT 0,
+                pending_award BIGINT,
+                award_seq BIGINT NOT NULL DEFAULT 0,
                 created_at BIGINT NOT NULL);
             INSERT INTO accounts(uuid_hash, name, created_at) VALUES ('house', 'House', 0);
             CREATE TABLE sessions(
@@ -25,10 +27,6 @@ internal static class Schema
                 account_id BIGINT NOT NULL REFERENCES accounts(id),
                 expires_at BIGINT NOT NULL);
             CREATE INDEX sessions_by_account ON sessions(account_id);
-            CREATE TABLE pending_awards(
-                account_id BIGINT PRIMARY KEY REFERENCES accounts(id),
-                ref TEXT NOT NULL,
-                amount BIGINT NOT NULL);
             CREATE TABLE ledger(
                 id {Id(kind)},
                 ref TEXT NOT NULL,
@@ -38,7 +36,6 @@ internal static class Schema
                 kind TEXT NOT NULL,
                 created_at BIGINT NOT NULL,
                 UNIQUE(ref, side));
-            CREATE INDEX ledger_by_account ON ledger(account_id);
             CREATE TABLE withdrawals(
                 id {Id(kind)},
                 account_id BIGINT NOT NULL REFERENCES accounts(id),

@@ -1,5 +1,5 @@
 using Sabletide.Analytics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;

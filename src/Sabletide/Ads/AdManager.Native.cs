@@ -1,6 +1,6 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;

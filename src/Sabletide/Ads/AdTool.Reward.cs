@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;

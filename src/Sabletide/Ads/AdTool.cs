@@ -1,5 +1,5 @@
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Ui;

@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;

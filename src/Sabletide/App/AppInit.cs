@@ -1,5 +1,6 @@
 using System.Collections;
 using Sabletide.Analytics;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Scenes;
 using Sabletide.Util;
 

@@ -1,4 +1,5 @@
 using Sabletide.Analytics;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Screens;

@@ -1,3 +1,4 @@
+using Sabletide.App.Bus;
 using Sabletide.Engine.Scenes;
 using Sabletide.Screens;
 

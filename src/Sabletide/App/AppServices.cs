@@ -1,6 +1,8 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
+using Sabletide.App.Bus;
 using Sabletide.Audio;
+using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
 
@@ -28,7 +30,26 @@ public static class AppServices
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
         AdTool.ConnectCallers();
-        GameFlow.ConnectApp();
-        RedPacket.RedPacketServices.Connect();
+        ConnectGameFlow();
+        RedPacketServices.Connect();
+    }
+
+    /// <summary>
+    /// Points the game screens' hooks at the app: the game manager moves between games and home,
+    /// and the red-packet controller owns the red-packet button.
+    /// </summary>
+    private static void ConnectGameFlow()
+    {
+        GameFlow.StartGame = static (source, delay) => GlobalGameManager.Instance.StartGame(source, delay);
+        GameFlow.RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
+        GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
+        GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
+        GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
+        GameFlow.IsRedPacketScreen = static context => context is RedBaseContext;
+        GameFlow.AttachRedPacket = static button =>
+        {
+            SpriteManager.Instance.OnRedPacketResumeUi(button);
+            SpriteManager.Instance.OnStageStart();
+        };
     }
 }

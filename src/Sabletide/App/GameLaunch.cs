@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Sabletide.Ads;
 using Sabletide.Analytics;
+using Sabletide.App.Bus;
 using Sabletide.Audio;
 using Sabletide.Backend;
 using Sabletide.Data;

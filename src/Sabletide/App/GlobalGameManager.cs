@@ -1,5 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Battle;
 using Sabletide.Data;

@@ -1,3 +1,5 @@
+using Sabletide.App.Bus;
+
 namespace Sabletide.App;
 
 /// <summary>How the program was started (the desktop command line fills it in before the first frame).</summary>

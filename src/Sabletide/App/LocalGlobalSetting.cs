@@ -1,3 +1,4 @@
+using Sabletide.App.Bus;
 using Sabletide.Engine.Routines;
 
 namespace Sabletide.App;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;

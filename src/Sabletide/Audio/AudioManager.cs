@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Audio;
 using Sabletide.Engine.Hosts;

@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.App.Bus;
 
 namespace Sabletide.Backend;
 

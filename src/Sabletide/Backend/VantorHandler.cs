@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Sabletide.Analytics;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Util;
 
 namespace Sabletide.Backend;

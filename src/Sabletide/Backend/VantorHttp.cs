@@ -5,6 +5,7 @@ using System.Text;
 using Newtonsoft.Json;
 using Sabletide.Analytics;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;

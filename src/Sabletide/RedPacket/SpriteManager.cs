@@ -1,6 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;

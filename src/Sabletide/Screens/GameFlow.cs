@@ -1,9 +1,8 @@
 using Sabletide.Ads;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle;
-using Sabletide.RedPacket;
 using Sabletide.Ui;
 using Sabletide.Util;
 
@@ -17,6 +16,9 @@ namespace Sabletide.Screens;
 /// </summary>
 public static class GameFlow
 {
+    /// <summary>Starts a game from home (source, delay in seconds).</summary>
+    public static Action<string, float> StartGame { get; set; } = DefaultRestartGame;
+
     /// <summary>Starts the game scene afresh (source, delay in seconds).</summary>
     public static Action<string, float> RestartGame { get; set; } = DefaultRestartGame;
 
@@ -30,33 +32,15 @@ public static class GameFlow
     public static Func<bool> IsRedPacketWorking { get; set; } = static () => false;
 
     /// <summary>Hands the red-packet button to the red-packet controller and starts its stage.</summary>
-    public static Action<RedPackageButton?> AttachRedPacket { get; set; } = static _ => { };
+    public static Action<RedPacket.RedPackageButton?> AttachRedPacket { get; set; } = static _ => { };
 
     /// <summary>Whether a context is one of the red-packet screens (the in-game back key leaves them alone).</summary>
     public static Func<BaseContext?, bool> IsRedPacketScreen { get; set; } = static _ => false;
 
-    /// <summary>
-    /// Points the hooks at the app: the game manager moves between games and home, the red-packet
-    /// controller owns the red-packet button, and every new game scene hands its controller to the
-    /// in-game view, which starts the game.
-    /// </summary>
-    public static void ConnectApp()
-    {
-        RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
-        ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
-        IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
-        IsRedPacketScreen = static context => context is RedBaseContext;
-        AttachRedPacket = static button =>
-        {
-            SpriteManager.Instance.OnRedPacketResumeUi(button);
-            SpriteManager.Instance.OnStageStart();
-        };
-    }
-
     /// <summary>Puts every hook back to its stand-in.</summary>
     public static void Reset()
     {
+        StartGame = DefaultRestartGame;
         RestartGame = DefaultRestartGame;
         ToHome = static (source, delay) => UiServices.ToHome(source, delay);
         ResurrectionGame = DefaultResurrectionGame;

@@ -1,5 +1,5 @@
 using Sabletide.Ads;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;

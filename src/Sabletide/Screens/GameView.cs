@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;

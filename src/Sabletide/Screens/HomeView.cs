@@ -1,6 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
@@ -107,7 +107,7 @@ public sealed class HomeView : BaseView
     private void BeginGame()
     {
         UIPopSelf();
-        GlobalGameManager.Instance.StartGame(source, 0);
+        GameFlow.StartGame(source, 0);
     }
 
     private static void OpenSettings() =>

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
 
 namespace Sabletide.Screens;
 
@@ -22,7 +23,7 @@ public sealed class LoadingBar : Component
 
     protected internal override void Awake()
     {
-        _load = GameHost.Current.Scenes.LoadSceneAsync(LocalGlobalSetting.SCENE_MAIN);
+        _load = GameHost.Current.Scenes.LoadSceneAsync(PlayScene.Name);
         _load.AllowSceneActivation = false;
     }
 

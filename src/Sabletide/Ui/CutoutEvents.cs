@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 
 namespace Sabletide.Ui;
 

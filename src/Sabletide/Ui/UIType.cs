@@ -1,3 +1,5 @@
+using Sabletide.App.Bus;
+
 namespace Sabletide.Ui;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Timing;
 using Xunit;
 

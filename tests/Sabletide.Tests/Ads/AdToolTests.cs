@@ -1,6 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;

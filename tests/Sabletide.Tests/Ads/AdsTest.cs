@@ -3,7 +3,7 @@ using Sabletide.Ads;
 using Sabletide.Ads.Bridge;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Tests.Support;
 using Sabletide.Ui;

@@ -1,7 +1,7 @@
 using Sabletide.Ads;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Ads.Native;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;

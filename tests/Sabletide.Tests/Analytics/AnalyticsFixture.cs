@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Storage;
 using Sabletide.Ui;

@@ -1,6 +1,6 @@
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
-using Sabletide.App;
+using Sabletide.App.Bus;
 
 namespace Sabletide.Tests.Analytics;
 

@@ -1,5 +1,6 @@
 using Sabletide.Analytics.Desktop;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop;
 
 namespace Sabletide.Tests.Analytics;

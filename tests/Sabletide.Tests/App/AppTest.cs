@@ -3,6 +3,7 @@ using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;

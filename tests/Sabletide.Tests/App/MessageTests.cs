@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Rendering;
 using Sabletide.Tests.Support;
 

@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Tests.Support;
 using Sabletide.Ui;
 

@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Audio;
 using Sabletide.Audio.Synthesis;
 using Sabletide.Engine.Audio;

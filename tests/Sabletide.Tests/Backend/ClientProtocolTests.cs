@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 
 namespace Sabletide.Tests.Backend;

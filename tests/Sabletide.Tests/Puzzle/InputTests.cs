@@ -85,7 +85,7 @@ public class InputTests
         Assert.NotNull(GameController.CellAt(0, 0));
 
         f.Ready();
-        f.Game.OnGamePlayState(Sabletide.App.MsgSubType.GAME_PAUSE);
+        f.Game.OnGamePlayState(Sabletide.App.Bus.MsgSubType.GAME_PAUSE);
         f.Slide(0, 0, 3);
         Assert.Null(f.Game.SelectBlock);
         Assert.Equal(GAME_EVENT_TYPE.PLAY, f.Game.CURRENT_STATE);

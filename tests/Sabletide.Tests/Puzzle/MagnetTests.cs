@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Puzzle;
 
 namespace Sabletide.Tests.Puzzle;

@@ -1,6 +1,7 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.HouseAds;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.App.Autoplay;
 using Sabletide.Backend;
 using Sabletide.Server;

@@ -1,5 +1,6 @@
 using Sabletide.Ads.HouseAds;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.RedPacket;

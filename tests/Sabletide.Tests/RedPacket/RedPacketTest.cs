@@ -2,6 +2,7 @@ using Sabletide.Ads;
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.HouseAds;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;

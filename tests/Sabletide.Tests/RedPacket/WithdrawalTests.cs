@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.RedPacket;
 using Sabletide.Server;

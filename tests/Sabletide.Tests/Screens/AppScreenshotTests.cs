@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Audio;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;

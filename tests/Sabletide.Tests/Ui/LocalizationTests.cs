@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using System.Text;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
@@ -65,7 +65,7 @@ public class LocalizationTests : UiTest
     public void TheRunLanguageWinsForTheRunAndIsNotStored()
     {
         PrefsManager.inst.SetString(PrefsKeys.Lang, "FRENCH");
-        LaunchOptions.Current = new LaunchOptions { Lang = "german" };
+        Lang.RunLanguage = "german";
         Lang.ChooseLanguage();
         Assert.Equal("GERMAN", Lang.currentLang);
         Assert.Equal("FRENCH", PrefsManager.inst.GetString(PrefsKeys.Lang, ""));

@@ -1,4 +1,4 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
@@ -13,7 +13,7 @@ public class TextFitTests : UiTest
 
     private void Start(string lang)
     {
-        LaunchOptions.Current = new LaunchOptions { Lang = lang };
+        LangProxy.Instance.RunLanguage = lang;
         LoadLanguages();
     }
 

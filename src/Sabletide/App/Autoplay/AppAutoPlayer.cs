@@ -1,4 +1,5 @@
 using Sabletide.Ads.HouseAds;
+using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Puzzle;

@@ -1,4 +1,5 @@
-using Sabletide.App;
+using Sabletide.App.Bus;
+
 namespace Sabletide.Ui.Dialogs;
 
 /// <summary>A two-button dialog: text keys for its title, content and captions, and the action of each button.</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Scenes;

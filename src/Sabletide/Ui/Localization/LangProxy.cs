@@ -1,5 +1,5 @@
 using System.Collections;
-using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
@@ -50,6 +50,9 @@ public sealed class LangProxy
     public string currentLang = "ENGLISH";
     public bool isInited;
 
+    /// <summary>The language this run starts in (the command line's --lang), never stored; null for none.</summary>
+    public string? RunLanguage { get; set; }
+
     private LangProxy() => _host = GameHost.Current;
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
@@ -74,7 +77,7 @@ public sealed class LangProxy
         if (currentLang == "CHINESE") currentLang = "CHINESESIMPLIFIED";
         var stored = UiServices.LoadLanguage();
         if (!string.IsNullOrEmpty(stored)) currentLang = stored;
-        var run = LaunchOptions.Current.Lang;
+        var run = RunLanguage;
         if (!string.IsNullOrEmpty(run)) currentLang = run.ToUpperInvariant();
         ApplyFace();
     }

@@ -1,4 +1,5 @@
 using Sabletide.App;
+using Sabletide.App.Bus;
 using Sabletide.Desktop.Cli;
 
 namespace Sabletide.Tests.Desktop.Cli;

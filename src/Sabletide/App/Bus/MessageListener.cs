@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// A bus subscriber: who listens (<see cref="Receiver"/>) and what it calls (<see cref="Handler"/>).

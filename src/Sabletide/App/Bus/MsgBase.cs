@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// A typed event: each message class keeps one shared instance, which is itself the payload it

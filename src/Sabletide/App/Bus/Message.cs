@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// The process-wide message bus. Listeners subscribe under a key (an enum value; the same number

@@ -1,6 +1,6 @@
 using Sabletide.Engine.Logging;
 
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// UI events by <see cref="EventID"/>. A handler's exception is logged and the record still

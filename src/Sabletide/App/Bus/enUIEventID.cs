@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>Ids of <see cref="HUIEventManager"/>'s handler chains; the missing numbers are unused slots.</summary>
 public enum enUIEventID

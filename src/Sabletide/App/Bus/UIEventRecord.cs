@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>A pooled UI event: its id, a copy of its parameters, and whether a dispatch is using it.</summary>
 public abstract class UIEventRecord<TId, TParams>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sabletide.Engine.Rendering;
 
-namespace Sabletide.Ui;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// What fills the strip under a screen notch while a view is in front: a colour, or an image by

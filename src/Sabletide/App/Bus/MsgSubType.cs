@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>Payload values sent with some <see cref="MsgType"/> events; only 17 to 19 are ever sent.</summary>
 public enum MsgSubType

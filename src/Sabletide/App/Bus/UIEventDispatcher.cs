@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// A fixed table of handler chains, one per id, and a pool of event records reused between

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Sabletide.Engine.Rendering;
 
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>Score gained, shown as a floating effect: sent under <see cref="MsgType.ShowScoreEffect"/>.</summary>
 public sealed class MsgScoreUpdate : MsgBase<MsgScoreUpdate>

@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// Bus keys for events between the analytics service facades. None is defined yet; the facades

@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// One bus key per backend request kind. The backend client sends the parsed reply under the

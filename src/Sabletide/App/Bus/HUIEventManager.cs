@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// UI events by <see cref="enUIEventID"/>. A handler's exception reaches the dispatcher and the

@@ -1,4 +1,4 @@
-namespace Sabletide.App;
+namespace Sabletide.App.Bus;
 
 /// <summary>
 /// Application events published on the <see cref="Message"/> bus. The numbers are fixed; 2, 6 and

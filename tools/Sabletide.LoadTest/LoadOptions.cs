@@ -1,0 +1,63 @@
+namespace Sabletide.LoadTest;
+
+/// <summary>What one load run does: how many players, for how long, on which store, and whether the server is killed midway.</summary>
+public sealed class LoadOptions
+{
+    public const string Usage = """
+        usage: Sabletide.LoadTest [--players N] [--seconds S] [--max-bookings N] [--postgres CONNSTRING]
+                                  [--kill-after S] [--server-dll PATH] [--work DIR]
+          Starts its own server on 127.0.0.1 (SQLite in a temporary folder unless --postgres), lets N virtual
+          players book red packets (award/wheel + credit/wheel) over the real protocol for S seconds or N bookings,
+          and prints bookings/s, request latency percentiles and the server's peak RSS.
+          --kill-after S: SIGKILL the server after S seconds, restart it and check that every acknowledged
+          booking is in the ledger exactly once.
+        """;
+
+    public int Players { get; init; } = 64;
+    public int Seconds { get; init; } = 10;
+    public long MaxBookings { get; init; } = 5_000_000;
+    public string? Postgres { get; init; }
+    public double? KillAfter { get; init; }
+    public string? ServerDll { get; init; }
+    public string? Work { get; init; }
+
+    private static readonly string[] Known = ["--players", "--seconds", "--max-bookings", "--postgres", "--kill-after", "--server-dll", "--work"];
+
+    public static LoadOptions? Parse(string[] args, out string? error)
+    {
+        var o = new Dictionary<string, string>();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--help") { error = ""; return null; }
+            if (!Known.Contains(args[i])) { error = $"unknown option {args[i]}"; return null; }
+            if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
+            o[args[i]] = args[++i];
+        }
+        try
+        {
+            return new LoadOptions
+            {
+                Players = Bounded(o, "--players", 64, 1, 1024),
+                Seconds = Bounded(o, "--seconds", 10, 1, 600),
+                MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
+                Postgres = o.GetValueOrDefault("--postgres"),
+                KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
+                ServerDll = o.GetValueOrDefault("--server-dll"),
+                Work = o.GetValueOrDefault("--work"),
+            };
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static int Bounded(Dictionary<string, string> o, string name, int fallback, int min, int max)
+    {
+        if (!o.TryGetValue(name, out var text)) return fallback;
+        if (!int.TryParse(text, out var v) || v < min || v > max) throw new FormatException($"{name} takes a whole number from {min} to {max}");
+        return v;
+    }
+}

@@ -1,0 +1,16 @@
+using Sabletide.LoadTest;
+
+var options = LoadOptions.Parse(args, out var error);
+if (options is null)
+{
+    if (error is { Length: > 0 }) Console.Error.WriteLine(error);
+    Console.Error.WriteLine(LoadOptions.Usage);
+    return error == "" ? 0 : 2;
+}
+var result = await LoadRun.RunAsync(options, Console.Out);
+Console.WriteLine(result.ToJson());
+if (!result.Killed && result.Failures.Count > 0) Console.Error.WriteLine("failures: " + string.Join(", ", result.Failures));
+Console.WriteLine(result.Problems.Count == 0
+    ? $"ledger audit: all {result.Bookings} acknowledged bookings present, none twice, every balance equals its ledger"
+    : "ledger audit FAILED:\n  " + string.Join("\n  ", result.Problems.Take(20)));
+return result.Problems.Count > 0 || (!result.Killed && result.Failures.Count > 0) ? 1 : 0;

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Sabletide.LoadTest;
+
+/// <summary>The server under load, as a child process on a free loopback port; ended with the run.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerProcess(Process process, string origin)
+    {
+        _process = process;
+        Origin = origin;
+    }
+
+    public string Origin { get; }
+    public int Pid => _process.Id;
+
+    public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "exec", serverDll, "serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets") })
+            start.ArgumentList.Add(a);
+        if (postgres is null) { start.ArgumentList.Add("--sqlite"); start.ArgumentList.Add(Path.Combine(work, "load.db")); }
+        else { start.ArgumentList.Add("--postgres"); start.ArgumentList.Add(postgres); }
+        // The per-token rate limit is for players; the load's virtual players send as fast as they can.
+        start.Environment["SABLETIDE__RatePerSecond"] = "10000000";
+        start.Environment["SABLETIDE__RateBurst"] = "10000000";
+        start.Environment["DOTNET_gcServer"] = "0";
+        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var server = new ServerProcess(process, $"http://127.0.0.1:{port}/");
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (process.HasExited) throw new InvalidOperationException($"the server exited with {process.ExitCode}");
+            try
+            {
+                using var r = await http.GetAsync(server.Origin + "assets/Sabletide/android/android_config.json");
+                if (r.IsSuccessStatusCode) return server;
+            }
+            catch (HttpRequestException) { }
+            catch (TaskCanceledException) { }
+            await Task.Delay(100);
+        }
+        server.Dispose();
+        throw new TimeoutException("the server did not answer within 30 s");
+    }
+
+    /// <summary>A free TCP port on the loopback.</summary>
+    public static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+
+    /// <summary>The server's peak resident memory so far, in MB (Linux: VmHWM).</summary>
+    public double PeakRssMb()
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{Pid}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+            return line is null ? double.NaN : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0;
+        }
+        catch (IOException) { return double.NaN; }
+    }
+
+    /// <summary>SIGKILL: no shutdown code of the server runs.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: false);
+        _process.WaitForExit();
+    }
+
+    private bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+}
