@@ -12,7 +12,8 @@ public sealed partial class GameController
     {
         if (payload is MsgSubType state && (state == MsgSubType.GAME_PAUSE || state == MsgSubType.GAME_RESUME))
             isPause = state == MsgSubType.GAME_PAUSE;
-        if (isPause) DropHeldBar();
+        // Only a bar in the player's hand: during a turn the moved bar belongs to the turn.
+        if (isPause && DragAble && CURRENT_STATE == GAME_EVENT_TYPE.PLAY) DropHeldBar();
     }
 
     /// <summary>Handler of the use-item message: the magnet.</summary>
