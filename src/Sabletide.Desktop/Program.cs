@@ -22,6 +22,18 @@ public static class Program
         LaunchOptions.Current = options;
         DataFolder.Use(options.DataDir);
         if (options.Seed is { } seed) RandomSource.SetSeed(seed);
-        return options.Headless ? HeadlessRun.Run(options) : DesktopHost.Run(options);
+        BackendStartup backend;
+        try { backend = BackendStartup.Start(options); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        using (backend)
+        {
+            if (!options.Headless) return DesktopHost.Run(options, backend.Begin);
+            backend.Begin();
+            return HeadlessRun.Run(options);
+        }
     }
 }

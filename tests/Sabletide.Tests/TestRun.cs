@@ -17,12 +17,17 @@ public static class TestRun
     /// <summary>The data folder of any code that asks for the default one.</summary>
     public static string DefaultDataFolder => Path.Combine(Root, "default-data");
 
+    /// <summary>The program's default backend when no --backend is given (see the README).</summary>
+    public const string BackendEnvironmentVariable = "SABLETIDE_BACKEND";
+
     [ModuleInitializer]
     internal static void Start()
     {
         Directory.CreateDirectory(Root);
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DefaultDataFolder);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "xdg-data"));
+        // Runs of the program are not about the game server unless a test says so (it removes this).
+        Environment.SetEnvironmentVariable(BackendEnvironmentVariable, "none");
         DataFolder.Use(null);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {

@@ -26,7 +26,11 @@ public sealed class DesktopHost : GameHost, IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
     private readonly DrawListRenderer _renderer;
+    /// <summary>Frames after which <see cref="_launchShown"/> runs even when no launch screen came (a preview).</summary>
+    private const int LaunchShownLatestFrame = 10;
+
     private bool _quit, _focusSeen, _launchFrameReported;
+    private Action? _launchShown;
 
     private DesktopHost(bool throttled)
     {
@@ -51,8 +55,8 @@ public sealed class DesktopHost : GameHost, IDisposable
         QuitAsked += () => _quit = true;
     }
 
-    /// <summary>Runs the game in a window until it closes; the exit status of the program.</summary>
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs the game in a window until it closes (the exit status); <paramref name="launchShown"/> is called once the launch screen is on screen.</summary>
+    public static int Run(LaunchOptions options, Action? launchShown = null)
     {
         DesktopHost host;
         try { host = new DesktopHost(throttled: options.BenchFrames == null); }
@@ -61,6 +65,7 @@ public sealed class DesktopHost : GameHost, IDisposable
             Log.Error(e.Message);
             return 1;
         }
+        host._launchShown = launchShown;
         using (host) return host.Loop(options);
     }
 
@@ -76,6 +81,7 @@ public sealed class DesktopHost : GameHost, IDisposable
             string? screenshot = last ? options.Screenshot : null;
             if (!Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), screenshot)) status = 1;
             ReportFirstLaunchFrame();
+            if (_launchFrameReported || frame >= LaunchShownLatestFrame) LaunchShown();
             if (last) break;
         }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
@@ -107,6 +113,13 @@ public sealed class DesktopHost : GameHost, IDisposable
         if (_launchFrameReported || Scenes.ActiveScene.Name != LocalGlobalSetting.SCENE_INIT) return;
         _launchFrameReported = true;
         Log.Info(FormattableString.Invariant($"Launch screen's first frame {SinceStart():0} ms after the process started."));
+    }
+
+    private void LaunchShown()
+    {
+        var shown = _launchShown;
+        _launchShown = null;
+        shown?.Invoke();
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -62,6 +62,20 @@ public sealed class ClientProtocolTests : BackendTest
     }
 
     [Fact]
+    public void TheLoginSendsTheSameDeviceIdentityAfterARestart()
+    {
+        Answer(_ => new { token = "t", total = 1 });
+        Launch();
+        AwaitReply(OPERATION.START_USER_ACCOUNT);
+        Relaunch();
+        Assert.True(RunUntil(() => Posts("user/start").Length == 2, 600));
+        var (first, second) = (Body(Posts("user/start")[0]), Body(Posts("user/start")[1]));
+        Assert.Equal((string?)first["uuid"], (string?)second["uuid"]);
+        Assert.Equal((string?)first["advertisingId"], (string?)second["advertisingId"]);
+        Assert.Equal(1, (int)second["product"]!);
+    }
+
+    [Fact]
     public void ALoginWithoutTokenIsStillAcceptedAfterItsEvent()
     {
         Answer(_ => new { token = "", total = 7 });
