@@ -68,12 +68,18 @@ public abstract class BattleTests
         Assert.True((bool)again["list"]!.AsArray().Single(e => (string)e!["name"]! == bName)!["hasBattle"]!);
         Assert.NotEqual(sigA, (long)(await List(t, a))["sig"]!);
 
+        // Until the heartbeat tells B, B is shown the balance before the robbery (B's client takes the amount off when told).
+        Assert.Equal(900L, LedgerCheck.Balance(t.Server.Database, bId));
+        var (b2, _) = await t.Client.Login("device-b");
+        Assert.Equal(1000L, (await t.Client.Post("user/start", new { uuid = "device-b", product = 1, version = 103 })).Long("total"));
+        b = b2;
         var told = await t.Client.Post("world/heart", new { version = 103 }, b);
         Assert.Equal(11L, told.Long("status"));
         Assert.Equal((string)listA["id"]!, (string)told.Data!["name"]!);
         Assert.Equal(100L, told.Long("credit"));
         Assert.Equal(12L, (await t.Client.Post("world/heart", new { version = 103 }, b)).Long("status"));
         Assert.Equal(900L, LedgerCheck.Balance(t.Server.Database, bId));
+        Assert.Equal(900L, (await t.Client.Post("credit/wheel", new { version = 103 }, b)).Long("total"));
 
         var robbers = (await t.Client.Post("world/history", new { version = 103, type = 1 }, b)).Data!;
         var robbery = Assert.Single(robbers["list"]!.AsArray())!;

@@ -19,6 +19,12 @@ public static class LedgerCheck
         Assert.Empty(mismatches);
         Assert.Equal(0L, db.Read(s => s.Scalar<long?>("SELECT SUM(amount) FROM ledger")) ?? 0);
         Assert.Empty(db.Read(s => s.Rows("SELECT id FROM accounts WHERE balance < 0 AND id <> 1", r => r.GetInt64(0))));
+        // What a player is shown beyond the balance is exactly the robberies not yet told.
+        Assert.Empty(db.Read(s => s.Rows(
+            """
+            SELECT a.id FROM accounts a
+            WHERE a.unreported_loss <> COALESCE((SELECT SUM(credit) FROM robberies r WHERE r.victim_id = a.id AND r.reported = 0), 0)
+            """, r => r.GetInt64(0))));
     }
 
     public static long Balance(Database db, long account) =>

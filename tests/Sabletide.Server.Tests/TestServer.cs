@@ -30,7 +30,7 @@ public sealed class TestServer : IAsyncDisposable
     public ProtocolClient Client { get; }
     public ManualClock Clock { get; }
 
-    public static async Task<TestServer> StartAsync(StoreKind store, Action<ServerSettings>? configure = null)
+    public static async Task<TestServer> StartAsync(StoreKind store, Action<ServerSettings>? configure = null, string? configFile = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sabletide-server-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -58,6 +58,7 @@ public sealed class TestServer : IAsyncDisposable
             Sqlite = Path.Combine(folder, "server.db"),
             Postgres = postgres,
             Secrets = Path.Combine(folder, "secrets"),
+            ConfigFile = configFile,
             Settings = settings,
             Clock = clock,
             Log = line => { lock (lines) lines.Add(line); },

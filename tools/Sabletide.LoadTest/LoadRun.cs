@@ -9,12 +9,19 @@ namespace Sabletide.LoadTest;
 
 /// <summary>What a run measured, and what its ledger audit found.</summary>
 public sealed record LoadResult(string Store, int Players, double Seconds, long Bookings, long Requests, double P50Ms, double P99Ms, double MaxMs,
-    double PeakRssMb, bool Killed, IReadOnlyList<string> Failures, IReadOnlyList<string> Problems)
+    double PeakRssMb, double ServerCpuSeconds, double LoadToolCpuSeconds, bool Killed, IReadOnlyList<string> Failures, IReadOnlyList<string> Problems)
 {
     public double BookingsPerSecond => Bookings / Seconds;
 
+    /// <summary>The machine's 1-minute load average at the end (Linux), to read the figures against.</summary>
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"killed\":{(Killed ? "true" : "false")}}}");
+        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")}}}");
 }
 
 /// <summary>
@@ -67,6 +74,8 @@ public static class LoadRun
 
             long bookings = 0;
             var killed = false;
+            var cpuAtStart = server.CpuSeconds();
+            var ownCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
             var clock = Stopwatch.StartNew();
             bool Stop() => Volatile.Read(ref killed) || clock.Elapsed.TotalSeconds >= options.Seconds || Interlocked.Read(ref bookings) >= options.MaxBookings;
             var killer = options.KillAfter is { } after
@@ -79,6 +88,8 @@ public static class LoadRun
                 : Task.CompletedTask;
             await Task.WhenAll(players.Select(p => Task.Run(() => p.Run(Stop, () => Interlocked.Increment(ref bookings)))));
             var elapsed = clock.Elapsed.TotalSeconds;
+            var serverCpu = server.CpuSeconds() - cpuAtStart;
+            var ownCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - ownCpuAtStart;
             await killer;
             var rss = killed ? double.NaN : server.PeakRssMb();
 
@@ -96,7 +107,7 @@ public static class LoadRun
             await using var db = postgres is null ? Database.OpenSqlite(Path.Combine(work, "load.db")) : Database.OpenPostgres(postgres, 1);
             var problems = LedgerAudit.Check(db, players);
             return new LoadResult(postgres is null ? "sqlite" : "postgres", options.Players, elapsed, players.Sum(p => p.AckedBookings),
-                latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, killed, failures, problems);
+                latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, serverCpu, ownCpu, killed, failures, problems);
         }
         finally
         {

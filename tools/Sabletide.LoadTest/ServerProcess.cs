@@ -72,6 +72,17 @@ public sealed class ServerProcess : IDisposable
         catch (IOException) { return double.NaN; }
     }
 
+    /// <summary>CPU time the server has used so far (user + system), in seconds.</summary>
+    public double CpuSeconds()
+    {
+        try
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime.TotalSeconds;
+        }
+        catch (InvalidOperationException) { return double.NaN; }
+    }
+
     /// <summary>SIGKILL: no shutdown code of the server runs.</summary>
     public void Kill()
     {

@@ -24,7 +24,8 @@ public static class AccountEndpoints
         var writer = (long)(uint)uuidHash.GetHashCode(StringComparison.Ordinal);
         var reply = await ctx.Db.Write(writer, s =>
         {
-            var account = s.Row("SELECT id, balance, status FROM accounts WHERE uuid_hash = @u",
+            // The balance shown holds the robbed amounts not yet told (see RewardEndpoints.BalanceAndStatus).
+            var account = s.Row("SELECT id, balance + unreported_loss, status FROM accounts WHERE uuid_hash = @u",
                 r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Status: (int)r.GetInt64(2)), ("@u", uuidHash));
             var isNew = account == default;
             if (isNew)
@@ -35,7 +36,7 @@ public static class AccountEndpoints
                     ("@u", uuidHash), ("@n", PlayerNames.New()), ("@now", now));
                 account = id is { } made
                     ? (made, 0L, 0)
-                    : s.Row("SELECT id, balance, status FROM accounts WHERE uuid_hash = @u",
+                    : s.Row("SELECT id, balance + unreported_loss, status FROM accounts WHERE uuid_hash = @u",
                         r => (Id: r.GetInt64(0), Balance: r.GetInt64(1), Status: (int)r.GetInt64(2)), ("@u", uuidHash));
             }
             return new UserAccountSettings

@@ -54,6 +54,7 @@ internal static class BattleBookings
             if (amount > 0)
             {
                 Ledger.Transfer(s, reference, victim, account, amount, "fight", now);
+                s.Exec("UPDATE accounts SET unreported_loss = unreported_loss + @c WHERE id = @v", ("@c", amount), ("@v", victim));
                 var robberName = s.Scalar<string>("SELECT name FROM accounts WHERE id = @a", ("@a", account)) ?? "";
                 var backWins = RandomNumberGenerator.GetInt32(100) < ctx.Settings.RevengeWinPercent;
                 s.Exec("""
@@ -72,12 +73,18 @@ internal static class BattleBookings
 
     private static Reply Revenge(SqlSession s, long account, PostBattleStart request, long now)
     {
+        // Names are made up per account and two robbers may share one: the record is the oldest unrevenged
+        // robbery by that name whose decided outcome is the one the client shows.
         var robbery = s.Row(
-            "SELECT id, robber_id, back_result, back_credit FROM robberies WHERE victim_id = @me AND robber_name = @n AND revenged = 0 ORDER BY id LIMIT 1",
+            """
+            SELECT id, robber_id, back_result, back_credit FROM robberies
+            WHERE victim_id = @me AND robber_name = @n AND revenged = 0
+              AND (CASE WHEN back_result = 1 THEN back_credit ELSE 0 END) = @credit
+            ORDER BY id LIMIT 1
+            """,
             r => (Id: r.GetInt64(0), Robber: r.GetInt64(1), Wins: r.GetInt64(2) == 1, Credit: r.GetInt64(3)),
-            ("@me", account), ("@n", request.name ?? ""));
-        if (robbery == default) return Refuse("no robbery to revenge");
-        if (request.credit != (robbery.Wins ? robbery.Credit : 0)) return Refuse("not the revenge's outcome");
+            ("@me", account), ("@n", request.name ?? ""), ("@credit", (long)request.credit));
+        if (robbery == default) return Refuse("no unrevenged robbery by that name with that outcome");
         s.Exec("UPDATE robberies SET revenged = 1 WHERE id = @id", ("@id", robbery.Id));
         var amount = robbery.Wins ? Math.Min(robbery.Credit, Ledger.PlayerBalance(s, robbery.Robber)) : 0;
         if (amount > 0) Ledger.Transfer(s, $"revenge:{robbery.Id}", robbery.Robber, account, amount, "revenge", now);
@@ -88,8 +95,8 @@ internal static class BattleBookings
     {
         s.Exec("INSERT INTO battles(account_id, type, name, credit, time) VALUES (@a, @ty, @n, @c, @t)",
             ("@a", account), ("@ty", (long)type), ("@n", name), ("@c", amount), ("@t", now));
-        var (balance, status) = RewardEndpoints.BalanceAndStatus(s, account);
-        return Reply.Ok(new BattleResult { status = status, total = balance, credit = amount });
+        var (_, shown, status) = RewardEndpoints.BalanceAndStatus(s, account);
+        return Reply.Ok(new BattleResult { status = status, total = shown, credit = amount });
     }
 
     private static Reply Refuse(string why) => Reply.Error(BattleDefine.Refused, why);

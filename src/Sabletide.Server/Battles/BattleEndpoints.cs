@@ -34,8 +34,13 @@ public static class BattleEndpoints
         if (latest == default) return Reply.Ok(new BattleHeart { status = BattleDefine.STATUS_SAFE });
         if (!latest.Reported)
         {
-            var told = await ctx.Db.Write(account, s => s.Exec("UPDATE robberies SET reported = 1 WHERE id = @id AND reported = 0", ("@id", latest.Id)) == 1)
-                .ConfigureAwait(false);
+            var told = await ctx.Db.Write(account, s =>
+            {
+                if (s.Exec("UPDATE robberies SET reported = 1 WHERE id = @id AND reported = 0", ("@id", latest.Id)) != 1) return false;
+                // From now on the balance shown no longer holds this amount: the client takes it off as it tells the player.
+                s.Exec("UPDATE accounts SET unreported_loss = unreported_loss - @c WHERE id = @a", ("@c", latest.Credit), ("@a", account));
+                return true;
+            }).ConfigureAwait(false);
             if (told) return Reply.Ok(new BattleHeart { status = BattleDefine.STATUS_DELETED, name = latest.Name, credit = latest.Credit });
         }
         var unrevenged = ctx.Db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM robberies WHERE victim_id = @me AND revenged = 0", ("@me", account)));

@@ -20,7 +20,7 @@ internal static class RemoteConfigEndpoint
         {
             text = file is null ? Shipped() : await File.ReadAllTextAsync(file).ConfigureAwait(false);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ctx.Log.LogError("remote configuration unreadable: {Error}", e.Message);
             http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;

@@ -27,7 +27,7 @@ public static class RewardEndpoints
                     award_seq = CASE WHEN pending_award IS NULL THEN award_seq + 1 ELSE award_seq END,
                     pending_award = COALESCE(pending_award, CASE WHEN balance * 100 >= @near_from THEN @near ELSE @normal END)
                 WHERE id = @a
-                RETURNING balance, status, pending_award
+                RETURNING balance + unreported_loss, status, pending_award
                 """,
                 r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
                 ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal))!
@@ -40,20 +40,20 @@ public static class RewardEndpoints
         var now = ctx.NowMs;
         var reply = await ctx.Db.Write(account, s =>
         {
-            var (balance, status, pending, seq) = s.Row("SELECT balance, status, pending_award, award_seq FROM accounts WHERE id = @a",
-                r => (r.GetInt64(0), (int)r.GetInt64(1), r.IsDBNull(2) ? 0 : r.GetInt64(2), r.GetInt64(3)), ("@a", account));
-            if (pending <= 0) return new BaseResponseInfo { total = balance, status = status };
-            // The reference names the account's n-th red packet, so it can be booked once only; the count
-            // comes first so that one moment's bookings of all accounts sit side by side in the index.
-            var booked = Ledger.Transfer(s, $"award:{seq:D12}:{account}", Schema.HouseAccountId, account, pending, "award", now);
-            s.Exec("UPDATE accounts SET pending_award = NULL WHERE id = @a", ("@a", account));
-            return new BaseResponseInfo { total = booked ? balance + pending : balance, credit = booked ? pending : 0, status = status };
+            var (booked, shown, status) = Ledger.BookPendingAward(s, account, now);
+            return new BaseResponseInfo { total = shown, credit = booked, status = status };
         }).ConfigureAwait(false);
         return Reply.Ok(reply);
     }
 
-    internal static (long Balance, int Status) BalanceAndStatus(SqlSession s, long account) =>
-        s.Row("SELECT balance, status FROM accounts WHERE id = @a", r => (r.GetInt64(0), (int)r.GetInt64(1)), ("@a", account));
+    /// <summary>
+    /// The account's balance, the balance its player is shown, and its withdrawal state. The shown balance
+    /// still holds the robbed amounts the heartbeat has not told yet: the client takes each one off itself
+    /// when it is told, so what it shows ends equal to the ledger whichever comes first.
+    /// </summary>
+    internal static (long Balance, long Shown, int Status) BalanceAndStatus(SqlSession s, long account) =>
+        s.Row("SELECT balance, unreported_loss, status FROM accounts WHERE id = @a",
+            r => (r.GetInt64(0), r.GetInt64(0) + r.GetInt64(1), (int)r.GetInt64(2)), ("@a", account));
 
     public static void Map(IEndpointRouteBuilder app, ServerContext ctx)
     {

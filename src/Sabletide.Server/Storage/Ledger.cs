@@ -38,4 +38,38 @@ internal static class Ledger
     /// <summary>A player's balance as kept on its row (equal to the sum of its ledger rows).</summary>
     public static long PlayerBalance(SqlSession s, long account) =>
         s.Scalar<long>("SELECT balance FROM accounts WHERE id = @id", ("@id", account));
+
+    /// <summary>
+    /// Books the account's pending red packet, if any, from the house: the balance takes it and the
+    /// pending amount is cleared in one statement (which reads the amount it clears), then the two
+    /// ledger rows under the packet's reference. The amount booked (0 when nothing was pending), and
+    /// the balance shown after it (see <c>RewardEndpoints.BalanceAndStatus</c>) and the withdrawal state.
+    /// </summary>
+    public static (long Booked, long Shown, int Status) BookPendingAward(SqlSession s, long account, long now)
+    {
+        var (booked, balance, status, seq) = s.Row(
+            """
+            UPDATE accounts SET
+                booked_award = pending_award,
+                balance = balance + COALESCE(pending_award, 0),
+                pending_award = NULL
+            WHERE id = @a
+            RETURNING COALESCE(booked_award, 0), balance + unreported_loss, status, award_seq
+            """,
+            r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3)), ("@a", account));
+        if (booked <= 0) return (0, balance, status);
+        // The reference names the account's n-th red packet; the count comes first so that one moment's
+        // bookings of all accounts sit side by side in the index.
+        var reference = $"award:{seq:D12}:{account}";
+        var rows = s.Exec(
+            """
+            INSERT INTO ledger(ref, side, account_id, amount, kind, created_at)
+            VALUES (@ref, 1, @to, @amount, 'award', @now), (@ref, -1, @house, @debit, 'award', @now)
+            ON CONFLICT (ref, side) DO NOTHING
+            """,
+            ("@ref", reference), ("@to", account), ("@house", Schema.HouseAccountId), ("@amount", booked), ("@debit", -booked), ("@now", now));
+        // The balance already moved: without both rows the transaction must not commit.
+        if (rows != 2) throw new InvalidOperationException($"ledger reference {reference} was booked before");
+        return (booked, balance, status);
+    }
 }

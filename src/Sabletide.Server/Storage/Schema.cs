@@ -91,6 +91,13 @@ internal static class Schema
                 bookings INTEGER NOT NULL,
                 PRIMARY KEY(account_id, day))
             """,
+        // booked_award: the red packet a booking just took (read back by the booking itself);
+        // unreported_loss: robbed amounts the heartbeat has not told yet (added to every balance the
+        // account is shown, since its client takes each one off when told).
+        _ => """
+            ALTER TABLE accounts ADD COLUMN booked_award BIGINT;
+            ALTER TABLE accounts ADD COLUMN unreported_loss BIGINT NOT NULL DEFAULT 0
+            """,
     ];
 
     private static string Id(DbKind kind) =>
@@ -100,36 +107,38 @@ internal static class Schema
 
     public static void Migrate(SqlSession session)
     {
-        session.Exec("CREATE TABLE IF NOT EXISTS schema_version(version INTEGER NOT NULL)");
-        if (session.Kind == DbKind.Postgres)
-        {
-            // Several servers may start at once on one database: the first migrates, the others wait for it.
-            session.Begin();
-            session.Exec("LOCK TABLE schema_version IN EXCLUSIVE MODE");
-        }
-        else
-        {
-            session.Begin();
-        }
+        // Several servers may start at once on one PostgreSQL database: the first migrates, the others wait for it.
+        const long MigrationLock = 0x5AB1E71DE;
+        var postgres = session.Kind == DbKind.Postgres;
+        if (postgres) session.Scalar<object>("SELECT pg_advisory_lock(@k)", ("@k", MigrationLock));
         try
         {
-            var current = session.Scalar<long?>("SELECT MAX(version) FROM schema_version") ?? 0;
-            if (current > Steps.Length)
-                throw new InvalidOperationException(
-                    $"The database has schema version {current}, newer than this server's {Steps.Length}: run a newer server.");
-            for (var v = (int)current; v < Steps.Length; v++)
+            session.Exec("CREATE TABLE IF NOT EXISTS schema_version(version INTEGER NOT NULL)");
+            session.Begin();
+            try
             {
-                foreach (var statement in Steps[v](session.Kind).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
-                    session.Exec(statement);
-                session.Exec("DELETE FROM schema_version");
-                session.Exec("INSERT INTO schema_version(version) VALUES (@v)", ("@v", (long)(v + 1)));
+                var current = session.Scalar<long?>("SELECT MAX(version) FROM schema_version") ?? 0;
+                if (current > Steps.Length)
+                    throw new InvalidOperationException(
+                        $"The database has schema version {current}, newer than this server's {Steps.Length}: run a newer server.");
+                for (var v = (int)current; v < Steps.Length; v++)
+                {
+                    foreach (var statement in Steps[v](session.Kind).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+                        session.Exec(statement);
+                    session.Exec("DELETE FROM schema_version");
+                    session.Exec("INSERT INTO schema_version(version) VALUES (@v)", ("@v", (long)(v + 1)));
+                }
+                session.Commit();
             }
-            session.Commit();
+            catch
+            {
+                session.Rollback();
+                throw;
+            }
         }
-        catch
+        finally
         {
-            session.Rollback();
-            throw;
+            if (postgres) session.Scalar<object>("SELECT pg_advisory_unlock(@k)", ("@k", MigrationLock));
         }
     }
 }

@@ -31,11 +31,11 @@ public static class WithdrawalEndpoints
         var now = ctx.NowMs;
         var reply = await ctx.Db.Write(account, s =>
         {
-            var (balance, _) = RewardEndpoints.BalanceAndStatus(s, account);
+            var (balance, shown, _) = RewardEndpoints.BalanceAndStatus(s, account);
             if (payNumber.Length == 0 || balance < amount)
                 return new BaseResponseInfo
                 {
-                    total = balance,
+                    total = shown,
                     status = WithdrawalState.Unreach,
                     text = payNumber.Length == 0 ? NoPayoutAccountText : BelowAmountText,
                 };
@@ -46,7 +46,7 @@ public static class WithdrawalEndpoints
                 ("@a", account), ("@m", amount), ("@st", (long)state), ("@p", payNumber), ("@ph", phone), ("@n", name), ("@now", now));
             Ledger.Transfer(s, "withdrawal:" + id, account, Schema.HouseAccountId, amount, "withdrawal", now);
             s.Exec("UPDATE accounts SET status = @st WHERE id = @a", ("@st", (long)state), ("@a", account));
-            return new BaseResponseInfo { total = balance - amount, status = state };
+            return new BaseResponseInfo { total = shown - amount, status = state };
         }).ConfigureAwait(false);
         return Reply.Ok(reply);
     }

@@ -30,7 +30,7 @@ public sealed class RedPackageFlyView : BaseView
         Tweens.KillTarget(this);
         packet.LocalScale = Vector2.One;
         packet.LocalPosition = new Vector2(0, DropHeight);
-        Tweens.To(() => packet.LocalPosition, v => packet.LocalPosition = v, Vector2.Zero, DropSeconds)
+        Tweens.To(Node, () => packet.LocalPosition, v => packet.LocalPosition = v, Vector2.Zero, DropSeconds)
             .SetEase(Ease.OutBack).SetTarget(this).OnComplete(FlyToButton);
     }
 
@@ -45,9 +45,9 @@ public sealed class RedPackageFlyView : BaseView
         }
         var screen = Vector2.Transform(Vector2.Zero, Layout.ScreenMatrix(button.Node));
         var target = Layout.ScreenToLocal(packet.Parent!, screen);
-        Tweens.To(() => packet.LocalPosition, v => packet.LocalPosition = v, target, FlySeconds)
+        Tweens.To(Node, () => packet.LocalPosition, v => packet.LocalPosition = v, target, FlySeconds)
             .SetDelay(HoldSeconds).SetEase(Ease.InOutSine).SetTarget(this);
-        Tweens.To(() => packet.LocalScale, v => packet.LocalScale = v, new Vector2(0.1f), FlySeconds)
+        Tweens.To(Node, () => packet.LocalScale, v => packet.LocalScale = v, new Vector2(0.1f), FlySeconds)
             .SetDelay(HoldSeconds).SetEase(Ease.InQuad).SetTarget(this).OnComplete(Landed);
     }
 

@@ -28,27 +28,14 @@ public sealed class SpriteManager : Component
     /// <summary>False until the first game view has started its stage; pause and resume are sent only after.</summary>
     public bool isStageStarted;
 
-    private static SpriteManager? _instance;
-    private GameHost? _host;
     private bool _waitingForLogin;
     private readonly Rng _random = RandomSource.Get("redpacket");
 
     /// <summary>The controller of the running host, made on first use.</summary>
-    public static SpriteManager Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false } && _instance._host == GameHost.Current) return _instance;
-            var node = new Node(nameof(SpriteManager));
-            node.MarkPersistent();
-            _instance = node.AddComponent<SpriteManager>();
-            _instance._host = GameHost.Current;
-            return _instance;
-        }
-    }
+    public static SpriteManager Instance => GameHost.Current.Instances.GetComponent<SpriteManager>(nameof(SpriteManager));
 
     /// <summary>The controller of the running host when there is one; never makes one (for teardown).</summary>
-    public static SpriteManager? Existing => _instance is { IsDestroyed: false } && _instance._host == GameHost.Current ? _instance : null;
+    public static SpriteManager? Existing => GameHost.Current.Instances.Find<SpriteManager>();
 
     /// <summary>The random number a chance is compared with; the tests fix it.</summary>
     public Func<double> NextChance;
@@ -238,5 +225,4 @@ public sealed class SpriteManager : Component
         return redPackageButton;
     }
 
-    internal static void ResetForTests() => _instance = null;
 }

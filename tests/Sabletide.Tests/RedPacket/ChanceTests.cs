@@ -8,19 +8,6 @@ namespace Sabletide.Tests.RedPacket;
 /// <summary>The red-packet chance by balance: the highest step strictly exceeded gives the rate; the free first packet and a press of the button always pass.</summary>
 public sealed class ChanceTests : HeadlessTest
 {
-    public ChanceTests()
-    {
-        NumberConfig.ResetForTests();
-        SpriteManager.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        NumberConfig.ResetForTests();
-        SpriteManager.ResetForTests();
-        base.Dispose();
-    }
-
     public static TheoryData<int, double> Steps => new()
     {
         { 0, 0.25 },

@@ -1,0 +1,69 @@
+using Npgsql;
+using Sabletide.Server.Storage;
+
+namespace Sabletide.Server.Tests;
+
+/// <summary>The store's schema: migrated once however many servers start together, and refused when it is newer than the server.</summary>
+public sealed class StorageTests
+{
+    public static TheoryData<StoreKind> Stores => new() { StoreKind.Sqlite, StoreKind.Postgres };
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task Servers_starting_together_migrate_once_and_a_newer_schema_is_refused(StoreKind store)
+    {
+        await using var place = await StorePlace.Create(store);
+        var opened = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(place.Open)));
+        foreach (var db in opened)
+            Assert.Equal(1L, db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM accounts")));
+        Assert.Equal((long)Schema.Version, opened[0].Read(s => s.Scalar<long>("SELECT version FROM schema_version")));
+        await opened[0].Write(0, s => s.Exec("UPDATE schema_version SET version = 999"));
+        foreach (var db in opened) await db.DisposeAsync();
+        var e = Assert.Throws<InvalidOperationException>(() => place.Open());
+        Assert.Contains("run a newer server", e.Message);
+    }
+
+    /// <summary>A fresh SQLite file or PostgreSQL schema that several databases can open.</summary>
+    private sealed class StorePlace : IAsyncDisposable
+    {
+        private readonly string? _root;
+        private readonly string _target;
+        private readonly StoreKind _store;
+
+        private StorePlace(StoreKind store, string target, string? root)
+        {
+            _store = store;
+            _target = target;
+            _root = root;
+        }
+
+        public static async Task<StorePlace> Create(StoreKind store)
+        {
+            if (store == StoreKind.Sqlite)
+                return new StorePlace(store, Path.Combine(Path.GetTempPath(), "sabletide-store-" + Guid.NewGuid().ToString("N"), "s.db"), null);
+            var root = Environment.GetEnvironmentVariable(TestServer.PostgresVariable);
+            Skip.If(string.IsNullOrEmpty(root), $"PostgreSQL tests skipped: set {TestServer.PostgresVariable}.");
+            var schema = "t" + Guid.NewGuid().ToString("N");
+            await using var c = new NpgsqlConnection(root);
+            await c.OpenAsync();
+            await new NpgsqlCommand($"CREATE SCHEMA {schema}", c).ExecuteNonQueryAsync();
+            return new StorePlace(store, schema, root);
+        }
+
+        public Database Open() => _store == StoreKind.Sqlite
+            ? Database.OpenSqlite(_target)
+            : Database.OpenPostgres(new NpgsqlConnectionStringBuilder(_root) { SearchPath = _target }.ConnectionString, 2);
+
+        public async ValueTask DisposeAsync()
+        {
+            if (_store == StoreKind.Sqlite)
+            {
+                try { Directory.Delete(Path.GetDirectoryName(_target)!, recursive: true); } catch (IOException) { }
+                return;
+            }
+            await using var c = new NpgsqlConnection(_root);
+            await c.OpenAsync();
+            await new NpgsqlCommand($"DROP SCHEMA {_target} CASCADE", c).ExecuteNonQueryAsync();
+        }
+    }
+}
