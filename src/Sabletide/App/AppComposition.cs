@@ -38,9 +38,6 @@ public static class AppComposition
         RegisterPreviews();
     }
 
-    /// <summary>The options the running host was started with (defaults before <see cref="Connect"/>).</summary>
-    public static LaunchOptions Options => GameHost.Current.Instances.Find<Connected>()?.Options ?? new LaunchOptions();
-
     private static void ConnectUi()
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
@@ -80,6 +77,7 @@ public static class AppComposition
         UiPreviewScene.RegisterOwn();
         ScreenPreviews.Register();
         RedPacket.Preview.RedPacketPreviews.Register();
+        BattlePreview.BattlePreviews.Register();
         PlayPreview.Register();
         // The house ads show over the showcase scene.
         foreach (var kind in HouseAdPreview.Kinds.Prepend(ShowcaseScene.Name.ToLowerInvariant()))

@@ -85,7 +85,11 @@ public sealed class GameLaunch : Component
             GlobalGameManager.Instance.LaunchToHome();
             return;
         }
-        PushLaunchGuide(() => GlobalGameManager.Instance.StartGame("Launch", 0));
+        PushLaunchGuide(() =>
+        {
+            GlobalGameManager.Instance.StartGame("Launch", 0);
+            Battle.BattleManager.Instance.StartHeart();
+        });
     }
 
     /// <summary>The first launch's paged guide in its dialog context; its confirm on the last page runs <paramref name="onConfirm"/>.</summary>

@@ -63,6 +63,7 @@ public sealed class AppAutoPlayer : Component
     private BaseContext? _top;
     private int _continueChoice, _afterGameChoice;
     private readonly RedPacketPlayer _redPackets = new();
+    private readonly BattleAutoplay _battles = new();
 
     private static double Now => GameHost.Current.Clock.Time;
 
@@ -193,7 +194,8 @@ public sealed class AppAutoPlayer : Component
         }
         else if (type == UIType.ResurrectionView) Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
         else if (type == UIType.ExitAffirmView || type == UIType.RateView) Press(view, DeclineNames);
-        else if (type == UIType.HomeView) Press(view, ["BtnStart"]);
+        else if (_battles.Answer(view, type)) { }
+        else if (type == UIType.HomeView) { if (!_battles.FromHome(view)) Press(view, ["BtnStart"]); }
         else if (!Press(view, ConfirmNames)) Press(view, DeclineNames);
         // Pressed or not, look again after a pause: a view may take a moment to become pressable.
         _topSince = Now;

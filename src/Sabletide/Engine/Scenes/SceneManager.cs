@@ -178,9 +178,6 @@ public sealed class SceneManager
     /// <summary>A component was destroyed: the lists drop it before their next walk.</summary>
     internal void NoteDestroyed() => _destroyed++;
 
-    /// <summary>Components the frame loop calls each frame (those with Start, Update or LateUpdate) and all live ones.</summary>
-    public (int PerFrame, int All) ComponentCounts => (_updating.Count + _late.Count, _components.Count);
-
     /// <summary>Calls <paramref name="call"/> on each live component of <paramref name="list"/>; true when a call said so.</summary>
     private bool ForEachLive(List<Component> list, Func<Component, bool> call)
     {
