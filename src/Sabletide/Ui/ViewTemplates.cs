@@ -16,6 +16,7 @@ public static class ViewTemplates
     {
         FrameworkTemplates.RegisterAll();
         Screens.Templates.ScreenTemplates.RegisterAll();
+        RedPacket.Templates.RedPacketTemplates.RegisterAll();
         Battle.Templates.BattleTemplates.RegisterAll();
     }
 
