@@ -1,5 +1,6 @@
 using Sabletide.App.Bus;
 using Sabletide.Backend;
+using Sabletide.RedPacket;
 
 namespace Sabletide.Battle;
 
@@ -12,7 +13,13 @@ public sealed class BlockBattleBackend : IBattleBackend
 
     public void Send(OPERATION operation, object body) => BlockManager.Instance.SendHttpPost(operation, body);
 
-    public void AddToBalance(int delta) => BlockManager.Instance.UserData.totalCash += delta;
+    /// <summary>Changes the shown balance and lets the red-packet button show it at once.</summary>
+    public void AddToBalance(int delta)
+    {
+        var account = BlockManager.Instance.UserData;
+        account.totalCash += delta;
+        SpriteManager.Instance.OnRedPacketRefreshAmount(account.GetTotalCashStr());
+    }
 
     public string MoneyText(int cents) => VantorTools.GetMoneyString(cents);
 }

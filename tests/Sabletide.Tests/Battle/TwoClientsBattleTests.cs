@@ -1,6 +1,9 @@
 using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Battle;
+using Sabletide.RedPacket;
+using Sabletide.RedPacket.Templates;
+using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Storage;
 using Sabletide.Server;
 using Sabletide.Server.Hosting;
@@ -93,9 +96,11 @@ public sealed class TwoClientsBattleTests : BackendTest
         Assert.NotEqual(nameB, nameA);
         var entryB = manager().List!.list.Single(e => e.name == nameB);
         Assert.Equal((1000, 100, 1), (entryB.total, entryB.credit, entryB.result));
+        SpriteManager.Instance.redPackageButton = ButtonTemplate.Build(new Node("ButtonHolder"), "RedPackageButton");
         Next(OPERATION.BATTLE_START, () => Assert.True(manager().RequestBattlePlayer(entryB)));
         Assert.IsType<BattleResult>(Replies[OPERATION.BATTLE_START][^1]);
         Assert.Equal(100, Shown);
+        Assert.Equal("$1.00", SpriteManager.Instance.redPackageButton!.txt!.Value);
         Assert.Equal((100L, 900L), (ServerBalance(nameA), ServerBalance(nameB)));
 
         // B's next start: the heartbeat opens the robbery notice naming A and the amount, and B shows what the server holds.
