@@ -33,7 +33,7 @@ public sealed class Database : IAsyncDisposable
             _postgres = NpgsqlDataSource.Create(builder.ConnectionString);
         }
         _writers = new WriteQueue[Math.Max(1, writers)];
-        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open);
+        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, answerOnWriter: kind == DbKind.Sqlite);
     }
 
     public DbKind Kind { get; }

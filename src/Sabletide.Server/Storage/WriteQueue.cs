@@ -14,18 +14,26 @@ internal sealed class WriteQueue : IAsyncDisposable
 
     private readonly Channel<IWork> _work = Channel.CreateUnbounded<IWork>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<SqlSession> _open;
+    private readonly bool _answerOnWriter;
     private readonly Task _loop;
     private SqlSession? _session;
 
-    public WriteQueue(Func<SqlSession> open)
+    /// <param name="answerOnWriter">
+    /// Run each caller's continuation (answering its request) on the writer thread as its piece is
+    /// acknowledged: one thread wake-up fewer per request, which pays where the writer's own work is
+    /// short (SQLite in process); where each statement is a round trip (PostgreSQL) the writer should
+    /// not wait for the answers. Nothing awaiting a piece blocks, so the writer is never held for long.
+    /// </param>
+    public WriteQueue(Func<SqlSession> open, bool answerOnWriter)
     {
         _open = open;
+        _answerOnWriter = answerOnWriter;
         _loop = Task.Factory.StartNew(Loop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
     public Task<T> Run<T>(Func<SqlSession, T> work)
     {
-        var item = new Work<T>(work);
+        var item = new Work<T>(work, _answerOnWriter);
         if (!_work.Writer.TryWrite(item))
             item.Fail(new ObjectDisposedException(nameof(WriteQueue), "The server is stopping."));
         return item.Task;
@@ -98,9 +106,9 @@ internal sealed class WriteQueue : IAsyncDisposable
         void Fail(Exception e);
     }
 
-    private sealed class Work<T>(Func<SqlSession, T> work) : IWork
+    private sealed class Work<T>(Func<SqlSession, T> work, bool inline) : IWork
     {
-        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource<T> _done = new(inline ? TaskCreationOptions.None : TaskCreationOptions.RunContinuationsAsynchronously);
         private T? _result;
 
         public Task<T> Task => _done.Task;
