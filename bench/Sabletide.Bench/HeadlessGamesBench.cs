@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Sabletide.Data;
+using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle.Autoplay;
 
 namespace Sabletide.Bench;
@@ -25,8 +26,8 @@ public class HeadlessGamesBench
     [Benchmark]
     public RunSummary OneGame()
     {
-        GameData.ResetForTests();
-        // A normal game, not the first run's lesson.
+        // A new host: fresh game values, and a normal game, not the first run's lesson.
+        using var host = new HeadlessHost();
         GameData.HasFinishTutorial = true;
         return HeadlessGameRunner.Run(1, Seed, null);
     }

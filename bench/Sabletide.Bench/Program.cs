@@ -7,10 +7,19 @@ public static class Program
 {
     /// <summary>
     /// BenchmarkDotNet benchmarks; or <c>--games N [--seed S]</c> for a plain run of the headless
-    /// player that prints its summary and the game seconds simulated per CPU second.
+    /// player that prints its summary and the game seconds simulated per CPU second; or
+    /// <c>--app-games N [--seed S]</c> for the whole app played headless, with the cost per game
+    /// second early and late in the run and the managed heap.
     /// </summary>
     public static void Main(string[] args)
     {
+        int app = Array.IndexOf(args, "--app-games");
+        if (app >= 0)
+        {
+            int seedAt = Array.IndexOf(args, "--seed");
+            App.WholeAppRun.Print(int.Parse(args[app + 1]), seedAt >= 0 ? int.Parse(args[seedAt + 1]) : 9001);
+            return;
+        }
         int at = Array.IndexOf(args, "--games");
         if (at >= 0)
         {

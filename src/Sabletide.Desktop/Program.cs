@@ -19,7 +19,6 @@ public static class Program
             Console.Error.WriteLine(CommandLineParser.Usage);
             return 2;
         }
-        LaunchOptions.Current = options;
         DataFolder.Use(options.DataDir);
         if (options.Seed is { } seed) RandomSource.SetSeed(seed);
         BackendStartup backend;

@@ -14,8 +14,8 @@ namespace Sabletide.Bench.App;
 
 /// <summary>
 /// The start-up as a first launch runs it, on the headless host: from the first scene until the
-/// guide is on screen, on a fresh data folder and with every app-wide instance new, as in a new
-/// process. <see cref="IdleFrames"/> steps the same number of frames on an empty host: the
+/// guide is on screen, on a fresh data folder and with every app-wide instance new (each host has its
+/// own), as in a new process. <see cref="IdleFrames"/> steps the same number of frames on an empty host: the
 /// difference is the work of the start-up steps without their fixed waits (the 1.5 s pause and
 /// the frame waits).
 /// </summary>
@@ -31,21 +31,6 @@ public class StartUpBench
         _dir = Path.Combine(Path.GetTempPath(), "sabletide-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         DataFolder.Use(_dir);
-        Message.ResetForTests();
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
-        AdTool.ResetForTests();
-        AdManager.ResetForTests();
-        ADDefine.ResetForTests();
-        AdConfig.ResetForTests();
-        NumberConfig.ResetForTests();
-        RateModel.ResetForTests();
-        BlockManager.ResetForTests();
-        SpriteManager.ResetForTests();
-        AnalyticsTool.ResetForTests();
-        ThirdSDK.ResetForTests();
-        FirebaseSDK.ResetForTests();
-        UiServices.Reset();
     }
 
     [IterationCleanup]
@@ -60,7 +45,7 @@ public class StartUpBench
     public int StartUpToGuide()
     {
         var host = new HeadlessHost { BuildsPicture = false };
-        AppScenes.Register(host.Scenes);
+        AppComposition.Connect(host, new LaunchOptions());
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         int frames = 0;
         while (ContextManager.Instance.PeekOrNull() == null && frames < 60 * 30)
@@ -69,6 +54,7 @@ public class StartUpBench
             frames++;
         }
         host.NotifyQuit();
+        host.Dispose();
         Frames = frames;
         return frames;
     }
@@ -80,6 +66,7 @@ public class StartUpBench
         var host = new HeadlessHost { BuildsPicture = false };
         int frames = (int)Math.Ceiling(GameLaunch.FinishPause / HeadlessHost.FrameTime) + 20;
         for (int i = 0; i < frames; i++) host.Step();
+        host.Dispose();
         return frames;
     }
 }

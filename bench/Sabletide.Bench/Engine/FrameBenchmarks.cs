@@ -23,7 +23,7 @@ public class FrameBenchmarks
         for (int i = 0; i < _values.Length; i++)
         {
             int k = i;
-            _host.Tweens.To(() => _values[k], v => _values[k] = v, 1f, 0.5f + k * 0.01f)
+            _host.Tweens.To(null, () => _values[k], v => _values[k] = v, 1f, 0.5f + k * 0.01f)
                 .SetEase((Ease)(k % 10)).SetLoops(-1, LoopType.Yoyo);
         }
         for (int i = 0; i < 50; i++) _host.Routines.Start(i % 2 == 0 ? EveryFrame() : Timed(0.1f + i * 0.01f));

@@ -21,9 +21,8 @@ public class FullBoardFrameBench
     public void Setup()
     {
         RandomSource.SetSeed(1);
-        GameData.ResetForTests();
-        GameData.HasFinishTutorial = true;
         _host = new HeadlessHost();
+        GameData.HasFinishTutorial = true;
         _host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         _host.Scenes.LoadScene(PlayScene.Name);
         _host.Step();

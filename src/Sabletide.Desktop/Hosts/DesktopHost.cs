@@ -16,7 +16,7 @@ namespace Sabletide.Desktop.Hosts;
 /// The game in a resizable Raylib window: real frame time, mouse and keys in, the draw list out,
 /// sound through Raylib's audio device. Also takes screenshots and measures frames on request.
 /// </summary>
-public sealed class DesktopHost : GameHost, IDisposable
+public sealed class DesktopHost : GameHost
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
@@ -30,6 +30,7 @@ public sealed class DesktopHost : GameHost, IDisposable
     private const int LaunchShownLatestFrame = 10;
 
     private bool _quit, _focusSeen, _launchFrameReported;
+    private LaunchOptions _options = new();
     private Action? _launchShown;
 
     private DesktopHost(bool throttled)
@@ -71,7 +72,8 @@ public sealed class DesktopHost : GameHost, IDisposable
 
     private int Loop(LaunchOptions options)
     {
-        GameBoot.Start(this);
+        _options = options;
+        GameBoot.Start(this, options);
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;
@@ -96,7 +98,7 @@ public sealed class DesktopHost : GameHost, IDisposable
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        WindowInput.Poll(Input, box, pointer: !LaunchOptions.Current.Autoplay);
+        WindowInput.Poll(Input, box, pointer: !_options.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
         if (IsPaused) Clock.AdvanceRealTime(dt);
         else Tick(dt);
@@ -177,8 +179,10 @@ public sealed class DesktopHost : GameHost, IDisposable
         Console.WriteLine($"{{\"frames\":{frames},\"frameCpuMs\":{Ms(played - start)},\"replayCpuMs\":{Ms(replayed - played)}}}");
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
+        if (IsDisposed || !disposing) return;
+        base.Dispose(disposing);
         if (Audio is IDisposable audio) audio.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

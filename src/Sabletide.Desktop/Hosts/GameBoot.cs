@@ -23,10 +23,9 @@ public static class GameBoot
     /// Registers the scenes and shows the first one: a preview when SABLETIDE_PREVIEW asks for one,
     /// otherwise the app's first scene, from which the start-up runs. True when a preview shows.
     /// </summary>
-    public static bool Start(GameHost host)
+    public static bool Start(GameHost host, LaunchOptions options)
     {
-        LangProxy.Instance.RunLanguage = LaunchOptions.Current.Lang;
-        AppScenes.Register(host.Scenes);
+        AppComposition.Connect(host, options);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
         if (AppPreview.TryStart(host)) return true;
         var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
@@ -34,14 +33,14 @@ public static class GameBoot
         if (!string.IsNullOrEmpty(preview) && StartPreview(host, preview)) return true;
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
-        if (LaunchOptions.Current.Autoplay && host is not HeadlessHost)
-            AppAutoplay.Attach(LaunchOptions.Current.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
+        if (options.Autoplay && host is not HeadlessHost)
+            AppAutoplay.Attach(options.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
         return false;
     }
 
     private static bool StartPreview(GameHost host, string preview)
     {
-        StartServices();
+        StartServices(host);
         ScreenPreviews.Register();
         if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
         if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
@@ -59,13 +58,13 @@ public static class GameBoot
     /// Starts the app's services at once, for the previews and tests that skip the start-up: the
     /// main-thread queue, the local data, the analytics services (Firebase first), and the ads.
     /// </summary>
-    public static void StartServices()
+    public static void StartServices(GameHost host)
     {
+        AppComposition.Connect(host, new LaunchOptions());
         Loom.StartUp();
         LocalData.Start();
         FirebaseSDK.Instance.Init();
         ThirdSDK.Instance.Init();
-        UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         AdTool.inst.Init();
         AdTool.inst.RequestDefault("GameLaunch");
     }

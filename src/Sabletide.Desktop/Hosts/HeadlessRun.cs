@@ -16,7 +16,7 @@ public static class HeadlessRun
         var host = new HeadlessHost();
         bool quit = false;
         host.QuitAsked += () => quit = true;
-        bool preview = GameBoot.Start(host);
+        bool preview = GameBoot.Start(host, options);
         if (options.Autoplay && !preview) return Autoplay(host, options);
         long limit = options.Frames ?? (preview ? PreviewFrames : long.MaxValue);
         for (long frame = 0; frame < limit && !quit; frame++) host.Step();

@@ -14,8 +14,6 @@ public sealed class ADDefine
 {
     public const string SaveKey = PrefsKeys.AdDefineSave;
 
-    private static ADDefine? _instance;
-
     public string UMENG_APPKEY = nameof(UMENG_APPKEY);
     public string REYUN_APPKEY = nameof(REYUN_APPKEY);
     public string TKDATA_APPID = nameof(TKDATA_APPID);
@@ -40,7 +38,7 @@ public sealed class ADDefine
     /// The record, read once per run: the saved text, else the shipped one. A newer saved record
     /// therefore takes effect on the next start.
     /// </summary>
-    public static ADDefine Instance() => _instance ??= Load();
+    public static ADDefine Instance() => GameHost.Current.Instances.Get(static () => Load());
 
     /// <summary>Keeps a record from the remote configuration for the next start.</summary>
     public static void SaveData(ADDefine data)
@@ -63,9 +61,6 @@ public sealed class ADDefine
     }
 
     public override string ToString() => JsonConvert.SerializeObject(this, Formatting.Indented);
-
-    /// <summary>Forgets the cached record; tests start each case from a fresh read.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
     internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Ads;
 
 /// <summary>
@@ -6,8 +8,6 @@ namespace Sabletide.Ads;
 /// </summary>
 public sealed class AdConfig
 {
-    private static AdConfig? _inst;
-
     /// <summary>Cash threshold of step 1, whole currency units.</summary>
     public int ControlStep1Lv = 20;
     /// <summary>Interstitial interval in seconds above step 1.</summary>
@@ -29,10 +29,7 @@ public sealed class AdConfig
     /// </summary>
     public static AdConfig inst
     {
-        get => _inst ??= new AdConfig();
-        set => _inst = value;
+        get => GameHost.Current.Instances.Get(static () => new AdConfig());
+        set => GameHost.Current.Instances.Set(value);
     }
-
-    /// <summary>Back to the defaults; tests start from a fresh section.</summary>
-    internal static void ResetForTests() => _inst = null;
 }

@@ -1,5 +1,6 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.Native;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;
@@ -9,17 +10,13 @@ public sealed partial class AdManager
     /// <summary>The default banner: loads, shows over a placeholder, hides, and hears the banner callbacks.</summary>
     public sealed class Banner : MopubWrapper.BannerListener
     {
-        private static Banner? _instance;
-
         public readonly string key = ADDefine.Instance().AD_UNIT_BANNER;
         /// <summary>Set by a hide, cleared by a show: a banner hidden before it appeared is closed on its impression.</summary>
         public bool isClosed;
         public Action? onShow;
         public Action? onClose;
 
-        public static Banner Instance => _instance ??= new Banner();
-
-        internal static void ResetForTests() => _instance = null;
+        public static Banner Instance => GameHost.Current.Instances.Get(static () => new Banner());
 
         public void Load(string source)
         {

@@ -1,5 +1,6 @@
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;
@@ -12,8 +13,6 @@ public sealed partial class AdManager
     /// </summary>
     public sealed class Common
     {
-        private static Common? _instance;
-
         /// <summary>Start mark per unit, milliseconds since 1970 UTC: set at every load and every show request.</summary>
         public readonly Dictionary<string, long> loadTimeDic = new();
         /// <summary>Source of the latest load request per unit.</summary>
@@ -21,9 +20,7 @@ public sealed partial class AdManager
         /// <summary>Source of the latest show request per unit.</summary>
         public readonly Dictionary<string, string> showSource = new();
 
-        public static Common Instance => _instance ??= new Common();
-
-        internal static void ResetForTests() => _instance = null;
+        public static Common Instance => GameHost.Current.Instances.Get(static () => new Common());
 
         public void Load(string unit, string source)
         {

@@ -1,4 +1,5 @@
 using Sabletide.Ads.Bridge;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;
@@ -8,16 +9,12 @@ public sealed partial class AdManager
     /// <summary>Interstitials of any unit the caller names.</summary>
     public sealed class Interstitial : MopubWrapper.InterstitialListener
     {
-        private static Interstitial? _instance;
-
         /// <summary>Registered as the bridge's interstitial listener.</summary>
         public bool isInited;
         public Action? onClose;
         public Action? onShow;
 
-        public static Interstitial Instance => _instance ??= new Interstitial();
-
-        internal static void ResetForTests() => _instance = null;
+        public static Interstitial Instance => GameHost.Current.Instances.Get(static () => new Interstitial());
 
         public void Load(string key, string source)
         {

@@ -1,6 +1,7 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.Native;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;
@@ -10,8 +11,6 @@ public sealed partial class AdManager
     /// <summary>Native ads of every native unit; one listener, one load-finished and one close handler serve them all.</summary>
     public sealed class Native : MopubWrapper.NativeAdListener
     {
-        private static Native? _instance;
-
         /// <summary>The placeholder showing each unit, from its show until the plug-in reports its close.</summary>
         public readonly Dictionary<string, NativeAdSlot?> nativeAdViews = new();
         /// <summary>Shared by all units; each load replaces it, with an absent handler too.</summary>
@@ -19,9 +18,7 @@ public sealed partial class AdManager
         /// <summary>Shared by all units; each show replaces it.</summary>
         public Action? onClose;
 
-        public static Native Instance => _instance ??= new Native();
-
-        internal static void ResetForTests() => _instance = null;
+        public static Native Instance => GameHost.Current.Instances.Get(static () => new Native());
 
         public void Load(string key, string source, Action<string, bool>? onLoadFinish)
         {

@@ -1,4 +1,5 @@
 using Sabletide.Ads.Bridge;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ads;
@@ -8,8 +9,6 @@ public sealed partial class AdManager
     /// <summary>The rewarded video: loads, shows with the caller's handlers, and reports its availability on the bus.</summary>
     public sealed class Reward : MopubWrapper.RewardAdListener
     {
-        private static Reward? _instance;
-
         public readonly string key = ADDefine.Instance().AD_UNIT_REWARD;
         /// <summary>Bound on the first load: tells the bus the availability changed.</summary>
         public Action<bool>? calleeVideoStateChange;
@@ -19,9 +18,7 @@ public sealed partial class AdManager
         public Action? onFailed;
         public bool isInited;
 
-        public static Reward Instance => _instance ??= new Reward();
-
-        internal static void ResetForTests() => _instance = null;
+        public static Reward Instance => GameHost.Current.Instances.Get(static () => new Reward());
 
         public void Load(string source)
         {

@@ -17,15 +17,13 @@ public sealed partial class AdManager
 {
     public const string UiCameraTag = "uiCamera";
 
-    private static AdManager? _instance;
-
     /// <summary>Set once the bridge has been started.</summary>
     public bool isInited;
 
     /// <summary>The camera tagged "uiCamera", looked up at the first show; none when the UI draws without one.</summary>
     public Camera? uiCamera;
 
-    public static AdManager Instance => _instance ??= new AdManager();
+    public static AdManager Instance => GameHost.Current.Instances.Get(static () => new AdManager());
 
     /// <summary>Starts the bridge; if that throws, the failure is logged and <see cref="isInited"/> stays false.</summary>
     public void Init()
@@ -91,16 +89,5 @@ public sealed partial class AdManager
             ? camera.WorldToScreenPoint(Vector2.Transform(Vector2.Zero, Layout.WorldMatrix(item)), screen)
             : Vector2.Transform(Vector2.Zero, Layout.ScreenMatrix(item));
         return (design + screen.Size / 2) * screen.PixelsPerUnit;
-    }
-
-    /// <summary>Forgets every manager; tests start from fresh ones.</summary>
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        Common.ResetForTests();
-        Banner.ResetForTests();
-        Interstitial.ResetForTests();
-        Native.ResetForTests();
-        Reward.ResetForTests();
     }
 }

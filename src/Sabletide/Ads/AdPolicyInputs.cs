@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Ads;
 
 /// <summary>
@@ -5,17 +7,24 @@ namespace Sabletide.Ads;
 /// interval of the remote configuration and the player's balance. The cash layer replaces these
 /// readers when it starts; until then the base interval is 0 and the balance 0.
 /// </summary>
-public static class AdPolicyInputs
+public sealed class AdPolicyInputs
 {
+    private Func<int> _intAdTimeDt = static () => 0;
+    private Func<int> _totalCash = static () => 0;
+
+    private static AdPolicyInputs Current => GameHost.Current.Instances.Get(static () => new AdPolicyInputs());
+
     /// <summary>Base interstitial interval in seconds (the remote configuration's <c>intAdTimeDt</c>).</summary>
-    public static Func<int> IntAdTimeDt { get; set; } = static () => 0;
+    public static Func<int> IntAdTimeDt
+    {
+        get => Current._intAdTimeDt;
+        set => Current._intAdTimeDt = value;
+    }
 
     /// <summary>The cash balance in hundredths of the currency unit (<c>totalCash</c>).</summary>
-    public static Func<int> TotalCash { get; set; } = static () => 0;
-
-    internal static void ResetForTests()
+    public static Func<int> TotalCash
     {
-        IntAdTimeDt = static () => 0;
-        TotalCash = static () => 0;
+        get => Current._totalCash;
+        set => Current._totalCash = value;
     }
 }

@@ -21,7 +21,6 @@ public sealed partial class AdTool
     /// <summary>Delay before the next ad is asked for after a close or hide.</summary>
     public const float ReRequestDelay = 0.1f;
 
-    private static AdTool? _inst;
     private bool _isShowing;
 
     /// <summary>Banners, native cards and interstitials may show only when true; persisted, set once the tutorial is done.</summary>
@@ -35,10 +34,7 @@ public sealed partial class AdTool
 
     private AdTool() => isAdUnlock = PrefsManager.inst.GetBool(PrefsKeys.AppIsAdUnlock, false);
 
-    public static AdTool inst => _inst ??= new AdTool();
-
-    /// <summary>Forgets the policy; the next use reads the unlock afresh, as a new run would.</summary>
-    internal static void ResetForTests() => _inst = null;
+    public static AdTool inst => GameHost.Current.Instances.Get(static () => new AdTool());
 
     /// <summary>True while an interstitial or a rewarded video is on screen.</summary>
     public bool IsShowing
@@ -51,11 +47,10 @@ public sealed partial class AdTool
         }
     }
 
-    /// <summary>Starts the ad plug-in and connects the callers that reach the policy through hooks.</summary>
+    /// <summary>Starts the ad plug-in.</summary>
     public void Init()
     {
         Tag("Init", "");
-        ConnectCallers();
         AdManager.Instance.Init();
     }
 

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Analytics;
 
 /// <summary>
@@ -6,12 +8,10 @@ namespace Sabletide.Analytics;
 /// </summary>
 public sealed class AnalyticsTool
 {
-    private static AnalyticsTool? _instance;
-
     /// <summary>Shared scratch map for callers that build parameters; see <see cref="GetTempDic"/>.</summary>
     public readonly Dictionary<string, object?> tempDictionary = new();
 
-    public static AnalyticsTool Instance => _instance ??= new AnalyticsTool();
+    public static AnalyticsTool Instance => GameHost.Current.Instances.Get(static () => new AnalyticsTool());
 
     /// <summary>
     /// The scratch map, emptied. Hand it to <see cref="EventBuild(string, IDictionary{string, object?}?)"/>
@@ -63,6 +63,4 @@ public sealed class AnalyticsTool
     {
     }
 
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

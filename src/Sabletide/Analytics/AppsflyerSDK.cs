@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;
@@ -19,8 +20,6 @@ public sealed class AppsflyerSDK
     /// <summary>The app's package identifier, which AppsFlyer knows the app by.</summary>
     public const string AppId = "com.corvel.sabletide";
 
-    private static AppsflyerSDK? _instance;
-
     /// <summary>The last attribution received; null until one arrives.</summary>
     public AppsflyerData? appsflyerData;
 
@@ -32,7 +31,7 @@ public sealed class AppsflyerSDK
         Client.ConversionDataReceived += text => Loom.QueueOnMainThread(() => Message.Send(MsgType.AppsFlyerData, text));
     }
 
-    public static AppsflyerSDK Instance => _instance ??= new AppsflyerSDK(new DesktopAppsFlyerClient(AnalyticsLog.Current));
+    public static AppsflyerSDK Instance => GameHost.Current.Instances.Get(static () => new AppsflyerSDK(new DesktopAppsFlyerClient(AnalyticsLog.Current)));
 
     internal DesktopAppsFlyerClient Client { get; }
 
@@ -68,9 +67,6 @@ public sealed class AppsflyerSDK
         if (!eventName.StartsWith("Level_", StringComparison.Ordinal) && eventName != "AD_Show" && eventName != "AD_Click") return;
         Client.TrackEvent(eventName, map ?? new Dictionary<string, string>());
     }
-
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private static AppsflyerData? Parse(string text)
     {

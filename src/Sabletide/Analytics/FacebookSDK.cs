@@ -1,5 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;
@@ -7,11 +8,9 @@ namespace Sabletide.Analytics;
 /// <summary>The Facebook facade: only started and told that the app was activated.</summary>
 public sealed class FacebookSDK
 {
-    private static FacebookSDK? _instance;
-
     private FacebookSDK(DesktopFacebookClient client) => Client = client;
 
-    public static FacebookSDK Instance => _instance ??= new FacebookSDK(new DesktopFacebookClient(AnalyticsLog.Current));
+    public static FacebookSDK Instance => GameHost.Current.Instances.Get(static () => new FacebookSDK(new DesktopFacebookClient(AnalyticsLog.Current)));
 
     internal DesktopFacebookClient Client { get; }
 
@@ -25,9 +24,6 @@ public sealed class FacebookSDK
         }
         Client.Init(ADDefine.Instance().FacebookAppID, () => Loom.QueueOnMainThread(OnInitComplete));
     }
-
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private void OnInitComplete()
     {

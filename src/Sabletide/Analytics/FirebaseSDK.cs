@@ -1,4 +1,5 @@
 using Sabletide.Analytics.Desktop;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;
@@ -9,14 +10,12 @@ namespace Sabletide.Analytics;
 /// </summary>
 public sealed class FirebaseSDK
 {
-    private static FirebaseSDK? _instance;
-
     /// <summary>Set when the client reported its dependencies available.</summary>
     public bool firebaseInitComplete;
 
     private FirebaseSDK(DesktopFirebaseClient client) => Client = client;
 
-    public static FirebaseSDK Instance => _instance ??= new FirebaseSDK(new DesktopFirebaseClient(AnalyticsLog.Current));
+    public static FirebaseSDK Instance => GameHost.Current.Instances.Get(static () => new FirebaseSDK(new DesktopFirebaseClient(AnalyticsLog.Current)));
 
     /// <summary>Raised on the frame thread once Firebase is ready; the remote settings holder marks itself initialised here.</summary>
     public event Action? InitCompleted;
@@ -37,9 +36,6 @@ public sealed class FirebaseSDK
         LogUtil.Log("Firebase SendAnalyticsEvent:" + eventName);
         Client.LogEvent(eventName, map);
     }
-
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 
     private void OnDependenciesChecked(DependencyStatus status)
     {

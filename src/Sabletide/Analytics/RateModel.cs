@@ -27,7 +27,6 @@ public sealed class RateModel
     /// <summary>Seconds an offer blocks the next one.</summary>
     public const long RepeatSeconds = 72 * 3600;
 
-    private static RateModel? _instance;
     private readonly GameHost _host;
     private bool _isRated;
     private uint _lastRateTime;
@@ -47,7 +46,7 @@ public sealed class RateModel
     }
 
     /// <summary>The model of the running host, read from the preferences on first use.</summary>
-    public static RateModel Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new RateModel();
+    public static RateModel Instance => GameHost.Current.Instances.Get(static () => new RateModel());
 
     public bool isRated
     {
@@ -122,10 +121,4 @@ public sealed class RateModel
     }
 
     private static long NowSeconds() => new DateTimeOffset(WallClock.Current.UtcNow).ToUnixTimeSeconds();
-
-    internal static void ResetForTests()
-    {
-        if (_instance != null) Message.RemoveListener(MsgType.PASS_NORMAL_LEVEL, _instance, _instance.OnCompleteLevel);
-        _instance = null;
-    }
 }

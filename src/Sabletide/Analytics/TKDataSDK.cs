@@ -1,5 +1,6 @@
 using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;
@@ -12,11 +13,9 @@ public sealed class TKDataSDK
 {
     public const string ChannelId = "guoneibao";
 
-    private static TKDataSDK? _instance;
-
     private TKDataSDK(DesktopTalkingDataClient client) => Client = client;
 
-    public static TKDataSDK Instance => _instance ??= new TKDataSDK(new DesktopTalkingDataClient(AnalyticsLog.Current));
+    public static TKDataSDK Instance => GameHost.Current.Instances.Get(static () => new TKDataSDK(new DesktopTalkingDataClient(AnalyticsLog.Current)));
 
     internal DesktopTalkingDataClient Client { get; }
 
@@ -43,6 +42,4 @@ public sealed class TKDataSDK
         Client.TrackEvent(name, name, parameters);
     }
 
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

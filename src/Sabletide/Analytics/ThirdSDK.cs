@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Analytics;
 
 /// <summary>
@@ -6,9 +8,7 @@ namespace Sabletide.Analytics;
 /// </summary>
 public sealed class ThirdSDK
 {
-    private static ThirdSDK? _instance;
-
-    public static ThirdSDK Instance => _instance ??= new ThirdSDK();
+    public static ThirdSDK Instance => GameHost.Current.Instances.Get(static () => new ThirdSDK());
 
     /// <summary>Starts the services (Firebase is started earlier, on its own, by <see cref="FirebaseSDK.Init"/>).</summary>
     public void Init()
@@ -39,6 +39,4 @@ public sealed class ThirdSDK
     {
     }
 
-    /// <summary>Forgets the instance; tests start from a fresh one.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

@@ -26,24 +26,10 @@ public sealed class GlobalGameManager : Component
     /// <summary>True when the last pause was not caused by an ad.</summary>
     public bool isStandardPause;
 
-    private static GlobalGameManager? _instance;
     private static readonly UIType[] KeepLoading = [UIType.SceneLoadingView];
 
     /// <summary>The manager of the running host, made on first use.</summary>
-    public static GlobalGameManager Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false } && _instance._host == GameHost.Current) return _instance;
-            var node = new Node(nameof(GlobalGameManager));
-            node.MarkPersistent();
-            _instance = node.AddComponent<GlobalGameManager>();
-            _instance._host = GameHost.Current;
-            return _instance;
-        }
-    }
-
-    private GameHost? _host;
+    public static GlobalGameManager Instance => GameHost.Current.Instances.GetComponent<GlobalGameManager>(nameof(GlobalGameManager));
 
     public void StartGame(string source, float delay)
     {

@@ -5,9 +5,6 @@ namespace Sabletide.App;
 /// <summary>How the program was started (the desktop command line fills it in before the first frame).</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>The options of this run.</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     /// <summary>Folder for every persistent file, or null for the default.</summary>
     public string? DataDir { get; init; }
     public int? Seed { get; init; }

@@ -14,7 +14,6 @@ namespace Sabletide.App;
 /// </summary>
 public sealed class SceneMgr
 {
-    private static SceneMgr? _instance;
     private readonly GameHost _host;
     private Node? _owner;
 
@@ -23,7 +22,7 @@ public sealed class SceneMgr
     private SceneMgr() => _host = GameHost.Current;
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
-    public static SceneMgr Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new SceneMgr();
+    public static SceneMgr Instance => GameHost.Current.Instances.Get(static () => new SceneMgr());
 
     /// <summary>Runs once: listens to the scene notifications (nothing needs them yet).</summary>
     public void Initialize()

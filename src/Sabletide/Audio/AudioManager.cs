@@ -23,22 +23,9 @@ public sealed class AudioManager : Component
     public readonly Dictionary<eAudioId, SoundClip> dictionary = new();
     public AudioSource? musicAS;
 
-    private static AudioManager? _inst;
-    private GameHost? _host;
 
     /// <summary>The one manager of the running host, made on first use and kept across scenes.</summary>
-    public static AudioManager inst
-    {
-        get
-        {
-            if (_inst != null && !_inst.IsDestroyed && _inst._host == GameHost.Current) return _inst;
-            var node = new Node("AudioManager");
-            node.MarkPersistent();
-            _inst = node.AddComponent<AudioManager>();
-            _inst._host = GameHost.Current;
-            return _inst;
-        }
-    }
+    public static AudioManager inst => GameHost.Current.Instances.GetComponent<AudioManager>("AudioManager");
 
     /// <summary>Sound effects muted ("sound_effect" = 1).</summary>
     public static bool IsMuted
@@ -53,7 +40,7 @@ public sealed class AudioManager : Component
         get => PrefsManager.inst.GetInt(PrefsKeys.SoundMusic, 0) == 1;
         set
         {
-            if (_inst?.musicAS is { IsDestroyed: false } music) music.volume = value ? 0 : MAX_MUSIC_VOL;
+            if (GameHost.Current.Instances.Find<AudioManager>()?.musicAS is { IsDestroyed: false } music) music.volume = value ? 0 : MAX_MUSIC_VOL;
             PrefsManager.inst.SetInt(PrefsKeys.SoundMusic, value ? 1 : 0);
         }
     }
@@ -81,8 +68,7 @@ public sealed class AudioManager : Component
     {
         if (source == null || source.IsDestroyed) return;
         source.Pause();
-        var node = source.Node;
-        GameHost.Current.Tweens.Delay(0.1f, () => node.Destroy());
+        source.After(0.1f, source.Node.Destroy);
     }
 
     /// <summary>Plays the clip of <paramref name="id"/>; none when effects are muted (and checked) or the clip cannot be loaded.</summary>
@@ -108,11 +94,7 @@ public sealed class AudioManager : Component
         source.loop = isLoop;
         source.volume = MAX_MUSIC_VOL;
         source.clip = clip;
-        if (!isLoop)
-        {
-            var node = source.Node;
-            GameHost.Current.Tweens.Delay(clip.Seconds + OneShotLinger, () => node.Destroy());
-        }
+        if (!isLoop) source.After(clip.Seconds + OneShotLinger, source.Node.Destroy);
         source.Play();
         return source;
     }
@@ -137,6 +119,13 @@ public sealed class AudioManager : Component
     {
         if (musicAS == null || musicAS.IsDestroyed) return;
         musicAS.volume = value && !IsMusicMuted ? MAX_MUSIC_VOL : 0;
+    }
+
+    /// <summary>Sets the music to <paramref name="volume"/> (0–1 of the full music volume); muted music stays silent.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        if (musicAS == null || musicAS.IsDestroyed) return;
+        musicAS.volume = IsMusicMuted ? 0 : Math.Clamp(volume, 0, 1) * MAX_MUSIC_VOL;
     }
 
     public static string GetAudioPath(eAudioId id) => string.Format("{0}/{1}", AUDIO_ROOT, id);

@@ -24,22 +24,9 @@ public sealed class ShakeUtils : Component
     /// <summary>Raised at every vibration or haptic, for whoever wants to see it (tests, a future rumble pad).</summary>
     public event Action<string>? Vibrated;
 
-    private static ShakeUtils? _instance;
-    private GameHost? _host;
 
     /// <summary>The one instance of the running host, made on first use under the name "ShakeUtils".</summary>
-    public static ShakeUtils Instance
-    {
-        get
-        {
-            if (_instance != null && !_instance.IsDestroyed && _instance._host == GameHost.Current) return _instance;
-            var node = new Node("ShakeUtils");
-            node.MarkPersistent();
-            _instance = node.AddComponent<ShakeUtils>();
-            _instance._host = GameHost.Current;
-            return _instance;
-        }
-    }
+    public static ShakeUtils Instance => GameHost.Current.Instances.GetComponent<ShakeUtils>("ShakeUtils");
 
     protected internal override void Awake()
     {

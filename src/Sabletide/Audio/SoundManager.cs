@@ -7,18 +7,9 @@ namespace Sabletide.Audio;
 /// <summary>Plays game, combo and system effects by their index in three clip lists, through the audio manager.</summary>
 public sealed class SoundManager
 {
-    private static SoundManager? _instance;
-    private GameHost? _host;
 
     /// <summary>The lists of the running host, filled from the clips registered under "audio/game/N", "audio/combo/N", "audio/system/N".</summary>
-    public static SoundManager inst
-    {
-        get
-        {
-            if (_instance == null || _instance._host != GameHost.Current) _instance = new SoundManager { _host = GameHost.Current };
-            return _instance;
-        }
-    }
+    public static SoundManager inst => GameHost.Current.Instances.Get(static () => new SoundManager());
 
     public List<SoundClip?> ClipSystem = new();
     public List<SoundClip?> ClipGameSound = new();
@@ -41,7 +32,7 @@ public sealed class SoundManager
     private AudioSource? Play(List<SoundClip?> list, int num, Func<int, string> path)
     {
         if (AudioManager.IsMuted) return null;
-        var clip = list[num] ??= _host!.Resources.Load<SoundClip>(path(num));
+        var clip = list[num] ??= GameHost.Current.Resources.Load<SoundClip>(path(num));
         return clip != null ? AudioManager.inst.Play(clip, false, true) : null;
     }
 }

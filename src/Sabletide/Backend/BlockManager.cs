@@ -18,14 +18,12 @@ namespace Sabletide.Backend;
 /// </summary>
 public sealed class BlockManager
 {
-    private static BlockManager? _instance;
-
     private VantorUserData? _userData;
     private bool _isEnable;
     private VantorHttp? _http;
     private readonly List<(OPERATION op, Action<object?> handler)> _subscriptions = new();
 
-    public static BlockManager Instance => _instance ??= new BlockManager();
+    public static BlockManager Instance => GameHost.Current.Instances.Get(static () => new BlockManager());
 
     /// <summary>True after the first successful login of the process.</summary>
     public bool IsLogin { get; internal set; }
@@ -200,15 +198,4 @@ public sealed class BlockManager
 
     /// <summary>The transport, when it was started (tests wait for its requests).</summary>
     internal VantorHttp? Http => _http;
-
-    internal static void ResetForTests()
-    {
-        if (_instance != null)
-        {
-            foreach (var (op, handler) in _instance._subscriptions) Message.RemoveListener(op, _instance, handler);
-            if (_instance._http is { IsDestroyed: false } http) http.Node.Destroy();
-        }
-        _instance = null;
-        UserSetting.ResetForTests();
-    }
 }

@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Sabletide.Ads;
 using Sabletide.Analytics;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
 namespace Sabletide.Backend;
@@ -12,8 +13,6 @@ namespace Sabletide.Backend;
 /// </summary>
 public sealed class NumberConfig
 {
-    private static NumberConfig? _instance;
-
     /// <summary>Only the downloaded file sets it: a login then starts directly instead of a new download.</summary>
     public bool isInited;
     /// <summary>Seconds away before the resume interstitial.</summary>
@@ -33,7 +32,7 @@ public sealed class NumberConfig
     public ADDefine? keyConfig;
 
     /// <summary>The current configuration; a default one on first use.</summary>
-    public static NumberConfig Instance => _instance ??= Install(new NumberConfig());
+    public static NumberConfig Instance => GameHost.Current.Instances.Get(static () => Install(new NumberConfig()));
 
     /// <summary>
     /// Replaces the current configuration with the file's text: defaults for an empty text or one
@@ -63,12 +62,8 @@ public sealed class NumberConfig
     /// <summary>Makes the configuration current and points the ad policy at its numbers.</summary>
     private static NumberConfig Install(NumberConfig config)
     {
-        _instance = config;
+        GameHost.Current.Instances.Set(config);
         AdConfig.inst = config.adConfig ??= new AdConfig();
-        AdPolicyInputs.IntAdTimeDt = static () => Instance.intAdTimeDt;
         return config;
     }
-
-    /// <summary>Back to a default configuration, as a new process starts.</summary>
-    internal static void ResetForTests() => _instance = null;
 }

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Backend;
 
 /// <summary>
@@ -6,10 +8,9 @@ namespace Sabletide.Backend;
 /// </summary>
 public sealed class RemoteConfig
 {
-    private static RemoteConfig? _instance;
     private readonly Dictionary<string, object> _defaults = new();
 
-    public static RemoteConfig Instance => _instance ??= new RemoteConfig();
+    public static RemoteConfig Instance => GameHost.Current.Instances.Get(static () => new RemoteConfig());
 
     /// <summary>Set when the analytics service is ready; nothing reads it.</summary>
     public bool isInited;

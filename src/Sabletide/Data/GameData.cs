@@ -17,25 +17,32 @@ public static class GameData
     /// <summary>Magnets a new player starts with (and gets again when the item map is empty).</summary>
     public const int DefaultMagnets = 3;
 
+    // The values belong to the running host: each start (and each test) loads its own.
+    private static Values Current => GameHost.Current.Instances.Get(static () => new Values());
+
     /// <summary>True once <see cref="Init"/> has run.</summary>
-    public static bool hasInit { get; private set; }
+    public static bool hasInit
+    {
+        get => Current.HasInit;
+        private set => Current.HasInit = value;
+    }
 
     /// <summary>The record; null before <see cref="Init"/> (see <see cref="Prefs"/>).</summary>
-    public static PrefsInfo? prefsInfo { get; private set; }
-
-    /// <summary>Forgets the game values, as a new process would start.</summary>
-    internal static void ResetForTests()
+    public static PrefsInfo? prefsInfo
     {
-        hasInit = false;
-        prefsInfo = null;
-        UnlockAd = null;
+        get => Current.Info;
+        private set => Current.Info = value;
     }
 
     /// <summary>
     /// Called when the tutorial is finished, to unlock ads. The ad policy sets it; exceptions
     /// from it are logged and swallowed.
     /// </summary>
-    public static Action? UnlockAd { get; set; }
+    public static Action? UnlockAd
+    {
+        get => Current.UnlockAd;
+        set => Current.UnlockAd = value;
+    }
 
     /// <summary>
     /// Loads the record from the typed store (defaults when absent or unreadable), restores the
@@ -61,7 +68,7 @@ public static class GameData
     }
 
     /// <summary>The record. Before <see cref="Init"/> a default record (with the default items) that is never saved.</summary>
-    public static PrefsInfo Prefs => prefsInfo ??= new PrefsInfo { itemLists = DefaultItems() };
+    public static PrefsInfo Prefs => Current.Info ??= new PrefsInfo { itemLists = DefaultItems() };
 
     public static int BestScore
     {
@@ -164,5 +171,12 @@ public static class GameData
     {
         var utc = WallClock.Current.UtcNow;
         return (utc.Ticks - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerSecond;
+    }
+
+    private sealed class Values
+    {
+        public bool HasInit;
+        public PrefsInfo? Info;
+        public Action? UnlockAd;
     }
 }

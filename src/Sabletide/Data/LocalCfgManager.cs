@@ -10,13 +10,11 @@ public sealed class LocalCfgManager
 {
     public const string KeyConfigResource = "keyConfig";
 
-    private static LocalCfgManager? _inst;
-
     private readonly string? _keyConfig;
 
     private LocalCfgManager() => _keyConfig = GameHost.Current.Resources.LoadText(KeyConfigResource);
 
-    public static LocalCfgManager inst => _inst ??= new LocalCfgManager();
+    public static LocalCfgManager inst => GameHost.Current.Instances.Get(static () => new LocalCfgManager());
 
     /// <summary>The "keyConfig" text; null when the resource is missing (logged by the loader).</summary>
     public string? GetConfigCfg => _keyConfig;

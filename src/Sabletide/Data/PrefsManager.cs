@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
 using Sabletide.Util;
@@ -17,8 +18,6 @@ public sealed class PrefsManager
     /// <summary>Suffix of the copy kept of a file that could not be read.</summary>
     public const string BadFileSuffix = ".bad";
 
-    private static PrefsManager? _inst;
-
     private readonly string _path;
 
     public bool hasInit;
@@ -34,10 +33,7 @@ public sealed class PrefsManager
     public PrefsManager(string path) => _path = path;
 
     /// <summary>The app's store, in the data folder; created on first use.</summary>
-    public static PrefsManager inst => _inst ??= new PrefsManager(DataFolder.File(FileName));
-
-    /// <summary>Forgets the app's store so that the next <see cref="inst"/> reads the file afresh.</summary>
-    internal static void ResetInstance() => _inst = null;
+    public static PrefsManager inst => GameHost.Current.Instances.Get(static () => new PrefsManager(DataFolder.File(FileName)));
 
     public string FilePath => _path;
 

@@ -57,7 +57,7 @@ public static class BlockBuilder
         var spark = Glow(node, "BombSpark", centre + new Vector2(size.X / 2 - 0.2f, 0.28f), 0.8f, BarLook.Spark);
         var tweens = GameHost.Current.Tweens;
         spark.LocalScale = new Vector2(0.7f, 0.7f);
-        tweens.To(() => spark.LocalScale, v => spark.LocalScale = v, new Vector2(1.15f, 1.15f), 0.35f)
+        tweens.To(spark, () => spark.LocalScale, v => spark.LocalScale = v, new Vector2(1.15f, 1.15f), 0.35f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(spark);
         bar.BombSpark = spark;
 
@@ -68,7 +68,7 @@ public static class BlockBuilder
         core.Size = size + new Vector2(0.2f, 0.1f);
         core.GetComponent<Image>()!.Sprite = GameArt.Panel(Color.White, 30);
         Glow(fuse, "Flame", spark.LocalPosition, 1.6f, Palette.Lighten(BarLook.Spark, 0.45f));
-        tweens.To(() => fuse.Opacity, v => fuse.Opacity = v, 0.6f, 0.08f)
+        tweens.To(fuse, () => fuse.Opacity, v => fuse.Opacity = v, 0.6f, 0.08f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(fuse);
         fuse.SetActive(false);
         bar.BombEffect = fuse;

@@ -5,7 +5,7 @@ namespace Sabletide.Puzzle;
 /// <summary>Lays a board out from text, for prepared moments and benchmarks.</summary>
 public static class BoardLayout
 {
-    /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar).</summary>
+    /// <summary>Bars from text rows, the first string the top row given ("Nnn" a normal bar of 3, B a bomb, H a hard bar, C a cracked one).</summary>
     public static void Lay(GameController game, params string[] rowsTopDown)
     {
         for (int r = 0; r < rowsTopDown.Length; r++)
@@ -21,14 +21,11 @@ public static class BoardLayout
     public static List<Tetromino> Bars(GameController game, string row, float y)
     {
         var bars = new List<Tetromino>();
-        for (int x = 0; x < row.Length; x++)
+        foreach (var spec in BoardText.ParseRow(row))
         {
-            if (!char.IsUpper(row[x])) continue;
-            int len = 1;
-            while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
-            var kind = row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal };
-            var bar = game.Level.MakeBar(len, kind, x);
-            bar.PlaceAt(new Vector2(x, y));
+            var bar = game.Level.MakeBar(spec.Length, spec.Kind, spec.X);
+            if (spec.Cracked) bar.hard_block_break_counter = 0;
+            bar.PlaceAt(new Vector2(spec.X, y));
             bars.Add(bar);
         }
         return bars;

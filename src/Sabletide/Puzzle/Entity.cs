@@ -1,7 +1,9 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Puzzle;
 
 /// <summary>
-/// The puzzle core's tutorial mark, kept in memory for the running process; it mirrors the
+/// The puzzle core's tutorial mark, kept in memory for the running host; it mirrors the
 /// "IsTutorial" setting (<see cref="Data.PrefsKeys.IsTutorial"/>).
 /// </summary>
 public static class Entity
@@ -10,5 +12,14 @@ public static class Entity
     public const int TutorialFinished = 100;
 
     /// <summary><see cref="TutorialFinished"/> once the tutorial is finished, else 0.</summary>
-    public static int IsTutorial;
+    public static int IsTutorial
+    {
+        get => GameHost.Current.Instances.Get(static () => new Mark()).Value;
+        set => GameHost.Current.Instances.Get(static () => new Mark()).Value = value;
+    }
+
+    private sealed class Mark
+    {
+        public int Value;
+    }
 }

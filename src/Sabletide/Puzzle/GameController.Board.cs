@@ -157,7 +157,7 @@ public sealed partial class GameController
     private static void FadeOut(Engine.Scenes.Node node, float duration, float delay)
     {
         var tweens = Engine.Hosts.GameHost.Current.Tweens;
-        tweens.To(() => node.Opacity, v => node.Opacity = v, 0f, duration)
+        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, duration)
             .SetDelay(delay).SetEase(Engine.Tweens.Ease.OutQuad).SetTarget(node);
     }
 }

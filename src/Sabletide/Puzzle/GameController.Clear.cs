@@ -186,7 +186,7 @@ public sealed partial class GameController
         UnregisterBar(bomb);
         bomb.DisableHits();
         var image = bomb.BlockImage;
-        GameHost.Current.Tweens.To(() => image.Opacity, v => image.Opacity = v, 0f, 0.5f).SetTarget(image);
+        GameHost.Current.Tweens.To(image, () => image.Opacity, v => image.Opacity = v, 0f, 0.5f).SetTarget(image);
         bomb.BombSpark?.SetActive(false);
         bomb.FxFire?.SetActive(true);
         bomb.AfterDestroy();

@@ -52,8 +52,8 @@ public sealed partial class GameController
         icon.LocalPosition = BoardPresentation.MagnetStart;
         icon.LocalScale = Vector2.Zero;
         icon.SetActive(true);
-        tweens.To(() => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon);
-        tweens.To(() => icon.LocalPosition, v => icon.LocalPosition = v, MagnetPoint, 1.0f).SetEase(Ease.OutBack).SetTarget(icon);
+        tweens.To(icon, () => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon);
+        tweens.To(icon, () => icon.LocalPosition, v => icon.LocalPosition = v, MagnetPoint, 1.0f).SetEase(Ease.OutBack).SetTarget(icon);
         yield return Wait.Seconds(0.4f);
         SoundManager.inst.GameSound(18);
         yield return Wait.Seconds(0.01f);
@@ -65,9 +65,9 @@ public sealed partial class GameController
             BringToFront(bar, 32, 31);
             var node = bar.Node;
             bar.Position = MagnetPoint;
-            tweens.To(() => node.LocalPosition, v => node.LocalPosition = v, MagnetPoint, LookRng.Range(0.4f, 0.6f))
+            tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, MagnetPoint, LookRng.Range(0.4f, 0.6f))
                 .SetEase(Ease.OutQuad).SetTarget(node).OnComplete(() => node.SetActive(false));
-            tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector2(0.5f, 0.5f), 0.5f).SetTarget(node);
+            tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(0.5f, 0.5f), 0.5f).SetTarget(node);
             SoundManager.inst.GameSound(19);
             yield return null;
         }
@@ -90,6 +90,6 @@ public sealed partial class GameController
     private static void ShrinkAway(Engine.Scenes.Node node)
     {
         var tweens = GameHost.Current.Tweens;
-        tweens.To(() => node.LocalScale, v => node.LocalScale = v, Vector2.Zero, 1.0f).SetEase(Ease.InBack).SetTarget(node);
+        tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, Vector2.Zero, 1.0f).SetEase(Ease.InBack).SetTarget(node);
     }
 }

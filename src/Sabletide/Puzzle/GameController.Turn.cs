@@ -129,7 +129,7 @@ public sealed partial class GameController
         foreach (var bar in BarsOnBoard())
         {
             var image = bar.BlockImage;
-            tweens.To(() => image.Opacity, v => image.Opacity = v, 0.4f, 0.5f)
+            tweens.To(image, () => image.Opacity, v => image.Opacity = v, 0.4f, 0.5f)
                 .SetDelay(LookRng.Range(0f, 0.5f)).SetTarget(image);
             // A waiting bomb's spark goes out with its bar.
             bar.BombSpark?.SetActive(false);

@@ -75,7 +75,7 @@ public sealed partial class GameController
         var tweens = GameHost.Current.Tweens;
         tweens.KillTarget(cover);
         if (to > 0) cover.SetActive(true);
-        tweens.To(() => cover.Opacity, v => cover.Opacity = v, to, seconds).SetTarget(cover)
+        tweens.To(cover, () => cover.Opacity, v => cover.Opacity = v, to, seconds).SetTarget(cover)
             .OnComplete(() => { if (to <= 0) cover.SetActive(false); });
     }
 

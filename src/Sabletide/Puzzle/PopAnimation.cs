@@ -25,11 +25,11 @@ public static class PopAnimation
         node.LocalScale = new Vector2(startScale, startScale);
         node.Opacity = 0;
         node.SetActive(true);
-        tweens.To(() => node.Opacity, v => node.Opacity = v, 1f, 0.3f).SetEase(Ease.Linear).SetId(prefix + 2);
-        tweens.To(() => node.LocalScale, v => node.LocalScale = v, Vector2.One, 0.5f).SetEase(settleEase).SetId(prefix + 3);
-        tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector2(0.2f, 0.2f), 0.3f)
+        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 1f, 0.3f).SetEase(Ease.Linear).SetId(prefix + 2);
+        tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, Vector2.One, 0.5f).SetEase(settleEase).SetId(prefix + 3);
+        tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(0.2f, 0.2f), 0.3f)
             .SetDelay(0.7f).SetEase(Ease.InBack).SetId(prefix + 4);
-        tweens.To(() => node.Opacity, v => node.Opacity = v, 0f, 0.3f)
+        tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, 0.3f)
             .SetDelay(0.7f).SetEase(Ease.Linear).SetId(prefix + 5)
             .OnComplete(() => node.SetActive(false));
     }

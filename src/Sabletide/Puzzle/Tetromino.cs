@@ -73,7 +73,7 @@ public sealed class Tetromino
         Position = target;
         var tweens = GameHost.Current.Tweens;
         var node = Node;
-        var t = tweens.To(() => node.LocalPosition, v => node.LocalPosition = v, target, duration);
+        var t = tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, target, duration);
         t.SetEase(ease);
         tweens.AddOnProperty(t, node, "position");
     }
@@ -87,8 +87,7 @@ public sealed class Tetromino
     /// <summary>Destroys the bar 0.5 seconds later.</summary>
     public void AfterDestroy()
     {
-        var node = Node;
-        GameHost.Current.Tweens.Delay(0.5f, () => node.Destroy());
+        GameHost.Current.Routines.After(Node, 0.5f, Node.Destroy);
     }
 
     /// <summary>Whether the bar has fallen out of view and should be gone.</summary>

@@ -32,7 +32,7 @@ public sealed class TextEffect : Component
             effect.Number.Node.SetActive(false);
             effect.Number1.Node.SetActive(false);
         }
-        GameHost.Current.Tweens.To(() => node.LocalScale, v => node.LocalScale = v, new Vector2(1.5f, 1.5f), 0.1f).SetTarget(node);
+        GameHost.Current.Tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(1.5f, 1.5f), 0.1f).SetTarget(node);
         var body = node.AddComponent<Body>();
         body.GravityScale = 6;
         body.AddImpulse(new Vector2(rng.Range(-2f, 2f), rng.Range(22f, 23f)));

@@ -28,7 +28,7 @@ public static class TutorialLook
             light.Node.SetAsFirstSibling();
             var node = light.Node;
             node.Opacity = 0.35f;
-            GameHost.Current.Tweens.To(() => node.Opacity, v => node.Opacity = v, 0.8f, 0.6f)
+            GameHost.Current.Tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0.8f, 0.6f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
             bar.Tuto_light = node;
         }
@@ -79,7 +79,7 @@ public static class TutorialLook
         tweens.KillTarget(hand);
         var offset = new Vector2(0.15f, -0.55f);
         hand.LocalPosition = from + offset;
-        tweens.To(() => hand.LocalPosition, v => hand.LocalPosition = v, to + offset, 1.1f)
+        tweens.To(hand, () => hand.LocalPosition, v => hand.LocalPosition = v, to + offset, 1.1f)
             .SetEase(Ease.InOutSine).SetDelay(0.35f).SetLoops(-1, LoopType.Restart).SetTarget(hand);
     }
 }

@@ -1,4 +1,5 @@
 using Sabletide.Backend;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Util;
 
@@ -11,9 +12,7 @@ namespace Sabletide.RedPacket;
 /// </summary>
 public sealed class SpriteManager
 {
-    private static SpriteManager? _instance;
-
-    public static SpriteManager Instance => _instance ??= new SpriteManager();
+    public static SpriteManager Instance => GameHost.Current.Instances.Get(static () => new SpriteManager());
 
     /// <summary>The red-packet button the home screen attached last.</summary>
     public Node? redPacketButton;
@@ -42,5 +41,4 @@ public sealed class SpriteManager
         LogUtil.Log("SpriteManager stage start");
     }
 
-    internal static void ResetForTests() => _instance = null;
 }

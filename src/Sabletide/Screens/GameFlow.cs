@@ -14,40 +14,68 @@ namespace Sabletide.Screens;
 /// controller plug themselves in at start-up; the stand-ins do what a game scene on its own needs
 /// (restart reloads "Play", a continue spends a heart and revives, red packets stay off).
 /// </summary>
-public static class GameFlow
+public sealed class GameFlow
 {
+    private Action<string, float> _startGame = DefaultRestartGame;
+    private Action<string, float> _restartGame = DefaultRestartGame;
+    private Action<string, float> _toHome = static (source, delay) => UiServices.ToHome(source, delay);
+    private Action _resurrectionGame = DefaultResurrectionGame;
+    private Func<bool> _isRedPacketWorking = static () => false;
+    private Action<Engine.Elements.Button?> _attachRedPacket = static _ => { };
+    private Func<BaseContext?, bool> _isRedPacketScreen = static _ => false;
+
+    // The hooks belong to the running host: the app connects them once at start-up, and a new host starts from the stand-ins.
+    private static GameFlow Current => GameHost.Current.Instances.Get(static () => new GameFlow());
+
     /// <summary>Starts a game from home (source, delay in seconds).</summary>
-    public static Action<string, float> StartGame { get; set; } = DefaultRestartGame;
+    public static Action<string, float> StartGame
+    {
+        get => Current._startGame;
+        set => Current._startGame = value;
+    }
 
     /// <summary>Starts the game scene afresh (source, delay in seconds).</summary>
-    public static Action<string, float> RestartGame { get; set; } = DefaultRestartGame;
+    public static Action<string, float> RestartGame
+    {
+        get => Current._restartGame;
+        set => Current._restartGame = value;
+    }
 
     /// <summary>Leaves the game for home (source, delay in seconds).</summary>
-    public static Action<string, float> ToHome { get; set; } = static (source, delay) => UiServices.ToHome(source, delay);
+    public static Action<string, float> ToHome
+    {
+        get => Current._toHome;
+        set => Current._toHome = value;
+    }
 
     /// <summary>Spends a heart and lets the lost game play on.</summary>
-    public static Action ResurrectionGame { get; set; } = DefaultResurrectionGame;
+    public static Action ResurrectionGame
+    {
+        get => Current._resurrectionGame;
+        set => Current._resurrectionGame = value;
+    }
 
     /// <summary>Whether the red-packet feature runs (the red-packet button shows only then).</summary>
-    public static Func<bool> IsRedPacketWorking { get; set; } = static () => false;
+    public static Func<bool> IsRedPacketWorking
+    {
+        get => Current._isRedPacketWorking;
+        set => Current._isRedPacketWorking = value;
+    }
 
     /// <summary>Hands the red-packet button to the red-packet controller and starts its stage.</summary>
-    public static Action<Engine.Elements.Button?> AttachRedPacket { get; set; } = static _ => { };
+    public static Action<Engine.Elements.Button?> AttachRedPacket
+    {
+        get => Current._attachRedPacket;
+        set => Current._attachRedPacket = value;
+    }
 
     /// <summary>Whether a context is one of the red-packet screens (the in-game back key leaves them alone).</summary>
-    public static Func<BaseContext?, bool> IsRedPacketScreen { get; set; } = static _ => false;
-
-    /// <summary>Puts every hook back to its stand-in.</summary>
-    public static void Reset()
+    public static Func<BaseContext?, bool> IsRedPacketScreen
     {
-        StartGame = DefaultRestartGame;
-        RestartGame = DefaultRestartGame;
-        ToHome = static (source, delay) => UiServices.ToHome(source, delay);
-        ResurrectionGame = DefaultResurrectionGame;
-        IsRedPacketWorking = static () => false;
-        AttachRedPacket = static _ => { };
-        IsRedPacketScreen = static _ => false;
+        get => Current._isRedPacketScreen;
+        set => Current._isRedPacketScreen = value;
     }
+
 
     private static void DefaultRestartGame(string source, float delay)
     {

@@ -131,11 +131,11 @@ public sealed class GameView : BaseView
         icon.LocalPosition = Vector2.One;
         icon.LocalScale = Vector2.Zero;
         var target = itemBtn == null ? Vector2.Zero : PositionIn(icon.Parent!, itemBtn.Node);
-        tweens.To(() => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon)
+        tweens.To(icon, () => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon)
             .OnComplete(() =>
             {
-                tweens.To(() => icon.LocalScale, v => icon.LocalScale = v, new Vector2(0.2f), 1f).SetTarget(icon);
-                tweens.To(() => icon.LocalPosition, v => icon.LocalPosition = v, target, 1f).SetEase(Ease.InOutSine).SetTarget(icon)
+                tweens.To(icon, () => icon.LocalScale, v => icon.LocalScale = v, new Vector2(0.2f), 1f).SetTarget(icon);
+                tweens.To(icon, () => icon.LocalPosition, v => icon.LocalPosition = v, target, 1f).SetEase(Ease.InOutSine).SetTarget(icon)
                     .OnComplete(() => icon.SetActive(false));
             });
     }

@@ -48,7 +48,7 @@ public sealed class LaunchView : Component
             Show(progress);
             return;
         }
-        tween = GameHost.Current.Tweens.To(() => curProgress, v => Show((int)MathF.Round(v)), progress, 1f);
+        tween = GameHost.Current.Tweens.To(Node, () => curProgress, v => Show((int)MathF.Round(v)), progress, 1f);
         tween.SetEase(Ease.Linear).OnComplete(() => tween = null);
     }
 

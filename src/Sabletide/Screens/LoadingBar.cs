@@ -48,7 +48,7 @@ public sealed class LoadingBar : Component
     {
         _fading = true;
         var node = fader ?? Node;
-        GameHost.Current.Tweens.To(() => node.Opacity, v => node.Opacity = v, 0, FadeSeconds)
+        GameHost.Current.Tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0, FadeSeconds)
             .OnComplete(() => { if (_load != null) _load.AllowSceneActivation = true; });
     }
 

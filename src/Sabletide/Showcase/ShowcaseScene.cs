@@ -80,7 +80,7 @@ public static class ShowcaseScene
         var spinner = Place(new Node("Spinner", row), -85, 110, 110, x: 380);
         spinner.Pivot = new Vector2(0.5f, 0.5f);
         Image(spinner, Accent).CornerRadius = 24;
-        GameHost.Current.Tweens.To(() => spinner.Rotation, r => spinner.Rotation = r, -360f, 4f)
+        GameHost.Current.Tweens.To(spinner, () => spinner.Rotation, r => spinner.Rotation = r, -360f, 4f)
             .SetEase(Ease.Linear).SetLoops(-1).SetTarget(spinner);
     }
 
@@ -102,7 +102,7 @@ public static class ShowcaseScene
         bar.Sprite = GameArt.Bar(2, 1);
         bar.Color = Color.White;
         var node = bar.Node;
-        GameHost.Current.Tweens.To(() => node.LocalPosition.X, x => node.LocalPosition.X = x, 350f, 1.6f)
+        GameHost.Current.Tweens.To(node, () => node.LocalPosition.X, x => node.LocalPosition.X = x, 350f, 1.6f)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(node);
     }
 
@@ -114,7 +114,7 @@ public static class ShowcaseScene
         MakeButton(row, "Bounce", -330, Bars[0][0]).Click += () =>
         {
             title.LocalScale = new Vector2(0.8f);
-            GameHost.Current.Tweens.To(() => title.LocalScale, s => title.LocalScale = s, Vector2.One, 0.45f).SetEase(Ease.OutBack).SetTarget(title);
+            GameHost.Current.Tweens.To(title, () => title.LocalScale, s => title.LocalScale = s, Vector2.One, 0.45f).SetEase(Ease.OutBack).SetTarget(title);
         };
         MakeButton(row, "Tap +1", 0, Bars[2][0]).Click += () => { taps++; Show(); };
         MakeButton(row, "Reset", 330, PanelLight).Click += () => { taps = 0; Show(); };

@@ -51,7 +51,7 @@ public class AnimateView : BaseView
     {
         mContext = context;
         base.OnEnter(context);
-        Tweens.Delay(0, PlayFlyInAudio);
+        After(0, PlayFlyInAudio);
         SetAnimatorState(context, StateEnter);
         foreach (var anim in anims) GameUtil.TryCatchAction(anim.OnEnter);
     }
@@ -139,12 +139,12 @@ public class AnimateView : BaseView
         }
         float duration = timeScale > 0 ? 1f / timeScale : 1f;
         Tweens.AddOnProperty(
-            Tweens.To(() => rootTf.LocalScale, v => rootTf.LocalScale = v, new Vector2(1.1f), duration),
+            Tweens.To(rootTf, () => rootTf.LocalScale, v => rootTf.LocalScale = v, new Vector2(1.1f), duration),
             rootTf, nameof(Node.LocalScale)).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
     }
 
     public void PlayFlyInAudio() => UiServices.PlaySound(AudioPauseIn);
     public void PlayFlyOutAudio() => UiServices.PlaySound(AudioPauseOut);
-    public void PlayFlyInAudioDelay(float delay) => Tweens.Delay(delay, PlayFlyInAudio);
-    public void PlayFlyOutAudioDelay(float delay) => Tweens.Delay(delay, PlayFlyOutAudio);
+    public void PlayFlyInAudioDelay(float delay) => After(delay, PlayFlyInAudio);
+    public void PlayFlyOutAudioDelay(float delay) => After(delay, PlayFlyOutAudio);
 }

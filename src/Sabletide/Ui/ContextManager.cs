@@ -16,7 +16,6 @@ public sealed class ContextManager
     public const string FORWARD_UI_LAYER = UIManager.LAYER_FORWARD_UI;
     public const string OUTUI = UIManager.LAYER_OUT_UI;
 
-    private static ContextManager? _instance;
 
     /// <summary>Bottom first; the last element is the top.</summary>
     public readonly List<BaseContext> _contextStack = new();
@@ -28,7 +27,7 @@ public sealed class ContextManager
     private ContextManager() => _host = GameHost.Current;
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
-    public static ContextManager Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new ContextManager();
+    public static ContextManager Instance => GameHost.Current.Instances.Get(static () => new ContextManager());
 
     private static UIManager Ui => UIManager.Instance;
 

@@ -25,7 +25,6 @@ public sealed class UIManager
     public const string RootName = "CanvasRoot";
     public const string UiCameraTag = "uiCamera";
 
-    private static UIManager? _instance;
 
     public readonly Dictionary<UIType, ViewTemplate> _Assets = new();
     public readonly Dictionary<UIType, Node> _UIDict = new();
@@ -43,7 +42,7 @@ public sealed class UIManager
     }
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
-    public static UIManager Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new UIManager();
+    public static UIManager Instance => GameHost.Current.Instances.Get(static () => new UIManager());
 
     /// <summary>The live instance of the view, made from its template on first use; with <paramref name="refreshLayer"/> it comes to the front.</summary>
     public Node GetSingleUI(UIType uiType, bool refreshLayer)

@@ -1,4 +1,5 @@
 using Sabletide.Data;
+using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
 namespace Sabletide.Ui;
@@ -8,52 +9,92 @@ namespace Sabletide.Ui;
 /// the game manager, the preferences store). Each is one replaceable hook with a harmless stand-in,
 /// so the framework runs and tests on its own; the app wires the real services at start-up.
 /// </summary>
-public static class UiServices
+public sealed class UiServices
 {
+    private Action<string, IReadOnlyList<string>> _analytics = DefaultAnalytics;
+    private Action<int> _playSound = static _ => { };
+    private Action<float> _setMusicVolume = static _ => { };
+    private Func<string, Engine.Scenes.Node, INativeAdHolder?> _createNativeAdHolder = static (_, _) => null;
+    private Action<string, string, Action?> _showInterstitial = static (_, _, onClose) => onClose?.Invoke();
+    private Action<string, float> _toHome = static (_, _) => { };
+    private Func<bool> _noticesAllowed = static () => false;
+    private Func<(double Min, double Max)> _noticeAmountRange = static () => (0.3, 2.0);
+    private Func<string?> _loadLanguage = DefaultLoadLanguage;
+    private Action<string> _saveLanguage = DefaultSaveLanguage;
+
+    // The hooks belong to the running host: the app connects them once at start-up, and a new host starts from the stand-ins.
+    private static UiServices Current => GameHost.Current.Instances.Get(static () => new UiServices());
+
     /// <summary>Reports an analytics event: a name and alternating key and value texts.</summary>
-    public static Action<string, IReadOnlyList<string>> Analytics { get; set; } = DefaultAnalytics;
+    public static Action<string, IReadOnlyList<string>> Analytics
+    {
+        get => Current._analytics;
+        set => Current._analytics = value;
+    }
 
     /// <summary>Plays a sound of the audio manager by id.</summary>
-    public static Action<int> PlaySound { get; set; } = static _ => { };
+    public static Action<int> PlaySound
+    {
+        get => Current._playSound;
+        set => Current._playSound = value;
+    }
 
     /// <summary>Sets the music volume through the audio manager.</summary>
-    public static Action<float> SetMusicVolume { get; set; } = static _ => { };
+    public static Action<float> SetMusicVolume
+    {
+        get => Current._setMusicVolume;
+        set => Current._setMusicVolume = value;
+    }
 
     /// <summary>Makes the native ad holder of one ad kind under a view's ad parent, or null when ads are not wired.</summary>
-    public static Func<string, Engine.Scenes.Node, INativeAdHolder?> CreateNativeAdHolder { get; set; } = static (_, _) => null;
+    public static Func<string, Engine.Scenes.Node, INativeAdHolder?> CreateNativeAdHolder
+    {
+        get => Current._createNativeAdHolder;
+        set => Current._createNativeAdHolder = value;
+    }
 
     /// <summary>Shows an interstitial (type, source) and calls back when it has closed (at once when none shows).</summary>
-    public static Action<string, string, Action?> ShowInterstitial { get; set; } = static (_, _, onClose) => onClose?.Invoke();
+    public static Action<string, string, Action?> ShowInterstitial
+    {
+        get => Current._showInterstitial;
+        set => Current._showInterstitial = value;
+    }
 
     /// <summary>Leaves the game for home (source, delay).</summary>
-    public static Action<string, float> ToHome { get; set; } = static (_, _) => { };
+    public static Action<string, float> ToHome
+    {
+        get => Current._toHome;
+        set => Current._toHome = value;
+    }
 
     /// <summary>Whether the cash notice ticker may run now (configuration, tutorial, backend and network).</summary>
-    public static Func<bool> NoticesAllowed { get; set; } = static () => false;
+    public static Func<bool> NoticesAllowed
+    {
+        get => Current._noticesAllowed;
+        set => Current._noticesAllowed = value;
+    }
 
     /// <summary>The smallest and largest red-packet amount the notice ticker invents.</summary>
-    public static Func<(double Min, double Max)> NoticeAmountRange { get; set; } = static () => (0.3, 2.0);
+    public static Func<(double Min, double Max)> NoticeAmountRange
+    {
+        get => Current._noticeAmountRange;
+        set => Current._noticeAmountRange = value;
+    }
 
     /// <summary>The stored language choice, or null when none is stored.</summary>
-    public static Func<string?> LoadLanguage { get; set; } = DefaultLoadLanguage;
+    public static Func<string?> LoadLanguage
+    {
+        get => Current._loadLanguage;
+        set => Current._loadLanguage = value;
+    }
 
     /// <summary>Stores the language choice.</summary>
-    public static Action<string> SaveLanguage { get; set; } = DefaultSaveLanguage;
-
-    /// <summary>Puts every hook back to its stand-in.</summary>
-    public static void Reset()
+    public static Action<string> SaveLanguage
     {
-        Analytics = DefaultAnalytics;
-        PlaySound = static _ => { };
-        SetMusicVolume = static _ => { };
-        CreateNativeAdHolder = static (_, _) => null;
-        ShowInterstitial = static (_, _, onClose) => onClose?.Invoke();
-        ToHome = static (_, _) => { };
-        NoticesAllowed = static () => false;
-        NoticeAmountRange = static () => (0.3, 2.0);
-        LoadLanguage = DefaultLoadLanguage;
-        SaveLanguage = DefaultSaveLanguage;
+        get => Current._saveLanguage;
+        set => Current._saveLanguage = value;
     }
+
 
     private static void DefaultAnalytics(string name, IReadOnlyList<string> pairs) =>
         LogUtil.Log($"analytics {name} {string.Join(',', pairs)}");

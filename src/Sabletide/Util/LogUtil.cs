@@ -12,17 +12,15 @@ public static class LogUtil
     public const string SettingKey = Data.PrefsKeys.TestLog;
     public const string SwitchFileName = "log.bin";
 
-    // Looked up once: the switch is checked on every line and changes only through isLogOn.
-    private static bool? _isLogOn;
-
     /// <summary>Whether lines are written; setting it stores the choice under "test_log".</summary>
     public static bool isLogOn
     {
-        get => _isLogOn ??= ReadSwitch();
+        // Looked up once per host: the switch is checked on every line and changes only through isLogOn.
+        get => GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new Switch { On = ReadSwitch() }).On : ReadSwitch();
         set
         {
-            _isLogOn = value;
             if (!GameHost.HasCurrent) return;
+            GameHost.Current.Instances.Get(static () => new Switch()).On = value;
             var settings = GameHost.Current.Settings;
             settings.SetInt(SettingKey, value ? 1 : 0);
             settings.Save();
@@ -49,12 +47,14 @@ public static class LogUtil
         if (isLogOn) Engine.Logging.Log.Error(exception.ToString());
     }
 
-    /// <summary>Forgets the looked-up switch so the next line reads it again.</summary>
-    internal static void ResetForTests() => _isLogOn = null;
-
     private static bool ReadSwitch()
     {
         if (GameHost.HasCurrent && GameHost.Current.Settings.GetInt(SettingKey) == 1) return true;
         return File.Exists(DataFolder.File(SwitchFileName));
+    }
+
+    private sealed class Switch
+    {
+        public bool On;
     }
 }

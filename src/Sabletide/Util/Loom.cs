@@ -17,8 +17,6 @@ public sealed class Loom : Component
     public static int maxThreads = 8;
 
     private static int numThreads;
-    private static Loom? _instance;
-    private static GameHost? _closedHost;
 
     private readonly List<Action> actions = new();
     private readonly List<(double time, Action action)> delayed = new();
@@ -40,13 +38,10 @@ public sealed class Loom : Component
         get
         {
             if (!GameHost.HasCurrent) return null;
-            var host = GameHost.Current;
-            var loom = _instance;
-            if (loom != null && !loom.IsDestroyed && loom._host == host) return loom;
-            if (_closedHost == host) return null;
-            var node = new Node(NodeName);
-            node.MarkPersistent();
-            return node.AddComponent<Loom>();
+            var instances = GameHost.Current.Instances;
+            if (instances.Find<Loom>() is { } loom) return loom;
+            if (instances.Find<ClosedMark>() != null) return null;
+            return instances.GetComponent<Loom>(NodeName);
         }
     }
 
@@ -93,11 +88,16 @@ public sealed class Loom : Component
         }, action, preferLocal: false);
     }
 
-    protected internal override void Awake()
+    /// <summary>Actions waiting for the next frame or for their time.</summary>
+    public int QueuedCount
     {
-        _host = GameHost.Current;
-        _instance = this;
+        get
+        {
+            lock (_actionsLock) lock (_delayedLock) return actions.Count + delayed.Count;
+        }
     }
+
+    protected internal override void Awake() => _host = GameHost.Current;
 
     protected internal override void Update()
     {
@@ -138,9 +138,13 @@ public sealed class Loom : Component
         catch (Exception e) { Log.Error($"Queued main-thread action failed: {e}"); }
     }
 
+    // Once closed, the host gets no new queue: work handed in later is dropped.
     private void Close()
     {
-        _closedHost = _host;
-        if (_instance == this) _instance = null;
+        var instances = _host!.Instances;
+        if (instances.Find<Loom>() == this) instances.Remove<Loom>();
+        instances.Set(new ClosedMark());
     }
+
+    private sealed class ClosedMark;
 }

@@ -11,30 +11,17 @@ public sealed class TimerManager : Component
 {
     public const string NodeName = "TimerManager";
 
-    private static TimerManager? _instance;
-
     private List<Timer> timers = new();
     private List<Timer> timersToAdd = new();
-    private GameHost? _host;
 
     /// <summary>The running host's manager, or null when there is none.</summary>
-    internal static TimerManager? Existing
-    {
-        get
-        {
-            var m = _instance;
-            return m != null && !m.IsDestroyed && GameHost.HasCurrent && m._host == GameHost.Current ? m : null;
-        }
-    }
+    internal static TimerManager? Existing => GameHost.HasCurrent ? GameHost.Current.Instances.Find<TimerManager>() : null;
 
     /// <summary>The running host's manager, created when missing.</summary>
-    internal static TimerManager Obtain()
-    {
-        if (Existing is { } m) return m;
-        var node = new Node(NodeName);
-        node.MarkPersistent();
-        return node.AddComponent<TimerManager>();
-    }
+    internal static TimerManager Obtain() => GameHost.Current.Instances.GetComponent<TimerManager>(NodeName);
+
+    /// <summary>Timers waiting or running now.</summary>
+    public int Count => timers.Count + timersToAdd.Count;
 
     /// <summary>Adds the timer; it is first updated in the next update.</summary>
     public void RegisterTimer(Timer timer) => timersToAdd.Add(timer);
@@ -47,12 +34,6 @@ public sealed class TimerManager : Component
         timersToAdd = new List<Timer>();
     }
 
-    protected internal override void Awake()
-    {
-        _host = GameHost.Current;
-        _instance = this;
-    }
-
     protected internal override void Update()
     {
         timers.AddRange(timersToAdd);
@@ -63,9 +44,5 @@ public sealed class TimerManager : Component
         running.RemoveAll(static t => t.isDone);
     }
 
-    protected internal override void OnDestroy()
-    {
-        CancelAllTimers();
-        if (_instance == this) _instance = null;
-    }
+    protected internal override void OnDestroy() => CancelAllTimers();
 }

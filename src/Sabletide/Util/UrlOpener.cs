@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
 namespace Sabletide.Util;
@@ -11,7 +12,16 @@ namespace Sabletide.Util;
 public static class UrlOpener
 {
     /// <summary>Does the opening; tests replace it to see the address.</summary>
-    public static Action<Uri> Open { get; set; } = OpenWithSystem;
+    public static Action<Uri> Open
+    {
+        get => GameHost.Current.Instances.Get(static () => new Opener()).Open;
+        set => GameHost.Current.Instances.Get(static () => new Opener()).Open = value;
+    }
+
+    private sealed class Opener
+    {
+        public Action<Uri> Open = OpenWithSystem;
+    }
 
     /// <summary>Opens <paramref name="address"/>; false (logged) when it is not an absolute http(s) address.</summary>
     public static bool TryOpen(string address)

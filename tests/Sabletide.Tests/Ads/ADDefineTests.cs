@@ -7,14 +7,6 @@ namespace Sabletide.Tests.Ads;
 
 public sealed class ADDefineTests : HeadlessTest
 {
-    public ADDefineTests() => ADDefine.ResetForTests();
-
-    public override void Dispose()
-    {
-        ADDefine.ResetForTests();
-        base.Dispose();
-    }
-
     [Fact]
     public void A_fresh_install_reads_the_shipped_text_and_a_saved_record_wins_from_the_next_start()
     {
@@ -25,7 +17,7 @@ public sealed class ADDefineTests : HeadlessTest
         Assert.Equal("desktop-rewarded-video", ADDefine.Instance().AD_UNIT_REWARD); // this run keeps its record
         Assert.Contains("remote-reward", File.ReadAllText(Host.Settings.FilePath)); // written to disk at once
 
-        ADDefine.ResetForTests();
+        StartNextRun();
         Assert.Equal("remote-reward", ADDefine.Instance().AD_UNIT_REWARD);
     }
 

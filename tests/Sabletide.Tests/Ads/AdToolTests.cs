@@ -223,7 +223,7 @@ public sealed class AdToolTests : AdsTest
             Platform.CallsOf("Load"));
         Assert.All(AdEvents().Where(e => e.Name == "AD_Request"), e => Assert.Equal("FirstUnlock", e.Params["source"]));
 
-        AdTool.ResetForTests(); // the next run
+        StartNextRun();
         Assert.True(AdTool.inst.isAdUnlock);
     }
 

@@ -26,20 +26,6 @@ public abstract class AdsTest : HeadlessTest
 
     protected AdsTest(bool housePlugin = false)
     {
-        AdTool.ResetForTests();
-        AdManager.ResetForTests();
-        ADDefine.ResetForTests();
-        AdConfig.ResetForTests();
-        AdPolicyInputs.ResetForTests();
-        AnalyticsTool.ResetForTests();
-        ThirdSDK.ResetForTests();
-        FirebaseSDK.ResetForTests();
-        AppsflyerSDK.ResetForTests();
-        TKDataSDK.ResetForTests();
-        ReYunSDK.ResetForTests();
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
-        UiServices.Reset();
         Host.Settings.SetString(PrefsKeys.AdDefineSave, new JObject
         {
             ["AD_APPKEY"] = "app-key",
@@ -103,18 +89,5 @@ public abstract class AdsTest : HeadlessTest
         var seen = new List<object?>();
         Message.AddListener(key, seen, p => seen.Add(p));
         return seen;
-    }
-
-    public override void Dispose()
-    {
-        // Hooks and singletons point into this run; later tests must not reach them.
-        AnalyticsLog.Current = null;
-        UiServices.Reset();
-        GameData.ResetForTests();
-        PrefsManager.ResetInstance();
-        AdTool.ResetForTests();
-        AdManager.ResetForTests();
-        ADDefine.ResetForTests();
-        base.Dispose();
     }
 }

@@ -23,7 +23,6 @@ public sealed class AnalyticsFixture : IDisposable
     {
         DataFolder.Use(Dir.Path);
         Host = new HeadlessHost();
-        ResetServices();
         Log = new AnalyticsLog(Dir.File(AnalyticsLog.FileName));
         AnalyticsLog.Current = Log;
         Host.Settings.SetString(ADDefine.SaveKey, new JObject
@@ -57,25 +56,9 @@ public sealed class AnalyticsFixture : IDisposable
     public List<string> CallsOf(string service) =>
         Lines().Where(l => (string?)l["service"] == service).Select(l => (string)l["call"]!).ToList();
 
-    /// <summary>Forgets the bus listeners, the key record and every facade, so the next user starts afresh.</summary>
-    public static void ResetServices()
-    {
-        Message.ResetForTests();
-        ADDefine.ResetForTests();
-        AnalyticsTool.ResetForTests();
-        ThirdSDK.ResetForTests();
-        AppsflyerSDK.ResetForTests();
-        FirebaseSDK.ResetForTests();
-        ReYunSDK.ResetForTests();
-        TKDataSDK.ResetForTests();
-        FacebookSDK.ResetForTests();
-        UiServices.Reset();
-    }
-
     public void Dispose()
     {
-        ResetServices();
-        AnalyticsLog.Current = null;
+        Host.Dispose();
         DataFolder.Use(null);
         Dir.Dispose();
     }

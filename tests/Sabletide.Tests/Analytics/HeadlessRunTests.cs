@@ -11,7 +11,6 @@ public class HeadlessRunTests : IDisposable
 
     public void Dispose()
     {
-        LaunchOptions.Current = new LaunchOptions();
         _f.Dispose();
     }
 

@@ -13,7 +13,7 @@ public class ScreenEventTests : IDisposable
     [Fact]
     public void ClosingAViewReportsItsPageToTheServicesOnceTheAppHasStarted()
     {
-        GameBoot.StartServices();
+        GameBoot.StartServices(_f.Host);
         _f.Host.Step();
 
         ContextManager.Instance.Pop(UIType.RateView); // reported even with no context of it on the stack

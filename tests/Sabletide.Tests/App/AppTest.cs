@@ -27,7 +27,6 @@ public abstract class AppTest : AdsTest
     protected AppTest()
     {
         App = Host;
-        ResetAppSingletons();
         Opened = new List<Uri>();
         UrlOpener.Open = Opened.Add;
     }
@@ -44,7 +43,7 @@ public abstract class AppTest : AdsTest
     /// <summary>Starts the app from its first scene and runs until the start-up has handed over (guide or home).</summary>
     protected void Launch()
     {
-        AppScenes.Register(App.Scenes);
+        AppComposition.Connect(App, new LaunchOptions());
         App.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         Assert.True(RunUntil(() => Top is { } t && t != UIType.SceneLoadingView, 60 * 10), "the start-up did not hand over within 10 s");
         // The start-up started the house-ad plug-in; the tests watch the recording platform instead.
@@ -55,15 +54,10 @@ public abstract class AppTest : AdsTest
     protected void Relaunch()
     {
         App.NotifyQuit();
-        ResetAppSingletons();
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
-        AdTool.ResetForTests();
-        // A new process starts with an empty bus: the old run's objects no longer listen.
-        Message.ResetForTests();
-        EventManager.ResetForTests();
-        HUIEventManager.ResetForTests();
+        // The old process ends; the new one starts with its own single instances and an empty bus.
+        App.Dispose();
         App = new HeadlessHost();
+        UrlOpener.Open = Opened.Add;
         TopViews.Clear();
         Launch();
     }
@@ -126,23 +120,5 @@ public abstract class AppTest : AdsTest
         return File.ReadAllLines(path).Select(JObject.Parse)
             .Where(l => (string?)l["service"] == DesktopFirebaseClient.Service && (string?)l["call"] == AnalyticsCall.Event)
             .Select(l => ((string)l["event"]!, l["params"] as JObject)).ToList();
-    }
-
-    private static void ResetAppSingletons()
-    {
-        NumberConfig.ResetForTests();
-        RateModel.ResetForTests();
-        BlockManager.ResetForTests();
-        SpriteManager.ResetForTests();
-        LaunchOptions.Current = new LaunchOptions();
-        // An exit confirmation a test left open would make the next test's in-game back key wait for it.
-        Sabletide.Ui.Dialogs.DialogContext.isOpenExit = false;
-    }
-
-    public override void Dispose()
-    {
-        UrlOpener.Open = UrlOpener.OpenWithSystem;
-        ResetAppSingletons();
-        base.Dispose();
     }
 }

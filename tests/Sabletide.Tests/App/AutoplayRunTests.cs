@@ -12,7 +12,6 @@ public class AutoplayRunTests : IDisposable
 
     public void Dispose()
     {
-        LaunchOptions.Current = new LaunchOptions();
         _dir.Dispose();
     }
 

@@ -89,8 +89,7 @@ public class DeviceEventTests : AppTest
         AtHome();
         GameData.BestScore = 777;
         App.Background(2);
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
+        StartNextRun();
         GameData.Init();
         Assert.Equal(777, GameData.BestScore);
         var calls = AnalyticsCalls();

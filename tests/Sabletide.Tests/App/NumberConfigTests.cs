@@ -1,4 +1,5 @@
 using Sabletide.Ads;
+using Sabletide.App;
 using Sabletide.Backend;
 
 namespace Sabletide.Tests.App;
@@ -8,6 +9,7 @@ public class NumberConfigTests : AppTest
     [Fact]
     public void AFileNamingOneMemberKeepsEveryOtherDefaultAndItsSections()
     {
+        AppComposition.Connect(App, new LaunchOptions());
         NumberConfig.Init("{\"isEnableRP\":true,\"intAdTimeDt\":30}");
         var config = NumberConfig.Instance;
         Assert.True(config.isEnableRP);

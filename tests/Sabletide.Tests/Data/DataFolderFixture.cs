@@ -28,9 +28,7 @@ public sealed class DataFolderFixture : IDisposable
     /// <summary>Forgets everything held in memory, as if the app started again on the same folder.</summary>
     public void NewProcess()
     {
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
-        Entity.IsTutorial = 0;
+        Host?.Dispose();
         Host = new HeadlessHost();
     }
 
@@ -39,7 +37,7 @@ public sealed class DataFolderFixture : IDisposable
 
     public void Dispose()
     {
-        NewProcess();
+        Host.Dispose();
         _dir.Dispose();
     }
 }

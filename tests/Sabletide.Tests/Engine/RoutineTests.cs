@@ -53,7 +53,7 @@ public class RoutineTests
             order.Add($"end frame {_host.Clock.Frame} value {value:0.00}");
         }
         _host.Routines.Start(Body());
-        _host.Tweens.To(() => value, v => value = v, 1f, 0f);
+        _host.Tweens.To(null, () => value, v => value = v, 1f, 0f);
         _host.Step(2);
         Assert.Equal(new[] { "body frame 1", "end frame 1 value 1.00" }, order);
     }

@@ -20,7 +20,7 @@ public class TweenTests
     {
         float value = 2f;
         bool completed = false;
-        _host.Tweens.To(() => value, v => value = v, 10f, 0.5f).SetEase(ease).OnComplete(() => completed = true);
+        _host.Tweens.To(null, () => value, v => value = v, 10f, 0.5f).SetEase(ease).OnComplete(() => completed = true);
         _host.Step(15); // a quarter... 15/60 = half of 0.5 s
         float t = (float)(_host.Clock.Time / 0.5);
         Assert.Equal(2f + 8f * Easing.Evaluate(ease, t), value, 3);
@@ -44,7 +44,7 @@ public class TweenTests
     public void DelayHoldsTheStartValueWhichIsReadWhenTheDelayEnds()
     {
         float value = 0;
-        _host.Tweens.To(() => value, v => value = v, 1f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
+        _host.Tweens.To(null, () => value, v => value = v, 1f, 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
         _host.Step(10);
         value = 0.5f; // changed during the delay: the tween starts from here
         _host.Step(20);
@@ -58,7 +58,7 @@ public class TweenTests
     {
         var pos = Vector2.Zero;
         int completes = 0;
-        _host.Tweens.To(() => pos, v => pos = v, new Vector2(10, 0), 0.25f).SetEase(Ease.Linear)
+        _host.Tweens.To(null, () => pos, v => pos = v, new Vector2(10, 0), 0.25f).SetEase(Ease.Linear)
             .SetLoops(2, LoopType.Yoyo).OnComplete(() => completes++);
         _host.Step(15);
         Assert.Equal(10f, pos.X, 3);
@@ -74,7 +74,7 @@ public class TweenTests
     public void InfiniteLoopsRunUntilKilled()
     {
         float v = 0;
-        var t = _host.Tweens.To(() => v, x => v = x, 1f, 0.1f).SetLoops(-1);
+        var t = _host.Tweens.To(null, () => v, x => v = x, 1f, 0.1f).SetLoops(-1);
         _host.Step(600);
         Assert.True(t.IsActive);
         t.Kill();
@@ -87,9 +87,9 @@ public class TweenTests
     {
         float a = 0, b = 0, c = 0;
         int killed = 0;
-        _host.Tweens.To(() => a, v => a = v, 1f, 1f).SetId("warn").OnKill(() => killed++);
-        _host.Tweens.To(() => b, v => b = v, 1f, 1f).SetId("warn").OnKill(() => killed++);
-        _host.Tweens.To(() => c, v => c = v, 1f, 1f).SetId("other");
+        _host.Tweens.To(null, () => a, v => a = v, 1f, 1f).SetId("warn").OnKill(() => killed++);
+        _host.Tweens.To(null, () => b, v => b = v, 1f, 1f).SetId("warn").OnKill(() => killed++);
+        _host.Tweens.To(null, () => c, v => c = v, 1f, 1f).SetId("other");
         _host.Step(6);
         float a0 = a, b0 = b;
         Assert.Equal(2, _host.Tweens.Kill("warn"));
@@ -103,7 +103,7 @@ public class TweenTests
     {
         var colour = Color.Black;
         bool done = false;
-        var t = _host.Tweens.To(() => colour, v => colour = v, Color.White, 2f).OnComplete(() => done = true);
+        var t = _host.Tweens.To(null, () => colour, v => colour = v, Color.White, 2f).OnComplete(() => done = true);
         _host.Step();
         t.Kill(complete: true);
         Assert.Equal(Color.White, colour);
@@ -115,9 +115,9 @@ public class TweenTests
     {
         float v = 0;
         var target = new object();
-        var first = _host.Tweens.AddOnProperty(_host.Tweens.To(() => v, x => v = x, 100f, 1f), target, "x");
+        var first = _host.Tweens.AddOnProperty(_host.Tweens.To(null, () => v, x => v = x, 100f, 1f), target, "x");
         _host.Step(10);
-        _host.Tweens.AddOnProperty(_host.Tweens.To(() => v, x => v = x, -1f, 0.1f), target, "x");
+        _host.Tweens.AddOnProperty(_host.Tweens.To(null, () => v, x => v = x, -1f, 0.1f), target, "x");
         _host.Step(30);
         Assert.True(first.IsKilled);
         Assert.Equal(-1f, v);
@@ -127,8 +127,8 @@ public class TweenTests
     public void RealTimeTweensAdvanceAcrossTheBackground()
     {
         float game = 0, real = 0;
-        _host.Tweens.To(() => game, v => game = v, 1f, 1f);
-        _host.Tweens.To(() => real, v => real = v, 1f, 1f).SetRealTime();
+        _host.Tweens.To(null, () => game, v => game = v, 1f, 1f);
+        _host.Tweens.To(null, () => real, v => real = v, 1f, 1f).SetRealTime();
         _host.Step();
         _host.Background(2);
         _host.Step();

@@ -23,18 +23,18 @@ public sealed class PuzzleFixture
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
         Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
-        _last = Game;
+        _last = Host;
     }
 
-    private static GameController? _last;
+    private static HeadlessHost? _last;
 
     /// <summary>
-    /// Destroys the controller of the last fixture: left alive it would still hear the bus and
-    /// act on the shared board of the next game.
+    /// Ends the host of the last fixture: its controller, left alive, would still act on the
+    /// shared board of the next game.
     /// </summary>
     public static void CloseLast()
     {
-        if (_last is { IsDestroyed: false }) _last.Node.Destroy();
+        _last?.Dispose();
         _last = null;
     }
 
@@ -50,20 +50,17 @@ public sealed class PuzzleFixture
     /// <summary>
     /// Lays bars out from text rows, the first string the top row given: '.' empty, and a bar
     /// per run of one letter in upper case followed by lower case ("Nnn" is one bar of 3;
-    /// N normal, B bomb, H hard).
+    /// N normal, B bomb, H hard, C cracked hard; read by BoardText.ParseRow).
     /// </summary>
     public void Layout(params string[] rowsTopDown)
     {
         for (int r = 0; r < rowsTopDown.Length; r++)
         {
             int y = rowsTopDown.Length - 1 - r;
-            string row = rowsTopDown[r];
-            for (int x = 0; x < row.Length; x++)
+            foreach (var spec in BoardText.ParseRow(rowsTopDown[r]))
             {
-                if (!char.IsUpper(row[x])) continue;
-                int len = 1;
-                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
-                Bar(x, y, len, row[x] switch { 'B' => BarKind.Bomb, 'H' => BarKind.Hard, _ => BarKind.Normal });
+                var bar = Bar(spec.X, y, spec.Length, spec.Kind);
+                if (spec.Cracked) bar.hard_block_break_counter = 0;
             }
         }
     }
@@ -72,17 +69,7 @@ public sealed class PuzzleFixture
     public void Queue(params string[] rows)
     {
         foreach (var row in rows)
-        {
-            var bars = new List<Tetromino>();
-            for (int x = 0; x < row.Length; x++)
-            {
-                if (!char.IsUpper(row[x])) continue;
-                int len = 1;
-                while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(row[x])) len++;
-                bars.Add(Game.Level.MakeBar(len, BarKind.Normal, x));
-            }
-            Game.HurdleList.Add(bars);
-        }
+            Game.HurdleList.Add(BoardText.ParseRow(row).Select(b => Game.Level.MakeBar(b.Length, b.Kind, b.X)).ToList());
         for (int i = 0; i < Game.HurdleList.Count; i++)
             foreach (var bar in Game.HurdleList[i]) bar.PlaceAt(new Vector2(bar.Position.X, -1.5f - (Game.HurdleList.Count - 1 - i)));
     }

@@ -17,8 +17,6 @@ public sealed class TutorialTests : IDisposable
     public TutorialTests()
     {
         DataFolder.Use(_data.Path);
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
         f = new PuzzleFixture(tutorialDone: false);
         SoundLibrary.RegisterEffects(f.Host.Resources);
         Sabletide.Util.Loom.StartUp();
@@ -30,8 +28,6 @@ public sealed class TutorialTests : IDisposable
     {
         PuzzleFixture.CloseLast();
         _log.Dispose();
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
         _data.Dispose();
     }
 

@@ -25,8 +25,6 @@ public abstract class ScreensTest : AdsTest
     protected ScreensTest(bool tutorialDone = true) : base(housePlugin: true)
     {
         PuzzleFixture.CloseLast();
-        GameFlow.Reset();
-        DialogContext.isOpenExit = false;
         LangProxy.Instance.LoadText(Host.Resources.LoadBytes(LangProxy.ResourcePath)!);
         HouseAdPlugin.Instance.Settings = new HouseAdSettings { RewardSeconds = VideoSeconds, CloseDelaySeconds = 1, LoadDelayMin = 0.1f, LoadDelayMax = 0.2f };
         GameData.HasFinishTutorial = tutorialDone;
@@ -88,11 +86,4 @@ public abstract class ScreensTest : AdsTest
     }
 
     protected List<object?> PlayStates() => Listen(MsgType.GAME_PLAY_STATE);
-
-    public override void Dispose()
-    {
-        GameFlow.Reset();
-        DialogContext.isOpenExit = false;
-        base.Dispose();
-    }
 }

@@ -9,8 +9,8 @@ using Sabletide.Util;
 namespace Sabletide.Tests.Support;
 
 /// <summary>
-/// A fresh headless host per test, a private data folder, an empty message bus and a captured
-/// engine log; everything process-wide is put back afterwards.
+/// A fresh headless host per test (with its own single instances and message bus), a private
+/// data folder and a captured engine log; the host ends with the test.
 /// </summary>
 public abstract class HeadlessTest : IDisposable
 {
@@ -22,12 +22,6 @@ public abstract class HeadlessTest : IDisposable
         DataDir = Path.Combine(TestRun.Root, "h-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         DataFolder.Use(DataDir);
-        Message.ResetForTests();
-        EventManager.ResetForTests();
-        HUIEventManager.ResetForTests();
-        LogUtil.ResetForTests();
-        PrefsManager.ResetInstance();
-        GameData.ResetForTests();
         _previousSink = Log.Sink;
         _previousClock = WallClock.Current;
         Log.Sink = (level, line) => { lock (Logged) Logged.Add((level, line)); };
@@ -35,6 +29,19 @@ public abstract class HeadlessTest : IDisposable
     }
 
     protected HeadlessHost Host { get; }
+
+    private readonly List<HeadlessHost> _laterRuns = new();
+
+    /// <summary>
+    /// A later run of the app on the same data folder: a new host, current from now on, with its
+    /// own single instances (nothing held in memory by this run reaches it). It ends with the test.
+    /// </summary>
+    protected HeadlessHost StartNextRun()
+    {
+        var next = new HeadlessHost();
+        _laterRuns.Add(next);
+        return next;
+    }
 
     protected string DataDir { get; }
 
@@ -45,10 +52,10 @@ public abstract class HeadlessTest : IDisposable
 
     public virtual void Dispose()
     {
+        foreach (var run in _laterRuns) run.Dispose();
+        Host.Dispose();
         Log.Sink = _previousSink;
         WallClock.Current = _previousClock;
-        Message.ResetForTests();
-        LogUtil.ResetForTests();
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

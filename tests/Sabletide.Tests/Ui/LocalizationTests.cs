@@ -141,7 +141,7 @@ public class LocalizationTests : UiTest
         Assert.Equal(FontFace.SimplifiedChinese, TextStyle.DefaultFace);
 
         // The next launch starts in German whatever the device says.
-        PrefsManager.ResetInstance();
+        Host.Instances.Remove<PrefsManager>(); // the store reads its file again
         Host.DeviceLanguage = "ko-KR";
         Lang.ChooseLanguage();
         Assert.Equal("GERMAN", Lang.currentLang);

@@ -18,11 +18,7 @@ public abstract class UiTest : HeadlessTest
 {
     protected UiTest()
     {
-        UiServices.Reset();
-        PrefsManager.ResetInstance();
-        DialogContext.isOpenExit = false;
         RecordingView.Journal.Clear();
-        LaunchOptions.Current = new LaunchOptions();
         UiServices.Analytics = (name, pairs) => Analytics.Add(name + " " + string.Join(",", pairs));
         UiServices.PlaySound = id => Sounds.Add(id);
     }
@@ -32,14 +28,6 @@ public abstract class UiTest : HeadlessTest
 
     protected static UIManager Ui => UIManager.Instance;
     protected static ContextManager Stack => ContextManager.Instance;
-
-    public override void Dispose()
-    {
-        UiServices.Reset();
-        PrefsManager.ResetInstance();
-        LaunchOptions.Current = new LaunchOptions();
-        base.Dispose();
-    }
 
     /// <summary>A view type with a test template whose root carries <typeparamref name="TView"/> and a button "Btn".</summary>
     protected UIType TestView<TView>(string name, CanvansConfig config, Action<Node>? build = null) where TView : BaseView, new()

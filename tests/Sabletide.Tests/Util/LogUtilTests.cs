@@ -33,11 +33,9 @@ public sealed class LogUtilTests : HeadlessTest
         LogUtil.Log("heard");
         Assert.Equal(1, new SettingsStore(Host.Settings.FilePath).GetInt("test_log"));
 
-        LogUtil.ResetForTests();
-        Host.Settings.SetInt("test_log", 0);
+        StartNextRun().Settings.SetInt("test_log", 0);
         Assert.False(LogUtil.isLogOn);
-        LogUtil.ResetForTests();
-        Host.Settings.SetInt("test_log", 1);
+        StartNextRun().Settings.SetInt("test_log", 1);
         Assert.True(LogUtil.isLogOn);
         Assert.Equal(["heard"], Logged.Select(l => l.line));
     }

@@ -15,8 +15,6 @@ public sealed partial class MopubWrapper : Component, IPluginMessageReceiver
     /// <summary>The object name the plug-in addresses its callback messages to.</summary>
     public const string ObjectName = "MopubWrapper";
 
-    private static MopubWrapper? _instance;
-    private GameHost? _host;
 
     public IMopubWrapper? wrapper;
     public NativeAdListener? nativeAdListener;
@@ -27,20 +25,7 @@ public sealed partial class MopubWrapper : Component, IPluginMessageReceiver
     /// <summary>The bridge object of the running host, created (and kept across scene loads) on first use.</summary>
     public static MopubWrapper Instance
     {
-        get
-        {
-            var host = GameHost.Current;
-            if (_instance is { IsDestroyed: false } w && w._host == host) return w;
-            var node = new Node(ObjectName);
-            node.MarkPersistent();
-            return node.AddComponent<MopubWrapper>();
-        }
-    }
-
-    protected internal override void Awake()
-    {
-        _host = GameHost.Current;
-        _instance = this;
+        get => GameHost.Current.Instances.GetComponent<MopubWrapper>(ObjectName);
     }
 
     /// <summary>Starts the desktop ad plug-in with the ad service's app key and app id.</summary>

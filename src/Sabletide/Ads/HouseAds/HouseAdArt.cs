@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
 
 namespace Sabletide.Ads.HouseAds;
 
@@ -82,13 +83,8 @@ public static class HouseAdArt
         var bars = new List<Node>();
         for (int row = 0; row < creative.Board.Length; row++)
         {
-            string line = creative.Board[row];
-            for (int col = 0; col < line.Length; col++)
+            foreach (var (col, len, kind) in BoardText.ParseRow(creative.Board[row]).Select(b => (b.X, b.Length, b.Letter)))
             {
-                char kind = line[col];
-                if (!char.IsUpper(kind)) continue;
-                int len = 1;
-                while (col + len < line.Length && line[col + len] == char.ToLowerInvariant(kind)) len++;
                 float x = left + (col + len / 2f) * cell, y = bottom + (row + 0.5f) * cell;
                 string name = $"Bar{row}.{col}";
                 bars.Add(cell >= LargeCell ? Bar(node, name, x, y, len, cell, BarSprite(kind, len, row + col)) : SmallBar(node, name, x, y, len, cell, kind, row + col));

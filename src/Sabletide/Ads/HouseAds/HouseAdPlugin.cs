@@ -21,10 +21,8 @@ public sealed class HouseAdPlugin : Component
     public const int SortingOrder = 32000;
     public const string RandomName = "houseads";
 
-    private static HouseAdPlugin? _instance;
     private readonly Dictionary<(HouseAdFormat, string), HouseAdUnit> _units = new();
     private readonly Dictionary<(HouseAdFormat, string), PlacedAdView> _placed = new();
-    private GameHost? _host;
     private int _shows;
     private int _nativeFullClicks;
 
@@ -42,7 +40,7 @@ public sealed class HouseAdPlugin : Component
     {
         get
         {
-            if (_instance is { IsDestroyed: false } p && p._host == GameHost.Current) return p;
+            if (GameHost.Current.Instances.Find<HouseAdPlugin>() is { } p) return p;
             var node = new Node(ObjectName);
             node.MarkPersistent();
             SortingLayers.Add(SortingLayer);
@@ -57,8 +55,7 @@ public sealed class HouseAdPlugin : Component
 
     protected internal override void Awake()
     {
-        _host = GameHost.Current;
-        _instance = this;
+        GameHost.Current.Instances.Set(this);
         Settings = HouseAdSettings.Read();
     }
 

@@ -16,15 +16,13 @@ public sealed class NativeAdSlotRoot : Component
     public const string SortingLayer = "ForwardUI";
     public const int SortingOrder = 30000;
 
-    private static NativeAdSlotRoot? _inst;
-    private GameHost? _host;
 
     public readonly Dictionary<NativeAdType, NativeAdSlot> adDic = new();
     public Canvas? canvasScaler;
     public bool isInit;
 
     /// <summary>The container of the running host, or null before the first placeholder was asked for.</summary>
-    public static NativeAdSlotRoot? inst => _inst is { IsDestroyed: false } r && r._host == GameHost.Current ? r : null;
+    public static NativeAdSlotRoot? inst => GameHost.Current.Instances.Find<NativeAdSlotRoot>();
 
     /// <summary>The placeholder of the kind for a view; none for <see cref="NativeAdType.None"/>. Builds the container on first use.</summary>
     public static NativeAdSlot? Create(BaseView? baseView, Node? parent, NativeAdType type)
@@ -39,11 +37,7 @@ public sealed class NativeAdSlotRoot : Component
         return root.adDic.GetValueOrDefault(type);
     }
 
-    protected internal override void Awake()
-    {
-        _host = GameHost.Current;
-        _inst = this;
-    }
+    protected internal override void Awake() => GameHost.Current.Instances.Set(this);
 
     public void Init()
     {

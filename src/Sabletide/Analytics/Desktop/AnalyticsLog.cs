@@ -1,5 +1,6 @@
 using System.Text;
 using Newtonsoft.Json;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Timing;
@@ -17,7 +18,6 @@ public sealed class AnalyticsLog
     public const string FileName = "analytics.log";
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
 
-    private static AnalyticsLog? _current;
     private readonly object _gate = new();
     private readonly Func<string> _resolvePath;
     private string? _path;
@@ -40,8 +40,12 @@ public sealed class AnalyticsLog
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public static AnalyticsLog Current
     {
-        get => _current ??= new AnalyticsLog(() => DataFolder.File(FileName), DefaultMaxBytes);
-        set => _current = value;
+        get => GameHost.Current.Instances.Get(static () => new AnalyticsLog(() => DataFolder.File(FileName), DefaultMaxBytes));
+        set
+        {
+            if (value == null) GameHost.Current.Instances.Remove<AnalyticsLog>();
+            else GameHost.Current.Instances.Set(value);
+        }
     }
 
     public string FilePath => _path ??= _resolvePath();

@@ -43,6 +43,9 @@ public sealed class AppAutoPlayer : Component
     /// <summary>Raised once, when the last game asked for has ended.</summary>
     public event Action? Finished;
 
+    /// <summary>Raised as each game begins (the tutorial too), with its number in this run.</summary>
+    public event Action<int>? GameBegun;
+
     public int GamesFinished { get; private set; }
     /// <summary>Games begun since the process started, the tutorial included (the turn log's numbering).</summary>
     public int GamesStarted { get; private set; }
@@ -131,6 +134,7 @@ public sealed class AppAutoPlayer : Component
         _lostSince = -1;
         _wasTutorial = !GameData.HasFinishTutorial;
         if (Log != null) Log.Tutorial = _wasTutorial;
+        GameBegun?.Invoke(GamesStarted);
     }
 
     private void EndGame()

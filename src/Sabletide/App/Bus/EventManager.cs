@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
 namespace Sabletide.App.Bus;
@@ -8,14 +9,10 @@ namespace Sabletide.App.Bus;
 /// </summary>
 public sealed class EventManager : UIEventDispatcher<EventID, UIEvent, EventParams>
 {
-    private static EventManager? _instance;
-
     public EventManager() : base(EventID.MAX_Tag) { }
 
     /// <summary>The app-wide instance, created on first use.</summary>
-    public static EventManager Instance => _instance ??= new EventManager();
-
-    internal static void ResetForTests() => _instance = null;
+    public static EventManager Instance => GameHost.Current.Instances.Get(static () => new EventManager());
 
     protected override void Deliver(Action<UIEvent> chain, UIEvent e)
     {

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.App.Bus;
 
 /// <summary>
@@ -6,12 +8,9 @@ namespace Sabletide.App.Bus;
 /// </summary>
 public sealed class HUIEventManager : UIEventDispatcher<enUIEventID, HUIEvent, stUIEventParams>
 {
-    private static HUIEventManager? _instance;
-
     public HUIEventManager() : base(enUIEventID.MAX_Tag) { }
 
     /// <summary>The app-wide instance, created on first use.</summary>
-    public static HUIEventManager Instance => _instance ??= new HUIEventManager();
+    public static HUIEventManager Instance => GameHost.Current.Instances.Get(static () => new HUIEventManager());
 
-    internal static void ResetForTests() => _instance = null;
 }

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.App.Bus;
 
 /// <summary>
@@ -6,10 +8,8 @@ namespace Sabletide.App.Bus;
 /// </summary>
 public abstract class MsgBase<T> where T : MsgBase<T>, new()
 {
-    private static T? _instance;
-
     /// <summary>The shared instance of the message class, created on first use.</summary>
-    public static T Instance => _instance ??= new T();
+    public static T Instance => GameHost.Current.Instances.Get(static () => new T());
 
     /// <summary>Publishes this message as the payload under <paramref name="msgType"/>.</summary>
     public void Send(MsgType msgType) => Message.Send(msgType, this);

@@ -1,11 +1,13 @@
 using System.Runtime.CompilerServices;
+using Sabletide.Engine.Scenes;
 
 namespace Sabletide.App.Bus;
 
 /// <summary>
 /// A fixed table of handler chains, one per id, and a pool of event records reused between
 /// dispatches. A dispatch made from inside a handler takes another record, so the pool grows to
-/// the deepest nesting seen and never shrinks. Frame thread only.
+/// the deepest nesting seen and never shrinks. A handler that is a component's method belongs to
+/// that component's node and is removed when the node is destroyed. Frame thread only.
 /// </summary>
 public abstract class UIEventDispatcher<TId, TEvent, TParams>
     where TId : struct, Enum
@@ -18,6 +20,7 @@ public abstract class UIEventDispatcher<TId, TEvent, TParams>
 
     private readonly Action<TEvent>?[] _chains;
     private readonly List<TEvent> _pool = new();
+    private readonly Dictionary<(int, Action<TEvent>), Subscription> _owned = new();
 
     protected UIEventDispatcher(TId chainCount) => _chains = new Action<TEvent>?[IndexOf(chainCount)];
 
@@ -30,12 +33,31 @@ public abstract class UIEventDispatcher<TId, TEvent, TParams>
         int i = IndexOf(id);
         var chain = _chains[i] ?? Placeholder;
         _chains[i] = chain - handler + handler;
+        if (handler.Target is Component { AttachedNode: { } owner } && !_owned.ContainsKey((i, handler)))
+        {
+            var sub = new Subscription(this, id, handler, owner);
+            _owned[(i, handler)] = sub;
+            owner.Own(sub);
+        }
     }
 
     public void RemoveUIEventListener(TId id, Action<TEvent> handler)
     {
         int i = IndexOf(id);
         if (_chains[i] != null) _chains[i] -= handler;
+        if (_owned.Remove((i, handler), out var sub)) sub.Owner.Disown(sub);
+    }
+
+    /// <summary>Handlers registered now, over all ids.</summary>
+    public int HandlerCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var chain in _chains)
+                if (chain != null) n += chain.GetInvocationList().Length - 1;
+            return n;
+        }
     }
 
     public void DispatchUIEvent(TId id) => DispatchUIEvent(id, default(TParams));
@@ -75,4 +97,11 @@ public abstract class UIEventDispatcher<TId, TEvent, TParams>
     protected virtual void Deliver(Action<TEvent> chain, TEvent e) => chain(e);
 
     private static int IndexOf(TId id) => Unsafe.As<TId, int>(ref id);
+
+    private sealed class Subscription(UIEventDispatcher<TId, TEvent, TParams> dispatcher, TId id, Action<TEvent> handler, Node owner) : IOwned
+    {
+        public readonly Node Owner = owner;
+
+        public void EndWithOwner() => dispatcher.RemoveUIEventListener(id, handler);
+    }
 }

@@ -73,7 +73,7 @@ public sealed class Animator : Component
                 Set(target, track.Property, track.To);
                 continue;
             }
-            var t = tweens.To(() => Get(target, track.Property), v => Set(target, track.Property, v), track.To, track.Duration)
+            var t = tweens.To(Node, () => Get(target, track.Property), v => Set(target, track.Property, v), track.To, track.Duration)
                 .From(track.From);
             t.SetDelay(MathF.Max(0, delay)).SetEase(track.Ease).SetId(this);
         }

@@ -19,7 +19,7 @@ namespace Sabletide.Engine.Hosts;
 /// Frame order: input, scene loads, pointer events, updates, routines, tweens, physics, late
 /// updates, drawing, end-of-frame routines.
 /// </summary>
-public class GameHost
+public class GameHost : IDisposable
 {
     private static GameHost? _current;
     private SettingsStore? _settings;
@@ -40,6 +40,9 @@ public class GameHost
     public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
 
     public static bool HasCurrent => _current != null;
+
+    /// <summary>The single instances the game names (<c>X.Instance</c>), owned by this host.</summary>
+    public InstanceRegistry Instances { get; } = new();
 
     public FrameClock Clock { get; }
     public SceneManager Scenes { get; }
@@ -143,4 +146,34 @@ public class GameHost
 
     /// <summary>The game asks the host to close the app.</summary>
     public void RequestQuit() => QuitAsked?.Invoke();
+
+    /// <summary>
+    /// Ends the host: its scenes are destroyed (with everything their nodes own) and its single
+    /// instances end. A host that is disposed is no longer <see cref="Current"/>.
+    /// </summary>
+    public void Dispose()
+    {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Ends the game on this host; a platform host then lets go of its window and devices.</summary>
+    protected virtual void Dispose(bool disposing)
+    {
+        if (IsDisposed || !disposing) return;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Scenes.DestroyAll();
+            Instances.EndAll();
+        }
+        finally
+        {
+            IsDisposed = true;
+            _current = previous == this ? null : previous;
+        }
+    }
+
+    public bool IsDisposed { get; private set; }
 }

@@ -4,7 +4,7 @@ using Sabletide.Engine.Scenes;
 namespace Sabletide.Engine.Routines;
 
 /// <summary>A running routine: a C# iterator stepped by the scheduler once per frame.</summary>
-public sealed class Routine
+public sealed class Routine : IOwned
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal WaitKind Kind;
@@ -21,7 +21,7 @@ public sealed class Routine
     }
 
     /// <summary>The node whose destruction stops the routine; null for a free routine.</summary>
-    public Node? Owner { get; }
+    public Node? Owner { get; internal set; }
 
     /// <summary>True once the routine has finished, was stopped, or its owner was destroyed.</summary>
     public bool IsDone { get; private set; }
@@ -34,6 +34,8 @@ public sealed class Routine
         Awaited = null;
         Condition = null;
     }
+
+    void IOwned.EndWithOwner() => Stop();
 
     internal enum WaitKind : byte { None, Frame, GameTime, RealTime, EndOfFrame, Until, Routine }
 }

@@ -26,16 +26,29 @@ public sealed class RoutineScheduler
         ArgumentNullException.ThrowIfNull(body);
         var r = new Routine(body, owner);
         _routines.Add(r);
+        owner?.Own(r);
         Step(r);
         return r;
     }
 
-    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
-    public void StopAll(Node owner)
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="seconds"/> of game time have passed,
+    /// unless <paramref name="owner"/> is destroyed first (null: the host owns the call).
+    /// </summary>
+    public Routine After(Node? owner, float seconds, Action action)
     {
-        for (int i = 0; i < _routines.Count; i++)
-            if (_routines[i].Owner == owner) _routines[i].Stop();
+        ArgumentNullException.ThrowIfNull(action);
+        return Start(CallAfter(seconds, action), owner);
     }
+
+    private static IEnumerator CallAfter(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
+    public void StopAll(Node owner) => owner.EndOwned<Routine>();
 
     /// <summary>Resumes routines whose wait is over; called once per frame after the updates.</summary>
     internal void Update() => Run(endOfFrame: false);
@@ -59,7 +72,20 @@ public sealed class RoutineScheduler
             if (IsReady(r, endOfFrame)) Step(r);
             anyDone |= r.IsDone;
         }
-        if (anyDone) _routines.RemoveAll(static r => r.IsDone);
+        if (anyDone) Sweep();
+    }
+
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) { _routines[kept++] = r; continue; }
+            r.Owner?.Disown(r);
+            r.Owner = null;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private bool IsReady(Routine r, bool endOfFrame)

@@ -16,12 +16,20 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public Node Node => _node ?? throw new InvalidOperationException("Component is not attached; add it with Node.AddComponent.");
 
+    /// <summary>The node, or null before the component is attached.</summary>
+    public Node? AttachedNode => _node;
+
     /// <summary>A disabled component gets no Start/Update/LateUpdate calls.</summary>
     public bool Enabled { get; set; } = true;
 
     public bool IsDestroyed { get; private set; }
 
     internal bool Started;
+
+    private ComponentKinds? _kinds;
+
+    /// <summary>The per-frame hooks this component's type overrides.</summary>
+    internal ComponentKinds Kinds => _kinds ??= ComponentKindsOf.Of(GetType());
 
     /// <summary>True when the component and its node are alive, enabled and active in the tree.</summary>
     public bool IsActiveAndEnabled => !IsDestroyed && Enabled && _node is { ActiveInHierarchy: true };
@@ -31,6 +39,12 @@ public abstract class Component
 
     /// <summary>Stops a routine started earlier (no-op for null or finished routines).</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="seconds"/> of game time have passed,
+    /// unless the node is destroyed first: the one way to delay a call.
+    /// </summary>
+    public Routine After(float seconds, Action action) => GameHost.Current.Routines.After(Node, seconds, action);
 
     /// <summary>Stops every routine owned by this component's node.</summary>
     public void StopAllRoutines() => GameHost.Current.Routines.StopAll(Node);

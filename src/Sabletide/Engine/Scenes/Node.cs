@@ -12,6 +12,7 @@ public sealed class Node
 {
     private readonly List<Node> _children = new();
     private readonly List<Component> _components = new();
+    private List<IOwned>? _owned;
     private Node? _parent;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -157,7 +158,7 @@ public sealed class Node
     public void MarkPersistent()
     {
         if (_parent != null) throw new InvalidOperationException($"Only a root node can be persistent; '{Name}' has a parent.");
-        var persistent = GameHost.Current.Scenes.PersistentScene;
+        var persistent = Scene.Manager.PersistentScene;
         if (Scene == persistent) return;
         Scene.Roots.Remove(this);
         persistent.Roots.Add(this);
@@ -173,7 +174,7 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed; components cannot be added.");
         component.Attach(this);
         _components.Add(component);
-        GameHost.Current.Scenes.Register(component);
+        Scene.Manager.Register(component);
         component.Awake();
         if (ActiveInHierarchy && !component.IsDestroyed) component.OnEnable();
         return component;
@@ -256,7 +257,36 @@ public sealed class Node
         DestroyComponent(component);
     }
 
-    /// <summary>Destroys the node, its descendants and their components; their routines stop.</summary>
+    /// <summary>Items this node owns now (tweens, timers, subscriptions that end with it).</summary>
+    public int OwnedCount => _owned?.Count ?? 0;
+
+    /// <summary>
+    /// Ties <paramref name="item"/> to this node: it ends when the node is destroyed. On a node
+    /// that is already destroyed it ends at once.
+    /// </summary>
+    public void Own(IOwned item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (IsDestroyed)
+        {
+            item.EndWithOwner();
+            return;
+        }
+        (_owned ??= new List<IOwned>()).Add(item);
+    }
+
+    /// <summary>Lets go of an item that ended by itself, so the node no longer holds it.</summary>
+    public void Disown(IOwned item)
+    {
+        if (_owned == null) return;
+        int at = _owned.LastIndexOf(item);
+        if (at >= 0) _owned.RemoveAt(at);
+    }
+
+    /// <summary>
+    /// Destroys the node, its descendants and their components; their routines stop and what they
+    /// own (tweens, timers, subscriptions) ends.
+    /// </summary>
     public void Destroy()
     {
         if (IsDestroyed) return;
@@ -270,13 +300,35 @@ public sealed class Node
         }
         _components.Clear();
         Detach();
-        GameHost.Current.Routines.StopAll(this);
+        EndOwned();
+    }
+
+    /// <summary>Ends the owned items of type T (a component stopping its routines); they leave the list when they are swept.</summary>
+    internal void EndOwned<T>() where T : class, IOwned
+    {
+        if (_owned == null) return;
+        foreach (var item in _owned.ToArray())
+            if (item is T) item.EndWithOwner();
+    }
+
+    private void EndOwned()
+    {
+        // An ending item may disown itself (or others) meanwhile: take the list first.
+        var owned = _owned;
+        _owned = null;
+        if (owned == null) return;
+        foreach (var item in owned)
+        {
+            try { item.EndWithOwner(); }
+            catch (Exception e) { Logging.Log.Error($"Ending {item.GetType().Name} of '{Name}' failed: {e}"); }
+        }
     }
 
     private static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
         c.MarkDestroyed();
+        c.Node.Scene?.Manager.NoteDestroyed();
         try { c.OnDestroy(); }
         catch (Exception e) { Logging.Log.Error($"OnDestroy of {c.GetType().Name} failed: {e}"); }
     }

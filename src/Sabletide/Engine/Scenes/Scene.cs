@@ -5,7 +5,14 @@ public sealed class Scene
 {
     internal readonly List<Node> Roots = new();
 
-    internal Scene(string name) => Name = name;
+    internal Scene(string name, SceneManager manager)
+    {
+        Name = name;
+        Manager = manager;
+    }
+
+    /// <summary>The scene manager (of one host) the scene belongs to.</summary>
+    internal SceneManager Manager { get; }
 
     public string Name { get; }
 

@@ -13,6 +13,10 @@ public sealed class SceneManager
 
     private readonly Dictionary<string, Action<Scene>> _builders = new();
     private readonly List<Component> _components = new();
+    private readonly List<Component> _updating = new();
+    private readonly List<Component> _late = new();
+    private readonly Dictionary<Type, List<Component>> _byType = new();
+    private int _destroyed;
     private Component[] _buffer = new Component[64];
     private string? _pendingSync;
     private SceneLoadOperation? _pendingAsync;
@@ -20,8 +24,8 @@ public sealed class SceneManager
 
     public SceneManager()
     {
-        ActiveScene = new Scene("");
-        PersistentScene = new Scene("Persistent");
+        ActiveScene = new Scene("", this);
+        PersistentScene = new Scene("Persistent", this);
     }
 
     public Scene ActiveScene { get; private set; }
@@ -65,7 +69,16 @@ public sealed class SceneManager
         Activate(name);
     }
 
-    internal void Register(Component component) => _components.Add(component);
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        var kinds = component.Kinds;
+        if ((kinds & (ComponentKinds.Start | ComponentKinds.Update | ComponentKinds.LateUpdate)) != 0) _updating.Add(component);
+        if ((kinds & ComponentKinds.LateUpdate) != 0) _late.Add(component);
+        var type = component.GetType();
+        if (!_byType.TryGetValue(type, out var same)) _byType[type] = same = new List<Component>();
+        same.Add(component);
+    }
 
     /// <summary>Applies pending loads; called first in every frame.</summary>
     internal void ProcessLoads()
@@ -96,51 +109,115 @@ public sealed class SceneManager
     private void Activate(string name)
     {
         foreach (var root in ActiveScene.Roots.ToArray()) root.Destroy();
-        ActiveScene = new Scene(name);
+        ActiveScene = new Scene(name, this);
         try { _builders[name](ActiveScene); }
         catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
         SceneLoaded?.Invoke(ActiveScene);
     }
 
-    /// <summary>Calls Start (once) and Update on every live, enabled, active component.</summary>
-    internal void UpdateComponents() => ForEachLive(static c =>
+    /// <summary>Destroys every node, the persistent ones too (the host is ending).</summary>
+    internal void DestroyAll()
     {
-        if (!c.Started) { c.Started = true; c.Start(); }
-        c.Update();
+        foreach (var root in ActiveScene.Roots.ToArray()) root.Destroy();
+        foreach (var root in PersistentScene.Roots.ToArray()) root.Destroy();
+        _pendingSync = null;
+        _pendingAsync = null;
+    }
+
+    /// <summary>Calls Start (once) and Update on every live, enabled, active component that has them.</summary>
+    internal void UpdateComponents()
+    {
+        Compact();
+        bool startedOnly = ForEachLive(_updating, static c =>
+        {
+            if (!c.Started) { c.Started = true; c.Start(); }
+            var kinds = c.Kinds;
+            if ((kinds & ComponentKinds.Update) != 0) c.Update();
+            return (kinds & ComponentKinds.Update) == 0;
+        });
+        // Components that only needed their Start leave the per-frame list once started.
+        if (startedOnly) _updating.RemoveAll(static c => c.Started && (c.Kinds & ComponentKinds.Update) == 0 && (c.Kinds & ComponentKinds.LateUpdate) == 0);
+    }
+
+    internal void LateUpdateComponents() => ForEachLive(_late, static c =>
+    {
+        if (c.Started) c.LateUpdate();
+        return false;
     });
 
-    internal void LateUpdateComponents() => ForEachLive(static c => { if (c.Started) c.LateUpdate(); });
+    internal void BroadcastPause(bool paused)
+    {
+        Compact();
+        ForEachLive(_components, c =>
+        {
+            c.OnApplicationPause(paused);
+            return false;
+        });
+    }
 
-    internal void BroadcastPause(bool paused) => ForEachLive(c => c.OnApplicationPause(paused));
-
-    internal void BroadcastQuit() => ForEachLive(static c => c.OnApplicationQuit());
+    internal void BroadcastQuit()
+    {
+        Compact();
+        ForEachLive(_components, static c =>
+        {
+            c.OnApplicationQuit();
+            return false;
+        });
+    }
 
     /// <summary>Adds every live component of type T (creation order) to <paramref name="into"/>.</summary>
     public void CollectLive<T>(List<Component> into) where T : Component
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i] is T t && t.IsActiveAndEnabled) into.Add(t);
+        // A sealed type has a list of its own; any other is looked for among all.
+        var source = typeof(T).IsSealed ? _byType.GetValueOrDefault(typeof(T)) : _components;
+        if (source == null) return;
+        for (int i = 0; i < source.Count; i++)
+            if (source[i] is T t && t.IsActiveAndEnabled) into.Add(t);
     }
 
-    private void ForEachLive(Action<Component> call)
+    /// <summary>A component was destroyed: the lists drop it before their next walk.</summary>
+    internal void NoteDestroyed() => _destroyed++;
+
+    /// <summary>Components the frame loop calls each frame (those with Start, Update or LateUpdate) and all live ones.</summary>
+    public (int PerFrame, int All) ComponentCounts => (_updating.Count + _late.Count, _components.Count);
+
+    /// <summary>Calls <paramref name="call"/> on each live component of <paramref name="list"/>; true when a call said so.</summary>
+    private bool ForEachLive(List<Component> list, Func<Component, bool> call)
     {
-        Compact();
-        int n = _components.Count;
+        int n = list.Count;
+        if (n == 0) return false;
         if (_buffer.Length < n) _buffer = new Component[Math.Max(n, _buffer.Length * 2)];
-        _components.CopyTo(_buffer);
-        for (int i = 0; i < n; i++)
+        // Walk a copy: a call may add components (to the end) or destroy them.
+        var buffer = _buffer;
+        _buffer = Array.Empty<Component>();
+        list.CopyTo(buffer);
+        bool any = false;
+        try
         {
-            var c = _buffer[i];
-            _buffer[i] = null!;
-            if (!c.IsActiveAndEnabled) continue;
-            try { call(c); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = buffer[i];
+                buffer[i] = null!;
+                if (!c.IsActiveAndEnabled) continue;
+                try { any |= call(c); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+            }
         }
+        finally
+        {
+            Array.Clear(buffer, 0, n);
+            if (buffer.Length > _buffer.Length) _buffer = buffer;
+        }
+        return any;
     }
 
     private void Compact()
     {
-        for (int i = 0; i < _components.Count; i++)
-            if (_components[i].IsDestroyed) { _components.RemoveAll(static c => c.IsDestroyed); return; }
+        if (_destroyed == 0) return;
+        _destroyed = 0;
+        _components.RemoveAll(static c => c.IsDestroyed);
+        _updating.RemoveAll(static c => c.IsDestroyed);
+        _late.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _byType.Values) list.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -1,3 +1,5 @@
+using Sabletide.Engine.Scenes;
+
 namespace Sabletide.Engine.Tweens;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Sabletide.Engine.Tweens;
 /// duration, with ease, loops, callbacks and a group id. Its value is a function of the clock
 /// since it was created, so it reaches its end value exactly at its duration.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IOwned
 {
     internal double StartClock;
     internal double PausedAt = -1;
@@ -23,7 +25,7 @@ public abstract class Tween
     /// <summary>Group id: <see cref="TweenManager.Kill(object, bool)"/> stops a whole group.</summary>
     public object? Id { get; private set; }
     /// <summary>The animated object, for stopping every tween of one target.</summary>
-    public object? Target { get; internal set; }
+    public object? Target { get; private set; }
     /// <summary>Which property of the target is animated; a new tween on it aborts the old one.</summary>
     public string? Property { get; internal set; }
 
@@ -41,8 +43,27 @@ public abstract class Tween
     public Tween SetEase(Ease ease, float overshoot = Easing.BackOvershoot) { Ease = ease; Overshoot = overshoot; CustomEase = null; return this; }
     public Tween SetEase(Func<float, float> curve) { CustomEase = curve; return this; }
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopType = type; return this; }
-    public Tween SetId(object? id) { Id = id; return this; }
-    public Tween SetTarget(object? target) { Target = target; return this; }
+    public Tween SetId(object? id)
+    {
+        var old = Id;
+        Id = id;
+        Manager?.Reindex(this, Target, old);
+        return this;
+    }
+
+    /// <summary>Names the animated object, so that <see cref="TweenManager.KillTarget"/> finds this tween.</summary>
+    public Tween SetTarget(object? target)
+    {
+        var old = Target;
+        Target = target;
+        Manager?.Reindex(this, old, Id);
+        return this;
+    }
+
+    /// <summary>The node whose destruction ends the tween; null when the host owns it.</summary>
+    public Node? Owner { get; internal set; }
+
+    void IOwned.EndWithOwner() => Kill();
 
     /// <summary>Counts on the real-time clock instead of the game clock.</summary>
     public Tween SetRealTime(bool realTime = true)

@@ -229,6 +229,20 @@ public sealed class SimBoard
         Entering.Clear();
     }
 
+    /// <summary>The board as text rows (<see cref="BoardText"/>), index 0 = the bottom row.</summary>
+    public string[] Rows()
+    {
+        var rows = new char[Height][];
+        for (int y = 0; y < Height; y++) rows[y] = Enumerable.Repeat('.', Width).ToArray();
+        for (int i = 0; i < Count; i++)
+        {
+            if (!Alive[i] || Y[i] < 0 || Y[i] >= Height) continue;
+            char letter = new TextBar(X[i], Len[i], Kind[i], Kind[i] == BarKind.Hard && Counter[i] < 1).Letter;
+            for (int k = 0; k < Len[i]; k++) rows[Y[i]][X[i] + k] = k == 0 ? letter : char.ToLowerInvariant(letter);
+        }
+        return rows.Select(r => new string(r)).ToArray();
+    }
+
     /// <summary>Height of each column: one more than its highest occupied row.</summary>
     public void Heights(Span<int> heights)
     {

@@ -5,6 +5,7 @@ using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
+using Sabletide.Puzzle;
 using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
@@ -52,19 +53,15 @@ public static class ScreenStyle
         ground.CornerRadius = 20;
         ground.RaycastTarget = false;
         for (int r = 0; r < rows.Length; r++)
-            for (int x = 0; x < rows[r].Length; x++)
+            foreach (var (x, len, kind, _) in BoardText.ParseRow(rows[r]))
             {
-                char c = rows[r][x];
-                if (!char.IsUpper(c)) continue;
-                int len = 1;
-                while (x + len < rows[r].Length && rows[r][x + len] == char.ToLowerInvariant(c)) len++;
                 var bar = new Node("Bar", board)
                 {
                     Size = new Vector2(len * cell - 6, cell - 6),
                     LocalPosition = new Vector2((x + len / 2f - 4) * cell, (rows.Length / 2f - r - 0.5f) * cell),
                 };
                 var image = bar.AddComponent<Image>();
-                image.Sprite = c switch { 'B' => GameArt.BombBar, 'H' => GameArt.HardBar, _ => GameArt.Bar(len, x % 2) };
+                image.Sprite = kind switch { BarKind.Bomb => GameArt.BombBar, BarKind.Hard => GameArt.HardBar, _ => GameArt.Bar(len, x % 2) };
                 image.RaycastTarget = false;
             }
         return board;

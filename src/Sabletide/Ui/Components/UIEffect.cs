@@ -35,7 +35,7 @@ public sealed class UIEffect : Component
         if (type != EffectType.Zoom) return;
         var tweens = GameHost.Current.Tweens;
         tweens.KillTarget(Node);
-        tweens.To(() => Node.LocalScale, v => Node.LocalScale = v, initScale * 0.8f, 0.2f).SetTarget(Node);
+        tweens.To(Node, () => Node.LocalScale, v => Node.LocalScale = v, initScale * 0.8f, 0.2f).SetTarget(Node);
     }
 
     public void OnPointerUp()
@@ -43,7 +43,7 @@ public sealed class UIEffect : Component
         if (type != EffectType.Zoom) return;
         var tweens = GameHost.Current.Tweens;
         tweens.KillTarget(Node);
-        tweens.To(() => Node.LocalScale, v => Node.LocalScale = v, initScale, 0.12f).SetTarget(Node);
+        tweens.To(Node, () => Node.LocalScale, v => Node.LocalScale = v, initScale, 0.12f).SetTarget(Node);
         Node.LocalScale = initScale;
     }
 }

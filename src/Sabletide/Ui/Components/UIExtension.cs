@@ -15,16 +15,16 @@ public static class UIExtension
 
     /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/> in the text (at once when equal); the format has the value in place of {0}.</summary>
     public static Tween DoIntValueTween(this Text text, int from, int to, float duration = IntTweenDuration, string format = "{0}") =>
-        DoIntValueTween(value => text.Value = value, from, to, duration, format);
+        DoIntValueTween(text.Node, value => text.Value = value, from, to, duration, format);
 
-    /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/>, handing each value as text to <paramref name="onValue"/>.</summary>
-    public static Tween DoIntValueTween(Action<string> onValue, int from, int to, float duration = IntTweenDuration, string format = "{0}")
+    /// <summary>Counts from <paramref name="from"/> to <paramref name="to"/>, handing each value as text to <paramref name="onValue"/>; ends with <paramref name="owner"/>.</summary>
+    public static Tween DoIntValueTween(Node? owner, Action<string> onValue, int from, int to, float duration = IntTweenDuration, string format = "{0}")
     {
         float value = from;
         int shown = from;
         void Show(int v) => onValue(string.Format(CultureInfo.InvariantCulture, format, v));
         Show(from);
-        var tween = GameHost.Current.Tweens.To(() => value, v => value = v, to, from == to ? 0 : duration).SetEase(Ease.Linear);
+        var tween = GameHost.Current.Tweens.To(owner, () => value, v => value = v, to, from == to ? 0 : duration).SetEase(Ease.Linear);
         tween.OnUpdate(() =>
         {
             int now = (int)MathF.Round(value);
@@ -39,7 +39,7 @@ public static class UIExtension
     public static Tween DoSliderValueTween(this Slider slider, float from, float to, float duration = SliderTweenDuration, Action? onEnd = null)
     {
         slider.Value = from;
-        var tween = GameHost.Current.Tweens.To(() => slider.Value, v => slider.Value = v, to, duration).SetEase(Ease.Linear);
+        var tween = GameHost.Current.Tweens.To(slider.Node, () => slider.Value, v => slider.Value = v, to, duration).SetEase(Ease.Linear);
         if (onEnd != null) tween.OnComplete(onEnd);
         return tween;
     }

@@ -1,4 +1,5 @@
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Ui.Dialogs;
 
@@ -6,7 +7,16 @@ namespace Sabletide.Ui.Dialogs;
 public sealed class DialogContext : BaseContext
 {
     /// <summary>True while the exit confirmation is open (the in-game back key is ignored then).</summary>
-    public static bool isOpenExit;
+    public static bool isOpenExit
+    {
+        get => GameHost.Current.Instances.Get(static () => new ExitState()).IsOpen;
+        set => GameHost.Current.Instances.Get(static () => new ExitState()).IsOpen = value;
+    }
+
+    private sealed class ExitState
+    {
+        public bool IsOpen;
+    }
 
     public string title = "";
     public string content = "";

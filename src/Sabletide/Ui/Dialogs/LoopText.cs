@@ -49,8 +49,8 @@ public sealed class LoopText : Component
         var node = Root;
         Tweens.KillTarget(node);
         node.Opacity = 0;
-        Tweens.To(() => node.Opacity, v => node.Opacity = v, 1f, 0.5f).SetTarget(node);
-        Tweens.To(() => node.LocalPosition, v => node.LocalPosition = v, new Vector2(node.LocalPosition.X, 0), 0.5f)
+        Tweens.To(node, () => node.Opacity, v => node.Opacity = v, 1f, 0.5f).SetTarget(node);
+        Tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, new Vector2(node.LocalPosition.X, 0), 0.5f)
             .From(new Vector2(node.LocalPosition.X, -TEXT_HIGHT)).SetTarget(node)
             .OnComplete(() => onComplete?.Invoke());
     }
@@ -61,8 +61,8 @@ public sealed class LoopText : Component
         var node = Root;
         Tweens.KillTarget(node);
         node.Opacity = 1;
-        Tweens.To(() => node.Opacity, v => node.Opacity = v, 0f, 1f).SetTarget(node);
-        Tweens.To(() => node.LocalPosition, v => node.LocalPosition = v, new Vector2(node.LocalPosition.X, TEXT_HIGHT), 1f).SetTarget(node)
+        Tweens.To(node, () => node.Opacity, v => node.Opacity = v, 0f, 1f).SetTarget(node);
+        Tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, new Vector2(node.LocalPosition.X, TEXT_HIGHT), 1f).SetTarget(node)
             .OnComplete(() => onComplete?.Invoke());
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 using Sabletide.Util;
@@ -25,7 +26,7 @@ public class TipView : AnimateView
     public TipContext? _tipContext;
     public bool isStart;
 
-    private Tween? _pendingStart;
+    private Routine? _pendingStart;
 
     private static GameHost Host => GameHost.Current;
 
@@ -45,8 +46,8 @@ public class TipView : AnimateView
         SetActive(true);
         if (_animator != null) _animator.Enabled = true;
         base.OnEnter(context);
-        _pendingStart?.Kill();
-        _pendingStart = Host.Tweens.Delay(StartDelay, StartCounting);
+        StopRoutine(_pendingStart);
+        _pendingStart = After(StartDelay, StartCounting);
         LogUtil.LogError("【TIP】" + tip.content + " " + tip.duraction);
     }
 
@@ -70,7 +71,7 @@ public class TipView : AnimateView
     {
         base.OnExit(context);
         isStart = false;
-        _pendingStart?.Kill();
+        StopRoutine(_pendingStart);
     }
 
     public override void OnExitAnimateEnd(BaseContext context)

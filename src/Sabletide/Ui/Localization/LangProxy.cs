@@ -42,7 +42,6 @@ public sealed class LangProxy
     public static readonly IReadOnlyList<string> Languages =
         ["CHINESESIMPLIFIED", "ENGLISH", "FRENCH", "GERMAN", "KOREAN", "RUSSIAN", "SPANISH", "JAPANESE"];
 
-    private static LangProxy? _instance;
     private readonly GameHost _host;
 
     public OrderedDictionary<string, object> texts = new();
@@ -56,7 +55,7 @@ public sealed class LangProxy
     private LangProxy() => _host = GameHost.Current;
 
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
-    public static LangProxy Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new LangProxy();
+    public static LangProxy Instance => GameHost.Current.Instances.Get(static () => new LangProxy());
 
     public bool IsChinese => currentLang is "CHINESE" or "CHINESESIMPLIFIED" or "CHINESETRADITIONAL";
 

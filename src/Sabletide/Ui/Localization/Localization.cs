@@ -8,7 +8,6 @@ namespace Sabletide.Ui.Localization;
 /// <summary>Images that differ per language, loaded by name from "Localization/Sprite/{language}/{name}" and cached.</summary>
 public sealed class Localization
 {
-    private static Localization? _instance;
     private readonly GameHost _host;
 
     /// <summary>Language name to image name to the loaded image (null when it was missing).</summary>
@@ -16,7 +15,7 @@ public sealed class Localization
 
     private Localization() => _host = GameHost.Current;
 
-    public static Localization Instance => _instance != null && _instance._host == GameHost.Current ? _instance : _instance = new Localization();
+    public static Localization Instance => GameHost.Current.Instances.Get(static () => new Localization());
 
     public static string CurrentLang => LangProxy.Instance.currentLang;
 

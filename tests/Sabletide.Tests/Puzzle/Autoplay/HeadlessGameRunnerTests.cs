@@ -15,7 +15,7 @@ public class HeadlessGameRunnerTests : AppTest
     {
         var log = new StringWriter();
         // Fresh game values: the first game is the lesson, played by the built-in player too.
-        GameData.ResetForTests();
+        StartNextRun();
         var summary = HeadlessGameRunner.Run(3, 11, log);
         var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
 
@@ -63,10 +63,10 @@ public class HeadlessGameRunnerTests : AppTest
     {
         var first = new StringWriter();
         var second = new StringWriter();
-        // The best score and the magnets live on between runs of one process; start both from fresh values.
-        GameData.ResetForTests();
+        // Each run starts from fresh game values, as a new process would.
+        StartNextRun();
         HeadlessGameRunner.Run(1, 5, first);
-        GameData.ResetForTests();
+        StartNextRun();
         HeadlessGameRunner.Run(1, 5, second);
         Assert.Equal(first.ToString(), second.ToString());
     }

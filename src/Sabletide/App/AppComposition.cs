@@ -1,0 +1,70 @@
+using Sabletide.Ads;
+using Sabletide.Analytics;
+using Sabletide.Audio;
+using Sabletide.Backend;
+using Sabletide.Engine.Hosts;
+using Sabletide.RedPacket;
+using Sabletide.Screens;
+using Sabletide.Ui;
+using Sabletide.Ui.Localization;
+
+namespace Sabletide.App;
+
+/// <summary>
+/// The one place the app connects its parts: every hook through which a lower layer reaches the
+/// app (the UI framework's services, the game screens' flow, the ad policy's inputs) is set here,
+/// once per host, together with the launch options of the run.
+/// </summary>
+public static class AppComposition
+{
+    /// <summary>
+    /// Registers the app's scenes and connects every seam on <paramref name="host"/>; a second call
+    /// on the same host changes nothing.
+    /// </summary>
+    public static void Connect(GameHost host, LaunchOptions options)
+    {
+        if (host.Instances.Find<Connected>() != null) return;
+        host.Instances.Set(new Connected(options));
+        AppScenes.Register(host.Scenes);
+        LangProxy.Instance.RunLanguage = options.Lang;
+        ConnectUi();
+        ConnectGameFlow();
+        ConnectAds();
+    }
+
+    /// <summary>The options the running host was started with (defaults before <see cref="Connect"/>).</summary>
+    public static LaunchOptions Options => GameHost.Current.Instances.Find<Connected>()?.Options ?? new LaunchOptions();
+
+    private static void ConnectUi()
+    {
+        UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
+        UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
+        UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
+        UiServices.SetMusicVolume = static volume => AudioManager.inst.SetMusicVolume(volume);
+        UiServices.NoticeAmountRange = static () => (VantorConfig.inst.RedPackMinValue, VantorConfig.inst.RedPackMaxValue);
+    }
+
+    /// <summary>The game manager moves between games and home; the red-packet controller owns the red-packet button.</summary>
+    private static void ConnectGameFlow()
+    {
+        GameFlow.StartGame = static (source, delay) => GlobalGameManager.Instance.StartGame(source, delay);
+        GameFlow.RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
+        GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
+        GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
+        GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
+        GameFlow.AttachRedPacket = static button =>
+        {
+            if (button != null) SpriteManager.Instance.OnRedPacketResumeUi(button.Node);
+            SpriteManager.Instance.OnStageStart();
+        };
+    }
+
+    /// <summary>The ad policy's callers, and the two numbers of the cash layer its interstitial interval reads.</summary>
+    private static void ConnectAds()
+    {
+        AdTool.ConnectCallers();
+        AdPolicyInputs.IntAdTimeDt = static () => NumberConfig.Instance.intAdTimeDt;
+    }
+
+    private sealed record Connected(LaunchOptions Options);
+}

@@ -1,0 +1,76 @@
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Scenes;
+
+namespace Sabletide.Engine.Hosts;
+
+/// <summary>
+/// The single instances of one host, one per type, made on first use. A new host starts with an
+/// empty registry, so each start (and each test) begins clean; when the host ends, the instances
+/// that are <see cref="IDisposable"/> are disposed, newest first. A component instance lives on a
+/// persistent node of its own and is made again once that node has been destroyed.
+/// </summary>
+public sealed class InstanceRegistry
+{
+    private readonly Dictionary<Type, object> _instances = new();
+    private readonly List<object> _order = new();
+    private bool _ended;
+
+    /// <summary>Instances alive now.</summary>
+    public int Count => _instances.Count;
+
+    /// <summary>The instance of type T, made by <paramref name="create"/> when there is none yet.</summary>
+    public T Get<T>(Func<T> create) where T : class
+    {
+        if (_instances.TryGetValue(typeof(T), out var found) && found is not Component { IsDestroyed: true }) return (T)found;
+        return Add(create());
+    }
+
+    /// <summary>The component of type T on its own persistent node named <paramref name="nodeName"/>, made when missing.</summary>
+    public T GetComponent<T>(string nodeName) where T : Component, new() => Get(() =>
+    {
+        var node = new Node(nodeName);
+        node.MarkPersistent();
+        return node.AddComponent<T>();
+    });
+
+    /// <summary>The instance of type T when one has been made (and, for a component, is not destroyed).</summary>
+    public T? Find<T>() where T : class =>
+        _instances.TryGetValue(typeof(T), out var found) && found is not Component { IsDestroyed: true } ? (T)found : null;
+
+    /// <summary>Puts <paramref name="instance"/> in place as the instance of type T (the one before it is not ended).</summary>
+    public T Set<T>(T instance) where T : class => Add(instance);
+
+    /// <summary>Forgets the instance of type T (disposing it when it is disposable); the next use makes a new one.</summary>
+    public void Remove<T>() where T : class
+    {
+        if (!_instances.Remove(typeof(T), out var found)) return;
+        _order.Remove(found);
+        End(found);
+    }
+
+    /// <summary>Ends every instance, newest first; the registry stays empty afterwards.</summary>
+    internal void EndAll()
+    {
+        _ended = true;
+        for (int i = _order.Count - 1; i >= 0; i--) End(_order[i]);
+        _order.Clear();
+        _instances.Clear();
+    }
+
+    private T Add<T>(T instance) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        if (_ended) throw new InvalidOperationException($"{typeof(T).Name} asked for after its host ended; make a new host first.");
+        if (_instances.TryGetValue(typeof(T), out var dead)) _order.Remove(dead);
+        _instances[typeof(T)] = instance;
+        _order.Add(instance);
+        return instance;
+    }
+
+    private static void End(object instance)
+    {
+        if (instance is not IDisposable disposable) return;
+        try { disposable.Dispose(); }
+        catch (Exception e) { Log.Error($"Ending {instance.GetType().Name} failed: {e}"); }
+    }
+}

@@ -1,0 +1,48 @@
+using Sabletide.App;
+using Sabletide.App.Autoplay;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Storage;
+using Sabletide.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Sabletide.Tests.App;
+
+/// <summary>
+/// Whatever is alive once games are over is the same after a few games and after several more: the
+/// views are made once (by game 4 every screen the built-in player goes through has been shown) and
+/// nothing else stays behind.
+/// </summary>
+public sealed class LongPlayTests(ITestOutputHelper output) : HeadlessTest
+{
+    /// <summary>A first launch on a fresh data folder, <paramref name="games"/> games by the built-in player, every scene closed.</summary>
+    private LiveCounts AfterGames(int games)
+    {
+        using var data = new TempDir();
+        DataFolder.Use(data.Path);
+        using var host = new HeadlessHost { BuildsPicture = false };
+        try
+        {
+            AppComposition.Connect(host, new LaunchOptions { Headless = true, Autoplay = true, Games = games });
+            host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+            var (summary, completed) = AppAutoplay.Run(host, games, null);
+            Assert.True(completed, summary.ToJson());
+            // What was on its way out (a closing view, a fading sound) has ended by now.
+            host.RunSeconds(5);
+            var counts = LiveCounts.Of(host);
+            output.WriteLine($"{games} games: {counts}");
+            return counts;
+        }
+        finally
+        {
+            DataFolder.Use(DataDir);
+        }
+    }
+
+    [Fact]
+    public void After_more_games_the_live_nodes_tweens_timers_queued_calls_and_subscriptions_are_what_they_were()
+    {
+        var few = AfterGames(4);
+        var more = AfterGames(10);
+        Assert.Equal(few, more);
+    }
+}
