@@ -8,11 +8,16 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>Feeds the window's mouse and keyboard to the engine's input state once per frame.</summary>
 internal static class WindowInput
 {
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+        Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().Select(k => (k, k.ToString())).ToArray();
+
     /// <param name="pointer">False while the built-in player owns the pointer.</param>
     public static void Poll(InputState input, Letterbox box, bool pointer = true)
     {
         if (pointer) input.SetPointer(box.ToScreenPoint(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.QueueBack();
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyReleased(key)) input.QueueKeyReleased(name);
         Span<char> units = stackalloc char[2];
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

@@ -1,14 +1,16 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Util;
 
 namespace Sabletide.Ads;
 
 /// <summary>
 /// The ad units and the app keys of the outside services. Deployment data: the record comes from
 /// the remote configuration (kept under <see cref="SaveKey"/> in the settings store) or else from
-/// the shipped "keyConfig" text; a field neither sets keeps its own name as its value.
+/// the shipped "keyConfig" text; a field neither sets (or one set to null) keeps its own name as its value.
 /// </summary>
 public sealed class ADDefine
 {
@@ -40,12 +42,18 @@ public sealed class ADDefine
     /// </summary>
     public static ADDefine Instance() => GameHost.Current.Instances.Get(static () => Load());
 
-    /// <summary>Keeps a record from the remote configuration for the next start.</summary>
+    // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
+    private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
+
+    /// <summary>Shown in debug lines in place of an app key or id.</summary>
+    public const string Hidden = "(hidden)";
+
+    /// <summary>Keeps a record from the remote configuration for the next start; the debug line hides the app keys.</summary>
     public static void SaveData(ADDefine data)
     {
-        Log.Info($"save addefine:{data}");
+        LogUtil.Log($"save addefine:{data}");
         var settings = GameHost.Current.Settings;
-        settings.SetString(SaveKey, JsonConvert.SerializeObject(data));
+        settings.SetString(SaveKey, JsonConvert.SerializeObject(data, Json));
         settings.Save();
     }
 
@@ -60,7 +68,20 @@ public sealed class ADDefine
         return "NONE";
     }
 
-    public override string ToString() => JsonConvert.SerializeObject(this, Formatting.Indented);
+    /// <summary>
+    /// The record as indented JSON for debug lines. App keys and ids are credentials of the outside
+    /// services, so their values never reach a log; ad units and the layout type are shown.
+    /// </summary>
+    public override string ToString()
+    {
+        var json = JObject.FromObject(this);
+        foreach (var field in json.Properties())
+            if (IsCredential(field.Name) && field.Value.Type != JTokenType.Null) field.Value = Hidden;
+        return json.ToString(Formatting.Indented);
+    }
+
+    private static bool IsCredential(string field) =>
+        !field.StartsWith("AD_UNIT_", StringComparison.Ordinal) && field != nameof(FULL_LAYOUT_TYPE);
 
     /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
     internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";
@@ -73,7 +94,7 @@ public sealed class ADDefine
         if (string.IsNullOrEmpty(text)) return new ADDefine();
         try
         {
-            return JsonConvert.DeserializeObject<ADDefine>(text) ?? new ADDefine();
+            return JsonConvert.DeserializeObject<ADDefine>(text, Json) ?? new ADDefine();
         }
         catch (JsonException e)
         {

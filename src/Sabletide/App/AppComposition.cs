@@ -39,7 +39,7 @@ public static class AppComposition
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        UiServices.PlaySound = static id => SoundManager.inst.SystemSound(id);
+        UiServices.PlaySound = static id => AudioManager.PlayOneShot((eAudioId)id);
         UiServices.SetMusicVolume = static volume => AudioManager.inst.SetMusicVolume(volume);
         UiServices.NoticeAmountRange = static () => (VantorConfig.inst.RedPackMinValue, VantorConfig.inst.RedPackMaxValue);
     }

@@ -23,6 +23,8 @@ public sealed class AudioManager : Component
     public readonly Dictionary<eAudioId, SoundClip> dictionary = new();
     public AudioSource? musicAS;
 
+    // A full-screen ad on screen, remembered so that music composed during the ad starts paused.
+    private bool _adWatching;
 
     /// <summary>The one manager of the running host, made on first use and kept across scenes.</summary>
     public static AudioManager inst => GameHost.Current.Instances.GetComponent<AudioManager>("AudioManager");
@@ -56,7 +58,9 @@ public sealed class AudioManager : Component
 
     private void OnAdsWatchChange(object? payload)
     {
-        if (payload is bool watching) SetMusicPause(watching);
+        if (payload is not bool watching) return;
+        _adWatching = watching;
+        SetMusicPause(watching);
     }
 
     public static AudioSource? PlayOneShot(eAudioId id) => inst.Play(id, false, true);
@@ -104,7 +108,9 @@ public sealed class AudioManager : Component
     {
         if (musicAS is { IsDestroyed: false }) musicAS.Node.Destroy();
         musicAS = Play(eAudioId.bgm, true, false);
-        if (musicAS != null) musicAS.volume = IsMusicMuted ? 0 : MAX_MUSIC_VOL;
+        if (musicAS == null) return;
+        musicAS.volume = IsMusicMuted ? 0 : MAX_MUSIC_VOL;
+        if (_adWatching) musicAS.Pause();
     }
 
     public void SetMusicPause(bool isPause)

@@ -1,8 +1,8 @@
 using System.Collections;
-using System.IO.Compression;
 using Google.Protobuf;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Engine.Resources;
 using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Data;
@@ -47,10 +47,7 @@ public sealed class CorvelConfig : Component
     {
         try
         {
-            // The inflater reads no bytes as an empty stream; a zlib stream has at least its header.
-            if (zlibBytes.Length < 2) throw new InvalidDataException("no zlib header");
-            using var z = new ZLibStream(new MemoryStream(zlibBytes), CompressionMode.Decompress);
-            return GameConfigAll.Parser.ParseFrom(z);
+            return GameConfigAll.Parser.ParseFrom(Zlib.Inflate(zlibBytes));
         }
         catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or IOException)
         {

@@ -45,7 +45,7 @@ public sealed class AutoToggle : Component
         AutoToggleType.SoundEffect => AudioManager.IsMuted,
         AutoToggleType.Music => AudioManager.IsMusicMuted,
         AutoToggleType.Shock => !ShakeUtils.Instance.IsEnable,
-        AutoToggleType.Push => PrefsManager.inst.GetBool(PrefsKeys.EnablePush, false),
+        AutoToggleType.Push => PushMuted,
         _ => true,
     };
 
@@ -60,7 +60,20 @@ public sealed class AutoToggle : Component
                 ShakeUtils.Instance.IsEnable = !muted;
                 if (!muted && !wasEnabled) ShakeUtils.Instance.Vibrate();
                 break;
-            case AutoToggleType.Push: PrefsManager.inst.SetBool(PrefsKeys.EnablePush, muted); break;
+            case AutoToggleType.Push: PrefsManager.inst.SetValue(PrefsKeys.EnablePush, muted); break;
+        }
+    }
+
+    /// <summary>"enable_push" is an int 0/1 written through the generic path (1 = notifications off).</summary>
+    private static bool PushMuted
+    {
+        get
+        {
+            var prefs = PrefsManager.inst;
+            // Earlier builds kept the choice in the bool list; it is carried over once into the int entry.
+            if (prefs.GetInt(PrefsKeys.EnablePush, -1) == -1 && prefs.GetBool(PrefsKeys.EnablePush, false))
+                prefs.SetValue(PrefsKeys.EnablePush, true);
+            return prefs.GetValue<bool>(PrefsKeys.EnablePush);
         }
     }
 }

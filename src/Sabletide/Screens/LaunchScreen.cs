@@ -15,7 +15,8 @@ public static class LaunchScreen
     /// <summary>The ground and the logo on a canvas of the UI camera, drawn below every view.</summary>
     public static Node BuildBackdrop()
     {
-        var root = new Node("LaunchBackdrop");
+        // On the UI camera's layer: that camera draws nothing else.
+        var root = new Node("LaunchBackdrop") { Layer = UIManager.LAYER_FORWARD_UI };
         var canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenCamera;
         canvas.Camera = UIManager.Instance.GetUICamera();

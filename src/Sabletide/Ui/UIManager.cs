@@ -256,8 +256,9 @@ public sealed class UIManager
         node.MarkPersistent();
         var camera = node.AddComponent<Camera>();
         camera.Depth = 10;
-        // Elements a view adds after it was fronted start on the default layer; they show too.
-        camera.CullingMask = [LAYER_FORWARD_UI, RenderLayers.Default];
+        // "ForwardUI" only: views hidden under a full-screen view sit on "OutUI", and what a view
+        // adds later follows the view's layer.
+        camera.CullingMask = [LAYER_FORWARD_UI];
         return node;
     }
 }

@@ -32,7 +32,7 @@ public sealed class UiServices
         set => Current._analytics = value;
     }
 
-    /// <summary>Plays a sound of the audio manager by id.</summary>
+    /// <summary>Plays a sound of the audio manager by audio id (0 is the button click, 1 and 2 a view flying in and out).</summary>
     public static Action<int> PlaySound
     {
         get => Current._playSound;

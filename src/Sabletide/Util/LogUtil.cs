@@ -12,15 +12,16 @@ public static class LogUtil
     public const string SettingKey = Data.PrefsKeys.TestLog;
     public const string SwitchFileName = "log.bin";
 
-    /// <summary>Whether lines are written; setting it stores the choice under "test_log".</summary>
+    /// <summary>
+    /// Whether lines are written, looked up on every line, so a "log.bin" dropped into (or taken
+    /// out of) the data folder counts at once. Setting it stores the choice under "test_log".
+    /// </summary>
     public static bool isLogOn
     {
-        // Looked up once per host: the switch is checked on every line and changes only through isLogOn.
-        get => GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new Switch { On = ReadSwitch() }).On : ReadSwitch();
+        get => ReadSwitch();
         set
         {
             if (!GameHost.HasCurrent) return;
-            GameHost.Current.Instances.Get(static () => new Switch()).On = value;
             var settings = GameHost.Current.Settings;
             settings.SetInt(SettingKey, value ? 1 : 0);
             settings.Save();
@@ -51,10 +52,5 @@ public static class LogUtil
     {
         if (GameHost.HasCurrent && GameHost.Current.Settings.GetInt(SettingKey) == 1) return true;
         return File.Exists(DataFolder.File(SwitchFileName));
-    }
-
-    private sealed class Switch
-    {
-        public bool On;
     }
 }

@@ -74,7 +74,7 @@ public abstract class AdsTest : HeadlessTest
     {
         var path = AnalyticsLog.Current.FilePath;
         if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(JObject.Parse)
+        return File.ReadAllLines(path).Select(RawJson.Parse)
             .Where(l => (string?)l["service"] == FirebaseClientName && (string?)l["call"] == AnalyticsCall.Event
                 && ((string?)l["event"] ?? "").StartsWith("AD_", StringComparison.Ordinal))
             .Select(l => ((string)l["event"]!, (l["params"] as JObject)?.Properties().ToDictionary(p => p.Name, p => (string)p.Value!) ?? new()))

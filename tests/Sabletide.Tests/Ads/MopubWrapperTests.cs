@@ -92,6 +92,25 @@ public sealed class MopubWrapperTests : AdsTest
         Assert.Empty(listener.Heard);
     }
 
+    [Theory]
+    [InlineData("2024-05-01T10:00:00Z")]
+    [InlineData("2024-05-01T10:00:00+02:00")]
+    [InlineData("2024-05-01T10:00:00.1234567")]
+    [InlineData("2024-05-01")]
+    [InlineData("/Date(1714557600000)/")]
+    public void Callback_texts_that_look_like_dates_arrive_as_sent(string text)
+    {
+        AdManager.Interstitial.Instance.Load(IntUnit, "GameLaunch");
+        Deliver("OnInterstitialFail", "unitId", IntUnit, "errorMsg", text);
+        var response = Assert.Single(AdEvents(), e => e.Name == "AD_Response");
+        Assert.Equal(text, response.Params["msg"]);
+
+        var listener = new RecordingListener();
+        Bridge.SetNativeListener(CardUnit, listener);
+        Deliver("onNativeFail", "unitId", text, "errorMsg", text);
+        Assert.Equal([$"native fail {text} {text}"], listener.Heard);
+    }
+
     [Fact]
     public void A_message_for_a_format_without_a_listener_is_dropped_quietly()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sabletide.Ads;
 using Sabletide.Ads.Native;
+using Sabletide.App.Bus;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.SafeArea;
 using Xunit;
@@ -54,6 +55,22 @@ public sealed class NativeAdSlotTests : AdsTest
         Assert.True(slot.isShow); // the first retry comes a frame after the failed show
         Assert.Single(Platform.CallsOf("ShowBanner"));
         Assert.False(slot.unReadyView.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_placeholder_listens_to_views_opening_and_closing_from_its_first_initialisation_until_disabled()
+    {
+        Assert.False(Message.HasListeners(MsgType.OPEN_UI));
+        var slot = NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)!;
+        slot.Show(null);
+        Assert.True(Message.HasListeners(MsgType.OPEN_UI));
+        Assert.True(Message.HasListeners(MsgType.CLOSE_UI));
+        Message.Send(MsgType.OPEN_UI);
+        Message.Send(MsgType.CLOSE_UI);
+
+        foreach (var placeholder in NativeAdSlotRoot.inst!.adDic.Values) placeholder.Node.SetActive(false);
+        Assert.False(Message.HasListeners(MsgType.OPEN_UI));
+        Assert.False(Message.HasListeners(MsgType.CLOSE_UI));
     }
 
     [Fact]

@@ -87,6 +87,23 @@ public class AudioManagerTests : HeadlessTest
     }
 
     [Fact]
+    public void Music_composed_while_an_ad_is_on_screen_starts_paused_and_resumes_with_the_ad_closing()
+    {
+        SoundLibrary.RegisterEffects(Host.Resources);
+        var manager = AudioManager.inst;
+        Assert.Null(Device.Music); // the music is still being composed
+        Message.Send(MsgType.ADS_WATCH_CHANGE, true);
+
+        Host.Resources.Register("audio/bgm", new SoundClip("bgm", new short[441]));
+        manager.PlayMusic();
+        Assert.Equal("bgm", Device.Music);
+        Assert.True(Device.MusicPaused);
+
+        Message.Send(MsgType.ADS_WATCH_CHANGE, false);
+        Assert.False(Device.MusicPaused);
+    }
+
+    [Fact]
     public void A_missing_clip_logs_and_plays_nothing_and_the_next_play_looks_again()
     {
         var manager = AudioManager.inst;

@@ -42,7 +42,7 @@ public class SettingsTests : AppTest
         Assert.True(AudioManager.IsMuted);
         Assert.True(AudioManager.IsMusicMuted);
         Assert.False(ShakeUtils.Instance.IsEnable);
-        Assert.True(PrefsManager.inst.GetBool(PrefsKeys.EnablePush, false));
+        Assert.True(PrefsManager.inst.GetValue<bool>(PrefsKeys.EnablePush));
 
         Relaunch();
         ButtonOf(UIType.HomeView, "BtnSetting").SimulateClick();
@@ -54,7 +54,7 @@ public class SettingsTests : AppTest
         Switch(AutoToggleType.Shock).btn!.SimulateClick();
         Assert.Equal(1, vibrations); // switching vibration on vibrates once
         Switch(AutoToggleType.Push).btn!.SimulateClick();
-        Assert.False(PrefsManager.inst.GetBool(PrefsKeys.EnablePush, true));
+        Assert.False(PrefsManager.inst.GetValue<bool>(PrefsKeys.EnablePush));
     }
 
     [Fact]

@@ -152,6 +152,77 @@ public class ComponentTests : UiTest
     }
 
     [Fact]
+    public void ALongPressFiresWhileThePointerIsDragged()
+    {
+        var canvas = new Node("Canvas");
+        canvas.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
+        var target = new Node("Target", canvas) { Size = new(300, 300) };
+        target.AddComponent<Image>();
+        var listener = PointerListener.Get(target);
+        var events = new List<string>();
+        listener.onLongPress = _ => events.Add("long");
+        listener.onBeginDrag = _ => events.Add("drag");
+        listener.onEndDrag = _ => events.Add("end drag");
+        Host.Step();
+
+        Host.PointerDown(Vector2.Zero);
+        Host.Step();
+        Host.PointerMove(new Vector2(60, 0));
+        Host.RunSeconds(1.5);
+        Host.PointerUp();
+        Host.Step();
+
+        Assert.Equal(new[] { "drag", "long", "end drag" }, events);
+    }
+
+    /// <summary>A channel moving x from 0 to 100 over 1 s after a start delay of 1 s of real time.</summary>
+    private (CommonAnimation Anim, Node Node, List<string> Ended) DelayedChannel()
+    {
+        var ended = new List<string>();
+        var (anim, node) = Animation(a =>
+        {
+            a.point.on = true;
+            a.point.delay = 1;
+            a.point.keyframes = [new(0, 0), new(100, 0)];
+            a.point.onEnd = () => ended.Add("end");
+        });
+        node.LocalPosition = new Vector2(-50, 0);
+        return (anim, node, ended);
+    }
+
+    [Fact]
+    public void StopDuringTheStartDelayEndsTheChannelAtTheNextFrameOnItsStartKeyframe()
+    {
+        var (anim, node, ended) = DelayedChannel();
+        anim.Play();
+        Host.RunSeconds(0.3);
+        anim.Stop();
+        Host.Step(2);
+        Assert.Equal(["end"], ended);
+        Assert.Equal(0, anim.Running);
+        Assert.Equal(0, node.LocalPosition.X);
+        Host.RunSeconds(2);
+        Assert.Equal(0, node.LocalPosition.X);
+        Assert.Equal(["end"], ended);
+    }
+
+    [Fact]
+    public void PauseDuringTheStartDelayHoldsTheDelayUntilContinue()
+    {
+        var (anim, node, _) = DelayedChannel();
+        anim.Play();
+        Host.RunSeconds(0.5);
+        anim.Pause();
+        Host.RunSeconds(2);
+        Assert.Equal(-50, node.LocalPosition.X); // not started: the delay is held
+        anim.Continue();
+        Host.RunSeconds(0.3);
+        Assert.Equal(-50, node.LocalPosition.X); // half a second of delay is still to run
+        Host.RunSeconds(0.5);
+        Assert.InRange(node.LocalPosition.X, 10, 40);
+    }
+
+    [Fact]
     public void APressedElementZoomsOutAndSnapsBackOnRelease()
     {
         var canvas = new Node("Canvas");
@@ -167,6 +238,29 @@ public class ComponentTests : UiTest
         Host.PointerUp();
         Host.Step();
         Assert.Equal(2f, node.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(ClickEventBinding.BackKey)]
+    [InlineData("Space")]
+    [InlineData("A")]
+    public void ABoundKeyClicksItsButtonWhenReleased(string key)
+    {
+        int clicks = 0;
+        var node = new Node("Bound");
+        var button = node.AddComponent<Button>();
+        button.Click += () => clicks++;
+        var binding = node.AddComponent<ClickEventBinding>();
+        binding.keyButton = button;
+        binding.keyCode = key;
+        Host.Input.QueueKeyReleased("Enter");
+        Host.Step();
+        Assert.Equal(0, clicks);
+        Host.Input.QueueKeyReleased(key);
+        Host.Step();
+        Assert.Equal(1, clicks);
+        Host.Step();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Sabletide.App.Bus;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 
 namespace Sabletide.Tests.Ui;
@@ -64,6 +66,30 @@ public class ContextStackTests : UiTest
 
         Stack.Pop(_full);
         Assert.Equal(new[] { "ForwardUI", "ForwardUI", "ForwardUI" }, new[] { _home, _pause, _setting }.Select(t => Instance(t).Layer));
+    }
+
+    [Fact]
+    public void WhatAViewAddsLaterIsDrawnOnlyWhileTheViewIsDrawn()
+    {
+        Stack.Push(new PauseContext(_pause));
+        Stack.Push(new HomeContext(_full));
+        var hidden = new System.Numerics.Vector2(-300, 600);
+        var shown = new System.Numerics.Vector2(300, 600);
+        AddLate(_pause, hidden);
+        AddLate(_full, shown);
+        Host.Step();
+        Assert.Null(Host.Renderer.HitTest(hidden)); // its view sits on "OutUI" under the full-screen view
+        Assert.Equal("Late", Host.Renderer.HitTest(shown)?.Name);
+
+        Stack.Pop(_full);
+        Host.Step();
+        Assert.Equal("Late", Host.Renderer.HitTest(hidden)?.Name);
+    }
+
+    private static void AddLate(UIType view, System.Numerics.Vector2 at)
+    {
+        var late = new Node("Late", Instance(view)) { Size = new(100, 100), LocalPosition = at };
+        late.AddComponent<Image>();
     }
 
     [Fact]

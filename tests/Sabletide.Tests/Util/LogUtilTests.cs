@@ -27,6 +27,23 @@ public sealed class LogUtilTests : HeadlessTest
     }
 
     [Fact]
+    public void The_switch_is_checked_on_every_line()
+    {
+        var switchFile = Path.Combine(DataDir, "log.bin");
+        LogUtil.Log("before the file");
+        File.WriteAllText(switchFile, "");
+        LogUtil.Log("with the file");
+        File.Delete(switchFile);
+        LogUtil.Log("after the file");
+        Host.Settings.SetInt("test_log", 1);
+        LogUtil.Log("with the setting");
+        Host.Settings.SetInt("test_log", 0);
+        LogUtil.Log("without the setting");
+
+        Assert.Equal(["with the file", "with the setting"], Logged.Select(l => l.line));
+    }
+
+    [Fact]
     public void Switching_on_is_stored_under_test_log_and_read_by_a_later_run()
     {
         LogUtil.isLogOn = true;

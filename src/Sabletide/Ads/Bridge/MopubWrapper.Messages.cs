@@ -51,7 +51,7 @@ public sealed partial class MopubWrapper
         JObject json;
         try
         {
-            json = JObject.Parse(argument);
+            json = ParseRaw(argument);
         }
         catch (JsonException e)
         {
@@ -59,6 +59,15 @@ public sealed partial class MopubWrapper
             return;
         }
         decode(this, json);
+    }
+
+    // The members are texts: read as they were sent, with no date or number conversion.
+    private static JObject ParseRaw(string argument)
+    {
+        using var reader = new JsonTextReader(new StringReader(argument)) { DateParseHandling = DateParseHandling.None };
+        var json = JObject.Load(reader);
+        if (reader.Read()) throw new JsonReaderException("text after the JSON object");
+        return json;
     }
 
     private static void Unit(JObject o, Action<string> forward)
@@ -84,7 +93,7 @@ public sealed partial class MopubWrapper
 
     private static string? Member(JObject o, string name)
     {
-        if (o[name] is JValue { Value: not null } v) return v.Value.ToString();
+        if (o[name] is JValue { Value: not null } v) return v.Type == JTokenType.String ? (string)v.Value : v.ToString(Formatting.None);
         LogUtil.LogWarning($"Mopub callback dropped, member '{name}' is missing: {o.ToString(Formatting.None)}");
         return null;
     }

@@ -101,9 +101,13 @@ public sealed class HouseAdPlugin : Component
         ShowUnit(format, unitId, rect);
     }
 
+    /// <summary>The "unit|layout" text of the last full-screen native show, as the game sent it.</summary>
+    public string? NativeFullArgument { get; private set; }
+
     /// <summary>Shows the full-screen native unit of "unit|layout"; the house ads have one layout for every layout type.</summary>
     public void ShowNativeFull(string argument)
     {
+        NativeFullArgument = argument;
         int bar = argument.LastIndexOf('|');
         ShowUnit(HouseAdFormat.NativeFull, bar < 0 ? argument : argument[..bar], null);
     }

@@ -69,9 +69,11 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>The back key pressed and released before the next frame.</summary>
     public void PressBack()
     {
         Input.QueueBack();
+        Input.QueueKeyReleased(Engine.Input.InputState.BackKey);
     }
 
     /// <summary>The app spends <paramref name="seconds"/> in the background: paused, real time runs on, no frames.</summary>

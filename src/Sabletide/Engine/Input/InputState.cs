@@ -8,7 +8,11 @@ namespace Sabletide.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Name of the back key among the key names (Esc on the desktop).</summary>
+    public const string BackKey = "Escape";
+
     private bool _down, _wasDown, _backQueued;
+    private readonly HashSet<string> _released = new(StringComparer.Ordinal), _releasedFrame = new(StringComparer.Ordinal);
     private Vector2 _queuedPosition;
 
     /// <summary>The primary button went down this frame.</summary>
@@ -44,6 +48,15 @@ public sealed class InputState
     /// <summary>Host side: the back key was pressed since the last frame.</summary>
     public void QueueBack() => _backQueued = true;
 
+    /// <summary>
+    /// Whether the named key went up this frame. Key names: "A"–"Z", "Zero"–"Nine", "Space",
+    /// "Enter", "Tab", "Backspace", "Escape", "Left", "Right", "Up", "Down", "F1"–"F12", …
+    /// </summary>
+    public bool KeyReleased(string key) => _releasedFrame.Contains(key);
+
+    /// <summary>Host side: the named key went up since the last frame.</summary>
+    public void QueueKeyReleased(string key) => _released.Add(key);
+
     /// <summary>Latches the host's state for the frame that begins.</summary>
     internal void BeginFrame()
     {
@@ -53,6 +66,9 @@ public sealed class InputState
         _wasDown = _down;
         BackPressed = _backQueued;
         _backQueued = false;
+        _releasedFrame.Clear();
+        _releasedFrame.UnionWith(_released);
+        _released.Clear();
         _typedFrame.Clear();
         _typedFrame.AddRange(_typed);
         _typed.Clear();

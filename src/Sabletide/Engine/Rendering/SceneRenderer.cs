@@ -109,14 +109,14 @@ public sealed class SceneRenderer
             var vp = cam.ViewportRect(_screen);
             _clip = new Rect(vp.X - _screen.Width / 2, vp.Y - _screen.Height / 2, vp.Width, vp.Height);
         }
-        DrawNode(node, toScreen, size, opacity, cam, emitter, isCanvasRoot: true);
+        DrawNode(node, node.Layer, toScreen, size, opacity, cam, emitter, isCanvasRoot: true);
     }
 
-    private void DrawNode(Node node, in Matrix3x2 toScreen, Vector2 size, float parentOpacity, Camera? cam, DrawEmitter emitter, bool isCanvasRoot)
+    private void DrawNode(Node node, string layer, in Matrix3x2 toScreen, Vector2 size, float parentOpacity, Camera? cam, DrawEmitter emitter, bool isCanvasRoot)
     {
         float opacity = parentOpacity * node.Opacity;
         var rect = new Rect(-node.Pivot.X * size.X, -node.Pivot.Y * size.Y, size.X, size.Y);
-        bool visible = cam == null || cam.Draws(node.Layer);
+        bool visible = cam == null || cam.Draws(layer);
         ScrollList? scroll = null;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
@@ -144,7 +144,7 @@ public sealed class SceneRenderer
             if (child.GetComponent<Canvas>() is { Enabled: true, OverrideSorting: true }) continue;
             var childSize = Layout.RectSize(child, size);
             var m = Layout.LocalMatrix(child, size, node.Pivot) * toScreen;
-            DrawNode(child, m, childSize, opacity, cam, emitter, isCanvasRoot: false);
+            DrawNode(child, child.OwnLayer ?? layer, m, childSize, opacity, cam, emitter, isCanvasRoot: false);
         }
         if (scroll != null)
         {

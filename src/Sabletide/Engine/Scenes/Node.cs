@@ -38,8 +38,20 @@ public sealed class Node
     /// <summary>A free label, used to find well-known objects ("uiCamera").</summary>
     public string Tag { get; set; } = "";
 
-    /// <summary>Render layer; cameras draw only the layers in their culling mask.</summary>
-    public string Layer { get; set; } = RenderLayers.Default;
+    private string? _layer;
+
+    /// <summary>
+    /// Render layer; cameras draw only the layers in their culling mask. A node whose layer was
+    /// never set is on its parent's layer, so what is added under a view shares the view's layer.
+    /// </summary>
+    public string Layer
+    {
+        get => _layer ?? _parent?.Layer ?? RenderLayers.Default;
+        set => _layer = value;
+    }
+
+    /// <summary>The layer set on this node itself, or null when it follows its parent.</summary>
+    internal string? OwnLayer => _layer;
 
     public Node? Parent => _parent;
     public IReadOnlyList<Node> Children => _children;

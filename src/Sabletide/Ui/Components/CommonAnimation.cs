@@ -90,7 +90,12 @@ public sealed class CommonAnimation : Component
         int segments = keys.Count - 1;
         bool forward = isFoward;
         T start = startsAtDirection && !forward ? keys[^1] : keys[0];
-        if (channel.delay > 0) yield return WaitReal(channel.delay);
+        if (channel.delay > 0) yield return WaitDelay(channel.delay);
+        if (isStop)
+        {
+            yield return Stopped(channel, set, start);
+            yield break;
+        }
         set(start);
         float speed = segments / MathF.Max(channel.duration, 1e-4f);
         int k = forward ? 0 : segments - 1;
@@ -102,9 +107,7 @@ public sealed class CommonAnimation : Component
                 while (isPause && !isStop) yield return Wait.RealSeconds(0.1f);
                 if (isStop)
                 {
-                    set(start);
-                    yield return Wait.NextFrame;
-                    End(channel);
+                    yield return Stopped(channel, set, start);
                     yield break;
                 }
                 yield return Wait.NextFrame;
@@ -116,16 +119,42 @@ public sealed class CommonAnimation : Component
             if (!isLoop) break;
             if (isPingPong) forward = !forward;
             k = forward ? 0 : segments - 1;
-            if (channel.delay > 0) yield return WaitReal(channel.delay);
+            if (channel.delay > 0) yield return WaitDelay(channel.delay);
+            if (isStop)
+            {
+                yield return Stopped(channel, set, start);
+                yield break;
+            }
         }
         if (isBackInit) set(start);
         End(channel);
     }
 
-    private IEnumerator WaitReal(float seconds)
+    /// <summary>A stopped channel goes back to its start keyframe and ends at the next frame.</summary>
+    private IEnumerator Stopped<T>(KeyframeChannel<T> channel, Action<T> set, T start) where T : IEquatable<T>
     {
-        double until = GameHost.Current.Clock.RealTime + seconds;
-        while (GameHost.Current.Clock.RealTime < until - 1e-9) yield return null;
+        set(start);
+        yield return Wait.NextFrame;
+        End(channel);
+    }
+
+    /// <summary>Waits a start delay of real time; a pause holds it (checked every 0.1 s) and a stop cuts it short.</summary>
+    private IEnumerator WaitDelay(float seconds)
+    {
+        var clock = GameHost.Current.Clock;
+        double left = seconds, last = clock.RealTime;
+        while (left > 1e-9 && !isStop)
+        {
+            if (isPause)
+            {
+                yield return Wait.RealSeconds(0.1f);
+                last = clock.RealTime;
+                continue;
+            }
+            yield return null;
+            left -= clock.RealTime - last;
+            last = clock.RealTime;
+        }
     }
 
     private void End<T>(KeyframeChannel<T> channel) where T : IEquatable<T>

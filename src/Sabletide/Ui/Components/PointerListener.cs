@@ -7,7 +7,7 @@ namespace Sabletide.Ui.Components;
 
 /// <summary>
 /// Forwards the pointer's click, down, up, enter, exit and drags over an element to optional
-/// handlers, and a long press (held more than a second of real time) once per press. It watches
+/// handlers, and a long press (held more than a second of real time, dragged or not) once per press. It watches
 /// the pointer each frame, so it works beside a button on the same element; the element (or
 /// something inside it) must be hit by the pointer, as an image is.
 /// </summary>
@@ -63,7 +63,7 @@ public sealed class PointerListener : Component
             }
             if (_dragging && p != _last) onDrag?.Invoke(Node, p - _last);
             _last = p;
-            if (!_longPressed && !_dragging && host.Clock.RealTime - _downTime > LongPressSeconds)
+            if (!_longPressed && host.Clock.RealTime - _downTime > LongPressSeconds)
             {
                 _longPressed = true;
                 onLongPress?.Invoke(Node);
