@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Sabletide.Analytics.Desktop;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
@@ -45,9 +46,6 @@ public sealed class ADDefine
     // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
     private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
 
-    /// <summary>Shown in debug lines in place of an app key or id.</summary>
-    public const string Hidden = "(hidden)";
-
     /// <summary>Keeps a record from the remote configuration for the next start; the debug line hides the app keys.</summary>
     public static void SaveData(ADDefine data)
     {
@@ -70,13 +68,13 @@ public sealed class ADDefine
 
     /// <summary>
     /// The record as indented JSON for debug lines. App keys and ids are credentials of the outside
-    /// services, so their values never reach a log; ad units and the layout type are shown.
+    /// services, so a line says only whether each is given; ad units and the layout type are shown.
     /// </summary>
     public override string ToString()
     {
         var json = JObject.FromObject(this);
         foreach (var field in json.Properties())
-            if (IsCredential(field.Name) && field.Value.Type != JTokenType.Null) field.Value = Hidden;
+            if (IsCredential(field.Name)) field.Value = ServiceKeyText.Describe((string?)field.Value);
         return json.ToString(Formatting.Indented);
     }
 

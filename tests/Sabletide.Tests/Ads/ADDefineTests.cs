@@ -63,6 +63,7 @@ public sealed class ADDefineTests : HeadlessTest
         var lines = Logged.Select(l => l.line).ToList();
         var saved = Assert.Single(lines, l => l.StartsWith("save addefine:", StringComparison.Ordinal));
         Assert.Contains("remote-reward", saved); // ad units stay readable in the line
+        Assert.Contains("\"AD_APPKEY\": \"given\"", saved); // a key is only said to be there
         Assert.DoesNotContain(lines, l => l.Contains(secret, StringComparison.Ordinal));
         Assert.DoesNotContain(secret, ADDefine.Instance().ToString());
         // The stored record keeps every value: only the log hides them.
