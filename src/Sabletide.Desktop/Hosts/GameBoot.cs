@@ -6,6 +6,7 @@ using Sabletide.App.Autoplay;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
 using Sabletide.Puzzle.Preview;
 using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
@@ -27,30 +28,16 @@ public static class GameBoot
     {
         AppComposition.Connect(host, options);
         if (host.Scenes.ActiveScene.Name.Length > 0) return false;
-        if (AppPreview.TryStart(host)) return true;
-        var preview = Environment.GetEnvironmentVariable(HouseAdPreview.EnvironmentVariable)?.Trim().ToLowerInvariant();
-        // The other previews skip the start-up: their services start at once.
-        if (!string.IsNullOrEmpty(preview) && StartPreview(host, preview)) return true;
+        if (Previews.Requested is { } preview)
+        {
+            // A preview skips the start-up: the services it needs start at once.
+            if (Previews.TryOpen(host, preview, StartServices)) return true;
+            Log.Warning($"{Previews.EnvironmentVariable}={preview} names no preview ({string.Join(", ", Previews.Kinds)}); starting normally.");
+        }
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
         if (options.Autoplay && host is not HeadlessHost)
             AppAutoplay.Attach(options.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
-        return false;
-    }
-
-    private static bool StartPreview(GameHost host, string preview)
-    {
-        StartServices(host);
-        ScreenPreviews.Register();
-        if (UiPreviewScene.TryStart(host) || PlayPreview.TryStart(host)) return true;
-        if (preview is "showcase" or "reward" or "interstitial" or "banner" or "card")
-        {
-            // The showcase stands behind the house-ad previews.
-            ShowcaseScene.Register(host.Scenes);
-            host.Scenes.ActivateNow(ShowcaseScene.Name);
-            HouseAdPreview.StartFromEnvironment();
-            return true;
-        }
         return false;
     }
 

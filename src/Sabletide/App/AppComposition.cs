@@ -6,7 +6,12 @@ using Sabletide.Engine.Hosts;
 using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
+using Sabletide.Ads.HouseAds;
+using Sabletide.Puzzle.Preview;
+using Sabletide.Screens.Preview;
+using Sabletide.Showcase;
 using Sabletide.Ui.Localization;
+using Sabletide.Ui.Preview;
 
 namespace Sabletide.App;
 
@@ -30,6 +35,7 @@ public static class AppComposition
         ConnectUi();
         ConnectGameFlow();
         ConnectAds();
+        RegisterPreviews();
     }
 
     /// <summary>The options the running host was started with (defaults before <see cref="Connect"/>).</summary>
@@ -64,6 +70,23 @@ public static class AppComposition
     {
         AdTool.ConnectCallers();
         AdPolicyInputs.IntAdTimeDt = static () => NumberConfig.Instance.intAdTimeDt;
+    }
+
+    /// <summary>Every prepared screen and moment a run can open with SABLETIDE_PREVIEW.</summary>
+    private static void RegisterPreviews()
+    {
+        AppPreview.Register();
+        UiPreviewScene.RegisterOwn();
+        ScreenPreviews.Register();
+        PlayPreview.Register();
+        // The house ads show over the showcase scene.
+        foreach (var kind in HouseAdPreview.Kinds.Prepend(ShowcaseScene.Name.ToLowerInvariant()))
+            Previews.Register(kind, host =>
+            {
+                ShowcaseScene.Register(host.Scenes);
+                host.Scenes.ActivateNow(ShowcaseScene.Name);
+                HouseAdPreview.Start(kind);
+            });
     }
 
     private sealed record Connected(LaunchOptions Options);

@@ -18,16 +18,16 @@ public static class AppPreview
     public const string Launch = "launch", Guide = "guide", Home = "home", Settings = "settings", Languages = "languages", Rate = "rate";
     public const string SceneName = "AppPreview";
 
-    public static bool TryStart(GameHost host)
+    /// <summary>Adds the app's screens to the previews; they start the local data themselves.</summary>
+    public static void Register()
     {
-        var kind = Environment.GetEnvironmentVariable(PreviewVariable)?.Trim().ToLowerInvariant();
-        if (kind is not (Launch or Guide or Home or Settings or Languages or Rate)) return false;
-        host.Scenes.Register(SceneName, _ => Build(kind));
-        host.Scenes.ActivateNow(SceneName);
-        return true;
+        foreach (var kind in new[] { Launch, Guide, Home, Settings, Languages, Rate })
+            Ui.Preview.Previews.Register(kind, host =>
+            {
+                host.Scenes.Register(SceneName, _ => Build(kind));
+                host.Scenes.ActivateNow(SceneName);
+            }, needsServices: false);
     }
-
-    private const string PreviewVariable = Ui.Preview.UiPreviewScene.EnvironmentVariable;
 
     private static void Build(string kind)
     {

@@ -1,27 +1,58 @@
-using System.Collections.Concurrent;
 using Newtonsoft.Json;
 
 namespace Sabletide.Util;
 
 /// <summary>
-/// JSON through Newtonsoft.Json. Reading is memoised by (text, type) for the life of the process:
-/// every caller that reads the same text as the same type gets the same object, so results are
-/// read-only.
+/// JSON through Newtonsoft.Json. Reading is memoised by (text, type): callers that read the same
+/// text as the same type get the same object, so results are read-only. The memo keeps the
+/// <see cref="MemoSize"/> texts read most recently: a long session reads ever new texts (every
+/// saved value is one), and a memo that kept them all would grow with play time.
 /// </summary>
 public static class JsonHelper
 {
-    private static readonly ConcurrentDictionary<(string json, Type type), object?> Cache = new();
+    /// <summary>Texts the memo keeps.</summary>
+    public const int MemoSize = 256;
+
+    private static readonly Lock Gate = new();
+    private static readonly Dictionary<(string json, Type type), LinkedListNode<((string json, Type type) key, object? value)>> Memo = new();
+    private static readonly LinkedList<((string json, Type type) key, object? value)> Recent = new();
 
     public static string SerializeObject(object? obj) => JsonConvert.SerializeObject(obj);
 
-    /// <summary>The text read as a <typeparamref name="T"/>; a repeated read returns the first result.</summary>
+    /// <summary>The text read as a <typeparamref name="T"/>; a repeated read of a text still in the memo returns the first result.</summary>
     public static T? DeserializeObject<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
         var key = (json, typeof(T));
-        if (Cache.TryGetValue(key, out var cached)) return (T?)cached;
+        lock (Gate)
+        {
+            if (Memo.TryGetValue(key, out var hit))
+            {
+                Recent.Remove(hit);
+                Recent.AddFirst(hit);
+                return (T?)hit.Value.value;
+            }
+        }
         var result = JsonConvert.DeserializeObject<T>(json);
-        Cache[key] = result;
+        lock (Gate)
+        {
+            if (Memo.TryGetValue(key, out var raced)) return (T?)raced.Value.value;
+            Memo[key] = Recent.AddFirst((key, result));
+            if (Recent.Count > MemoSize)
+            {
+                Memo.Remove(Recent.Last!.Value.key);
+                Recent.RemoveLast();
+            }
+        }
         return result;
+    }
+
+    /// <summary>Texts in the memo now.</summary>
+    public static int MemoCount
+    {
+        get
+        {
+            lock (Gate) return Memo.Count;
+        }
     }
 }

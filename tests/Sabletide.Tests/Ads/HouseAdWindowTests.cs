@@ -27,7 +27,7 @@ public class HouseAdWindowTests
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { exe, "--screenshot", png, "--frames", "150", "--data-dir", Path.Combine(dir, "data") }) start.ArgumentList.Add(a);
             start.Environment["HOME"] = dir;
-            start.Environment[HouseAdPreview.EnvironmentVariable] = preview;
+            start.Environment[Sabletide.Ui.Preview.Previews.EnvironmentVariable] = preview;
             using var p = Process.Start(start)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();

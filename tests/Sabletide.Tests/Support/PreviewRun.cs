@@ -34,7 +34,7 @@ public static class PreviewRun
         var desktop = typeof(Sabletide.Desktop.Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { desktop, "--data-dir", data.Path, "--lang", lang, "--screenshot", png, "--frames", frames.ToString() }) start.ArgumentList.Add(arg);
-        start.Environment[UiPreviewScene.EnvironmentVariable] = preview;
+        start.Environment[Previews.EnvironmentVariable] = preview;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();

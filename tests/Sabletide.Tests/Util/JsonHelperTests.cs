@@ -22,4 +22,15 @@ public sealed class JsonHelperTests
         Assert.Equal(340, JsonHelper.DeserializeObject<Dictionary<string, int>>(json)!["best"]);
         Assert.Equal(json, JsonHelper.SerializeObject(first));
     }
+
+    [Fact]
+    public void The_memo_keeps_the_texts_read_last_and_no_more()
+    {
+        for (int i = 0; i < JsonHelper.MemoSize * 3; i++) JsonHelper.DeserializeObject<Prefs>($"{{\"best\":{i}}}");
+        Assert.Equal(JsonHelper.MemoSize, JsonHelper.MemoCount);
+
+        var last = JsonHelper.DeserializeObject<Prefs>($"{{\"best\":{JsonHelper.MemoSize * 3 - 1}}}");
+        Assert.Same(last, JsonHelper.DeserializeObject<Prefs>($"{{\"best\":{JsonHelper.MemoSize * 3 - 1}}}"));
+        Assert.Equal(JsonHelper.MemoSize * 3 - 1, last!.best);
+    }
 }

@@ -11,11 +11,10 @@ namespace Sabletide.Ads.HouseAds;
 /// </summary>
 public static class HouseAdPreview
 {
-    public const string EnvironmentVariable = "SABLETIDE_PREVIEW";
     public const string Source = "Preview";
 
-    /// <summary>Starts the preview the environment asks for; false when it asks for none.</summary>
-    public static bool StartFromEnvironment() => Start(Environment.GetEnvironmentVariable(EnvironmentVariable));
+    /// <summary>The house ads that can be previewed.</summary>
+    public static readonly string[] Kinds = ["reward", "interstitial", "banner", "card"];
 
     public static bool Start(string? kind)
     {

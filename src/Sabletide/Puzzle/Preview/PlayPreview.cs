@@ -9,8 +9,8 @@ using Sabletide.Ui.Preview;
 namespace Sabletide.Puzzle.Preview;
 
 /// <summary>
-/// Prepared moments of a game for checking the board's look by eye, chosen with the same
-/// environment variable as the dialog previews (SABLETIDE_PREVIEW): "tutorial" (the first step of
+/// Prepared moments of a game for checking the board's look by eye, opened as previews
+/// (SABLETIDE_PREVIEW): "tutorial" (the first step of
 /// the lesson), "held-bar" (a bar held and dragged), "combo" (a clear at combo 4 with its banner
 /// and floating number), "bomb" (a bomb burning), "magnet" (the magnet pulling bars) and "lost"
 /// (a lost game, its bars dimmed).
@@ -24,11 +24,14 @@ public static class PlayPreview
     /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
     public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
 
-    /// <summary>Opens the moment the environment asks for; false when it asks for none of these.</summary>
-    public static bool TryStart(GameHost host)
+    /// <summary>Adds every moment to the previews.</summary>
+    public static void Register()
     {
-        var kind = Environment.GetEnvironmentVariable(UiPreviewScene.EnvironmentVariable)?.Trim().ToLowerInvariant();
-        if (kind == null || Array.IndexOf(Kinds, kind) < 0) return false;
+        foreach (var kind in Kinds) Previews.Register(kind, host => Open(host, kind));
+    }
+
+    private static void Open(GameHost host, string kind)
+    {
         Ui.Localization.LangProxy.Instance.Init();
         Audio.AudioStartup.Start(host);
         // The lesson is the game of a first run; every other moment is a normal game.
@@ -40,7 +43,6 @@ public static class PlayPreview
             if (kind == Tutorial) game.Node.AddComponent<GameStarter>().Game = game;
         });
         host.Scenes.ActivateNow(PlayScene.Name);
-        return true;
     }
 
     /// <summary>Lays out the board of a moment and plays it.</summary>

@@ -13,32 +13,26 @@ namespace Sabletide.Ui.Preview;
 /// <summary>
 /// A scene that shows one of the framework's message surfaces over a plain backdrop, in the
 /// run's language, for checking texts and layout by eye: SABLETIDE_PREVIEW=dialog or =tip
-/// (with --lang and --screenshot as usual). Other subsystems add their own screens under names
-/// of their own with <see cref="Register"/>. The command line itself is unchanged.
+/// (with --lang and --screenshot as usual). Other subsystems add their own screens over it with
+/// <see cref="Register"/>; <see cref="Previews"/> opens the one asked for.
 /// </summary>
 public static class UiPreviewScene
 {
     public const string Name = "UiPreview";
-    public const string EnvironmentVariable = "SABLETIDE_PREVIEW";
     public const string Dialog = "dialog", Tip = "tip";
 
-    private static readonly Dictionary<string, Action<Scene>> Registered = new();
-
-    /// <summary>Adds a preview: <paramref name="build"/> fills the preview scene when SABLETIDE_PREVIEW names <paramref name="kind"/>.</summary>
-    public static void Register(string kind, Action<Scene> build) => Registered[kind.ToLowerInvariant()] = build;
-
-    /// <summary>Every preview name that can be asked for.</summary>
-    public static IEnumerable<string> Kinds => new[] { Dialog, Tip }.Concat(Registered.Keys);
-
-    /// <summary>Shows the preview the environment asks for; false when it asks for none.</summary>
-    public static bool TryStart(GameHost host)
+    /// <summary>Adds a preview that fills the preview scene with <paramref name="build"/>.</summary>
+    public static void Register(string kind, Action<Scene> build) => Previews.Register(kind, host =>
     {
-        var kind = Environment.GetEnvironmentVariable(EnvironmentVariable)?.Trim().ToLowerInvariant();
-        if (kind != null && Registered.TryGetValue(kind, out var build)) host.Scenes.Register(Name, build);
-        else if (kind is Dialog or Tip) host.Scenes.Register(Name, _ => Build(kind));
-        else return false;
+        host.Scenes.Register(Name, build);
         host.Scenes.ActivateNow(Name);
-        return true;
+    });
+
+    /// <summary>The framework's own previews: the dialog and the tip.</summary>
+    public static void RegisterOwn()
+    {
+        Register(Dialog, _ => Build(Dialog));
+        Register(Tip, _ => Build(Tip));
     }
 
     private static void Build(string kind)

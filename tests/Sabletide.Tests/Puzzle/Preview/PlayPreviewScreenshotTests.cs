@@ -36,7 +36,7 @@ public class PlayPreviewScreenshotTests(ITestOutputHelper output)
         using var home = new TempDir();
         var (exit, _, stderr) = WindowRun.Run(home.Path,
             ["--data-dir", home.File("data"), "--lang", lang, "--seed", "3", "--screenshot", png, "--frames", PlayPreview.FramesFor(kind).ToString()],
-            new Dictionary<string, string> { [UiPreviewScene.EnvironmentVariable] = kind });
+            new Dictionary<string, string> { [Previews.EnvironmentVariable] = kind });
         Assert.True(exit == 0, stderr);
         Assert.DoesNotContain("has no glyph", stderr);
         output.WriteLine(png);
