@@ -40,12 +40,12 @@ public sealed class BackendStartup : IDisposable
         var choice = options.Backend ?? FromEnvironment();
         if (choice == LaunchOptions.BackendNone)
         {
-            VantorDefine.Use((BackendEndpoint?)null);
+            VantorDefine.UseForProcess(null);
             return new BackendStartup();
         }
         if (choice is { } url)
         {
-            VantorDefine.Use(Separate(url));
+            VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(Separate(url)));
             return new BackendStartup();
         }
         return Embedded();
@@ -82,7 +82,7 @@ public sealed class BackendStartup : IDisposable
     private static BackendStartup Embedded()
     {
         var startup = new BackendStartup(new TaskCompletionSource<(IAsyncDisposable Handle, BackendEndpoint Endpoint)>(TaskCreationOptions.RunContinuationsAsynchronously), new CancellationTokenSource());
-        VantorDefine.Use(startup._starting!.Task.ContinueWith(EndpointOf, TaskScheduler.Default));
+        VantorDefine.UseForProcess(startup._starting!.Task.ContinueWith(EndpointOf, TaskScheduler.Default));
         return startup;
     }
 
@@ -115,7 +115,7 @@ public sealed class BackendStartup : IDisposable
     /// <summary>Stops the embedded server (waiting a few seconds at most).</summary>
     public void Dispose()
     {
-        VantorDefine.Use((BackendEndpoint?)null);
+        VantorDefine.UseForProcess(null);
         if (_starting == null) return;
         _cancel!.Cancel();
         if (Interlocked.Exchange(ref _begun, 1) == 0)

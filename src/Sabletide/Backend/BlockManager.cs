@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Sabletide.Analytics;
-using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;

@@ -8,6 +8,8 @@ public sealed class HttpPackage
     public const int SuccessCode = 200;
     /// <summary>The code reported for a reply that is no readable envelope (never sent by a server).</summary>
     public const int UnreadableCode = 0;
+    /// <summary>The message shown for such a reply (the details go to the log).</summary>
+    public const string UnreadableText = "unreadable reply";
 
     public string? msg;
     public int code;

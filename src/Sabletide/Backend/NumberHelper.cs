@@ -4,6 +4,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sabletide.Analytics;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.RedPacket;
 using Sabletide.Util;
@@ -19,7 +20,16 @@ public static class NumberHelper
     public const string ConfigFileName = "android_config.json";
 
     /// <summary>How long the download may take (tests shorten it).</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan Timeout
+    {
+        get => GameHost.Current.Instances.Get(static () => new Limit()).Value;
+        set => GameHost.Current.Instances.Get(static () => new Limit()).Value = value;
+    }
+
+    private sealed class Limit
+    {
+        public TimeSpan Value = TimeSpan.FromSeconds(10);
+    }
 
     /// <summary>
     /// A routine: downloads and applies the configuration (plain JSON, or encrypted with the body
@@ -32,7 +42,7 @@ public static class NumberHelper
         yield return OutsideWork.Until(VantorDefine.Endpoint);
         if (VantorDefine.Ready is { } endpoint)
         {
-            var clock = Engine.Hosts.GameHost.Current.Clock;
+            var clock = GameHost.Current.Clock;
             double start = clock.RealTime;
             AnalyticsTool.Instance.EventBuild("REMOTE_CONFIG_SEND");
             string url = GetDownloadURL(ConfigFileName, endpoint.AssetBaseUrl, false) + "?" +

@@ -1,5 +1,5 @@
-using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Backend;
 
@@ -10,7 +10,13 @@ namespace Sabletide.Backend;
 /// </summary>
 public static class VantorDefine
 {
-    private static Task<BackendEndpoint?> _endpoint = Task.FromResult<BackendEndpoint?>(null);
+    private static readonly Task<BackendEndpoint?> None = Task.FromResult<BackendEndpoint?>(null);
+
+    // The program's choice, made once before any host starts; a host may be pointed elsewhere (a
+    // test's server, a preview's account), and a new host starts on the program's choice again.
+    private static Task<BackendEndpoint?> _process = None;
+
+    private sealed record HostChoice(Task<BackendEndpoint?> Endpoint);
 
     /// <summary>The path below the base URL of each request kind.</summary>
     public static readonly IReadOnlyDictionary<OPERATION, string> mURLs = new Dictionary<OPERATION, string>
@@ -31,23 +37,27 @@ public static class VantorDefine
     /// The endpoint, which may still be on its way (an embedded server starting in the
     /// background); null inside: no backend, cash rewards off.
     /// </summary>
-    public static Task<BackendEndpoint?> Endpoint => _endpoint;
+    public static Task<BackendEndpoint?> Endpoint =>
+        GameHost.HasCurrent && GameHost.Current.Instances.Find<HostChoice>() is { } choice ? choice.Endpoint : _process;
 
     /// <summary>The endpoint once it is known; null while it is not (yet), or when there is none.</summary>
-    public static BackendEndpoint? Ready => _endpoint.IsCompletedSuccessfully ? _endpoint.Result : null;
+    public static BackendEndpoint? Ready => Endpoint is { IsCompletedSuccessfully: true } e ? e.Result : null;
 
     /// <summary>True when it is settled that there is no backend (none chosen, or the embedded server failed to start).</summary>
-    public static bool IsOff => _endpoint.IsCompleted && Ready == null;
+    public static bool IsOff => Endpoint.IsCompleted && Ready == null;
 
     /// <summary>The base URL ("" while no endpoint is ready).</summary>
     public static string ipAddress => Ready?.BaseUrl ?? "";
     public static string KEY => Ready?.Key ?? "";
     public static string IV => Ready?.Iv ?? "";
 
-    /// <summary>Points the client at an endpoint, known now or later.</summary>
-    public static void Use(Task<BackendEndpoint?> endpoint) => _endpoint = endpoint;
+    /// <summary>Points the running host's client at an endpoint, known now or later.</summary>
+    public static void Use(Task<BackendEndpoint?> endpoint) => GameHost.Current.Instances.Set(new HostChoice(endpoint));
 
     public static void Use(BackendEndpoint? endpoint) => Use(Task.FromResult(endpoint));
+
+    /// <summary>The program's choice for every host of the process (null: none).</summary>
+    public static void UseForProcess(Task<BackendEndpoint?>? endpoint) => _process = endpoint ?? None;
 
     /// <summary>The request URL of a kind ("" while no endpoint is ready).</summary>
     public static string UrlOf(OPERATION op) => Ready is { } e ? e.BaseUrl + mURLs[op] : "";

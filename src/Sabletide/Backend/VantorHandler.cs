@@ -1,6 +1,5 @@
 using Newtonsoft.Json;
 using Sabletide.Analytics;
-using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Util;
 
@@ -105,7 +104,7 @@ public sealed class VantorHandler
         if (error != null)
         {
             LogUtil.LogWarning($"{op} reply dropped: {error}");
-            _http.ServerFail(op, HttpPackage.UnreadableCode, error);
+            _http.ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
             return;
         }
         before?.Invoke(record);

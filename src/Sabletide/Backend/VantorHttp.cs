@@ -4,8 +4,8 @@ using System.Net.Http.Headers;
 using System.Text;
 using Newtonsoft.Json;
 using Sabletide.Analytics;
-using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
@@ -27,7 +27,16 @@ public sealed class VantorHttp : Component
     public const int MaxReplyBytes = 4 * 1024 * 1024;
 
     /// <summary>How long a request may take before it fails (tests shorten it).</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
+    public static TimeSpan Timeout
+    {
+        get => GameHost.Current.Instances.Get(static () => new Limit()).Value;
+        set => GameHost.Current.Instances.Get(static () => new Limit()).Value = value;
+    }
+
+    private sealed class Limit
+    {
+        public TimeSpan Value = TimeSpan.FromSeconds(20);
+    }
 
     private static readonly JsonSerializerSettings EnvelopeSettings = new() { DateParseHandling = DateParseHandling.None };
 
@@ -37,9 +46,6 @@ public sealed class VantorHttp : Component
 
     private readonly CancellationTokenSource _life = new();
     private HttpClient _client = null!;
-
-    /// <summary>Requests sent and not yet published.</summary>
-    public int InFlight { get; private set; }
 
     protected internal override void Awake()
     {
@@ -60,45 +66,41 @@ public sealed class VantorHttp : Component
 
     private IEnumerator Post(OPERATION op, string postData)
     {
-        InFlight++;
-        try
-        {
-            // An embedded server may still be starting: its address and secrets come when it is up.
-            yield return OutsideWork.Until(VantorDefine.Endpoint);
-            var endpoint = VantorDefine.Ready;
-            if (endpoint == null) yield break;
-            string url = endpoint.BaseUrl + VantorDefine.mURLs[op];
-            string name = op.ToString();
-            AnalyticsTool.Instance.EventBuild(name + "_SEND");
-            string body = AesUtil.encryptWithAES(endpoint.Key, postData, endpoint.Iv);
-            string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
-            yield return Wait.EndOfFrame;
+        // An embedded server may still be starting: its address and secrets come when it is up.
+        yield return OutsideWork.Until(VantorDefine.Endpoint);
+        var endpoint = VantorDefine.Ready;
+        if (endpoint == null) yield break;
+        string url = endpoint.BaseUrl + VantorDefine.mURLs[op];
+        string name = op.ToString();
+        AnalyticsTool.Instance.EventBuild(name + "_SEND");
+        string body = AesUtil.encryptWithAES(endpoint.Key, postData, endpoint.Iv);
+        string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
+        yield return Wait.EndOfFrame;
 
-            var exchange = Exchange(stamped, body);
-            yield return OutsideWork.Until(exchange);
-            if (IsDestroyed) yield break;
-            var (reply, error) = exchange.Result;
-            if (reply == null)
-            {
-                NetFail(op, error, url);
-                yield break;
-            }
-            var envelope = Open(reply, endpoint, op);
-            if (envelope == null)
-            {
-                ServerFail(op, HttpPackage.UnreadableCode, "the reply is no envelope of this server");
-                yield break;
-            }
-            AnalyticsTool.Instance.EventBuild(name + "_SUCC", "code", envelope.code.ToString(CultureInfo.InvariantCulture));
-            if (envelope.code != HttpPackage.SuccessCode)
-            {
-                ServerFail(op, envelope.code, envelope.msg ?? "");
-                yield break;
-            }
-            if (_handers.TryGetValue(op, out var handler)) handler("", envelope.DataText());
-            else ServerFail(op, HttpPackage.UnreadableCode, "no reply handler for " + name);
+        var exchange = Exchange(stamped, body);
+        yield return OutsideWork.Until(exchange);
+        if (IsDestroyed) yield break;
+        var (reply, error) = exchange.Result;
+        if (reply == null)
+        {
+            NetFail(op, error, url);
+            yield break;
         }
-        finally { InFlight--; }
+        var envelope = Open(reply, endpoint, op);
+        if (envelope == null)
+        {
+            LogUtil.LogWarning($"{op} reply is not an envelope of this server (not Base64, another key, or not the envelope's JSON)");
+            ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
+            yield break;
+        }
+        AnalyticsTool.Instance.EventBuild(name + "_SUCC", "code", envelope.code.ToString(CultureInfo.InvariantCulture));
+        if (envelope.code != HttpPackage.SuccessCode)
+        {
+            ServerFail(op, envelope.code, envelope.msg ?? "");
+            yield break;
+        }
+        if (_handers.TryGetValue(op, out var handler)) handler("", envelope.DataText());
+        else ServerFail(op, HttpPackage.UnreadableCode, HttpPackage.UnreadableText);
     }
 
     /// <summary>Decrypts a reply text (surrounding quotes or none) to its envelope; null when it is none.</summary>
@@ -118,45 +120,31 @@ public sealed class VantorHttp : Component
     }
 
     /// <summary>The POST on the thread pool: the reply text, or null and the error text.</summary>
-    private async Task<(string? reply, string error)> Exchange(string url, string body)
+    private Task<(string? reply, string error)> Exchange(string url, string body)
     {
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
-        timeout.CancelAfter(Timeout);
-        try
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
-            request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
-            request.Headers.TryAddWithoutValidation("token", UserSetting.token);
-            request.Headers.TryAddWithoutValidation("salt", "");
-            request.Headers.ExpectContinue = false;
-            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType);
-            using var response = await _client.SendAsync(request, timeout.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
-                return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-            return (await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false), "");
-        }
-        catch (OperationCanceledException)
-        {
-            return (null, _life.IsCancellationRequested ? "cancelled" : $"timed out after {Timeout.TotalSeconds:0.##} s");
-        }
-        catch (HttpRequestException e)
-        {
-            return (null, e.Message);
-        }
+        var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
+        request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
+        request.Headers.TryAddWithoutValidation("token", UserSetting.token);
+        request.Headers.TryAddWithoutValidation("salt", "");
+        request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType);
+        return Send(request, Timeout);
     }
 
     /// <summary>
     /// A GET on the thread pool with its own timeout: the body text, or null and the error text.
     /// Cancelled when this object ends.
     /// </summary>
-    public async Task<(string? body, string error)> GetText(string url, TimeSpan timeout)
+    public Task<(string? body, string error)> GetText(string url, TimeSpan timeout) => Send(new HttpRequestMessage(HttpMethod.Get, url), timeout);
+
+    // Buffered, without the 100-continue handshake; an HTTP error status is a failure like no answer.
+    private async Task<(string? body, string error)> Send(HttpRequestMessage request, TimeSpan timeout)
     {
+        using var owned = request;
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
         limit.CancelAfter(timeout);
+        request.Headers.ExpectContinue = false;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, url);
-            request.Headers.ExpectContinue = false;
             using var response = await _client.SendAsync(request, limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
             return (await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false), "");
@@ -164,6 +152,10 @@ public sealed class VantorHttp : Component
         catch (OperationCanceledException)
         {
             return (null, _life.IsCancellationRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.##} s");
+        }
+        catch (ObjectDisposedException)
+        {
+            return (null, "cancelled");
         }
         catch (HttpRequestException e)
         {

@@ -18,18 +18,15 @@ public abstract class BackendTest : AppTest
     public const string Key = "sabletide-key1";
     public const string Iv = "0123456789abcdef";
 
-    protected BackendTest()
-    {
-        VantorHttp.Timeout = TimeSpan.FromSeconds(20);
-        NumberHelper.Timeout = TimeSpan.FromSeconds(10);
-    }
-
     /// <summary>Every payload published under each request kind, in order (null: a failed request).</summary>
     protected Dictionary<OPERATION, List<object?>> Replies { get; } = new();
 
-    /// <summary>Points the client at a server root ("http://127.0.0.1:port/").</summary>
+    /// <summary>
+    /// Points the client at a server root ("http://127.0.0.1:port/") as the program does: for every
+    /// host of the process, so a relaunch (a new host) finds it too. Undone when the test ends.
+    /// </summary>
     protected static void UseServer(string root, string key = Key, string iv = Iv) =>
-        VantorDefine.Use(new BackendEndpoint(root, key, iv));
+        VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(new BackendEndpoint(root, key, iv)));
 
     /// <summary>Records the replies of the kinds given, from now on.</summary>
     protected void Listen(params OPERATION[] ops)
@@ -64,9 +61,7 @@ public abstract class BackendTest : AppTest
 
     public override void Dispose()
     {
-        VantorDefine.Use((BackendEndpoint?)null);
-        VantorHttp.Timeout = TimeSpan.FromSeconds(20);
-        NumberHelper.Timeout = TimeSpan.FromSeconds(10);
+        VantorDefine.UseForProcess(null);
         base.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public sealed class EmbeddedServerClientTests : BackendTest
             ConfigFile = configFile,
             Settings = new ServerSettings { RatePerSecond = 100_000, RateBurst = 100_000 },
         }).GetAwaiter().GetResult();
-        VantorDefine.Use(new BackendEndpoint(_server.BaseUrl, _server.KeyText, _server.IvText));
+        UseServer(_server.Origin, _server.KeyText, _server.IvText);
         return _server;
     }
 
