@@ -15,6 +15,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound device; without one the game plays silently on a <see cref="NullAudioDevice"/>.</summary>
     public static IAudioDevice Open()
     {
+        AlsaErrorSilencer.Apply();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warning("No sound device could be opened; the game runs without sound.");

@@ -5,7 +5,8 @@ namespace Sabletide.Desktop.Fonts;
 
 /// <summary>
 /// One font face as a Raylib font holding only the codepoints in use. A text with new codepoints
-/// grows the set and rebuilds the atlas once; codepoints the face lacks are logged once.
+/// grows the set and rebuilds the atlas once. A codepoint the face lacks is drawn as the face's
+/// placeholder (the replacement character, else the geta mark, else '?'), logged once.
 /// </summary>
 internal sealed unsafe class FaceAtlas : IDisposable
 {
@@ -20,6 +21,7 @@ internal sealed unsafe class FaceAtlas : IDisposable
     private readonly Dictionary<int, float> _advance = new();
     private readonly HashSet<string> _checked = new(ReferenceEqualityComparer.Instance);
     private float _fallbackAdvance;
+    private readonly int _placeholder;
 
     /// <summary>A face from a stand-alone font file; null file means Raylib's built-in font.</summary>
     public FaceAtlas(string name, byte[]? fontFile, CmapTable cmap, IEnumerable<int> initialCodepoints)
@@ -27,6 +29,7 @@ internal sealed unsafe class FaceAtlas : IDisposable
         _name = name;
         _fontFile = fontFile;
         _cmap = cmap;
+        _placeholder = new[] { 0xFFFD, 0x3013 }.FirstOrDefault(cmap.HasGlyph, '?');
         if (fontFile == null)
         {
             Font = Raylib.GetFontDefault();
@@ -57,6 +60,33 @@ internal sealed unsafe class FaceAtlas : IDisposable
         float scale = fontSize / Font.BaseSize;
         return units * scale + Math.Max(0, count - 1) * Spacing(fontSize);
     }
+
+    /// <summary>Whether the face has a glyph for every character of the text (control characters aside).</summary>
+    public bool Covers(ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (!HasGlyph(rune.Value)) return false;
+        return true;
+    }
+
+    /// <summary>The text with every character the face lacks replaced by its placeholder, each logged once.</summary>
+    public string WithPlaceholders(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (HasGlyph(rune.Value))
+            {
+                sb.Append(rune.ToString());
+                continue;
+            }
+            if (_reportedMissing.Add(rune.Value)) Log.Warning($"No shipped face has a glyph for U+{rune.Value:X4}; {_name} draws its placeholder.");
+            sb.Append(char.ConvertFromUtf32(_placeholder));
+        }
+        return sb.ToString();
+    }
+
+    private bool HasGlyph(int cp) => cp < 0x20 || (_fontFile == null ? cp < 0x7F : _cmap.HasGlyph(cp));
 
     /// <summary>Makes sure every codepoint of the text is in the atlas (or reported missing).</summary>
     public void Require(string text)

@@ -2,9 +2,17 @@ using System.Diagnostics;
 
 namespace Sabletide.Desktop.Fonts;
 
-/// <summary>Finds the CJK font on this machine: the usual install paths first, then fontconfig.</summary>
+/// <summary>
+/// Finds an installed Noto Sans CJK on this machine: the usual install paths first, then fontconfig.
+/// The game ships its own faces; this is only asked for a face whose shipped file cannot be read.
+/// SABLETIDE_FONT_DIRS (folders separated by the path separator) replaces both, so a run can be
+/// pointed at folders without fonts.
+/// </summary>
 public static class FontLocator
 {
+    public const string FoldersVariable = "SABLETIDE_FONT_DIRS";
+    public const string CjkFileName = "NotoSansCJK-Regular.ttc";
+
     /// <summary>Debian/Ubuntu, Fedora and Arch install paths of Noto Sans CJK.</summary>
     public static readonly string[] StandardPaths =
     [
@@ -17,10 +25,23 @@ public static class FontLocator
     /// <summary>The path of the CJK font, or null when none is installed.</summary>
     public static string? FindCjkFont()
     {
+        var folders = Environment.GetEnvironmentVariable(FoldersVariable);
+        if (folders != null) return FindIn(folders.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries));
         foreach (var p in StandardPaths)
             if (File.Exists(p)) return p;
         var matched = AskFontconfig("Noto Sans CJK SC");
         return matched != null && File.Exists(matched) && IsOpenType(matched) ? matched : null;
+    }
+
+    private static string? FindIn(IEnumerable<string> folders)
+    {
+        foreach (var folder in folders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            var found = Directory.EnumerateFiles(folder, CjkFileName, SearchOption.AllDirectories).FirstOrDefault();
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private static bool IsOpenType(string path) =>

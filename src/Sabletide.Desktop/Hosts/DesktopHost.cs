@@ -15,6 +15,9 @@ namespace Sabletide.Desktop.Hosts;
 /// <summary>
 /// The game in a resizable Raylib window: real frame time, mouse and keys in, the draw list out,
 /// sound through Raylib's audio device. Also takes screenshots and measures frames on request.
+/// A still picture rests: while the draw list stays the same and no input comes, nothing is
+/// drawn and, after half a second, the game steps at 20 Hz; the window's events are still read
+/// every 1/60 s, and any input wakes it for the next frame.
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
@@ -22,10 +25,20 @@ public sealed class DesktopHost : GameHost
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
     public const float MaxFrameTime = 0.1f;
     public const int DefaultScreenshotFrames = 30;
+    /// <summary>Still frames after which the game steps three times slower; a still picture is drawn again this often.</summary>
+    public const int RestAfterFrames = 30;
+    public const double RedrawStillSeconds = 0.5;
 
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
     private readonly DrawListRenderer _renderer;
+    private readonly X11Events? _x11;
+    private readonly WindowInput _input;
+    private readonly bool _counted;
+    private readonly StillPicture _still = new();
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
+    private double _lastStep, _lastShown;
+    private int _stillFrames, _frames;
     /// <summary>Frames after which <see cref="_launchShown"/> runs even when no launch screen came (a preview).</summary>
     private const int LaunchShownLatestFrame = 10;
 
@@ -33,8 +46,10 @@ public sealed class DesktopHost : GameHost
     private LaunchOptions _options = new();
     private Action? _launchShown;
 
-    private DesktopHost(bool throttled)
+    /// <param name="counted">A run of a set number of frames (screenshots, benchmarks): the window neither takes nor keeps a remembered placement.</param>
+    private DesktopHost(bool throttled, bool counted)
     {
+        _counted = counted;
         // Raylib logs to standard output, which a benchmark run keeps for its one result line.
         Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // No multisampling: with software GL it triples the frame cost and made no visible difference.
@@ -45,14 +60,20 @@ public sealed class DesktopHost : GameHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is a display available (DISPLAY or WAYLAND_DISPLAY)?");
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+        _x11 = X11Events.Open();
+        _input = new WindowInput(_x11);
+        WindowPlacement.Apply(Settings, _x11, remembered: !counted, (DefaultWidth, DefaultHeight));
         Raylib.SetTargetFPS(throttled ? 60 : 0);
         Screen.RefreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         GraphicsDevice = GlInfo.Renderer();
         _fonts = FontLibrary.Load();
         TextMeasurer = _fonts;
         _renderer = new DrawListRenderer(_fonts, _textures);
+        // Without a sound device the game says so in one line of its own, not in Raylib's as well.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Audio = RaylibAudioDevice.Open();
-        Log.Info($"Window {DefaultWidth}x{DefaultHeight} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
+        Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
         QuitAsked += () => _quit = true;
     }
 
@@ -60,7 +81,8 @@ public sealed class DesktopHost : GameHost
     public static int Run(LaunchOptions options, Action? launchShown = null)
     {
         DesktopHost host;
-        try { host = new DesktopHost(throttled: options.BenchFrames == null); }
+        bool counted = options.Frames != null || options.Screenshot != null || options.BenchFrames != null;
+        try { host = new DesktopHost(throttled: options.BenchFrames == null, counted); }
         catch (InvalidOperationException e)
         {
             Log.Error(e.Message);
@@ -77,36 +99,105 @@ public sealed class DesktopHost : GameHost
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;
-        for (int frame = 1; !_quit && !Raylib.WindowShouldClose(); frame++)
-        {
-            bool last = frame == frames;
-            string? screenshot = last ? options.Screenshot : null;
-            if (!Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), screenshot)) status = 1;
-            ReportFirstLaunchFrame();
-            if (_launchFrameReported || frame >= LaunchShownLatestFrame) LaunchShown();
-            if (last) break;
-        }
+        if (frames is { } count) status = RunCounted(count, options.Screenshot);
+        else
+            while (!_quit && !Raylib.WindowShouldClose())
+            {
+                if (!Frame(NextStep(), null, rest: true)) status = 1;
+                AfterFrame();
+            }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
         NotifyQuit();
         return status;
     }
 
-    /// <summary>One frame: input, game step, drawing; saves the picture when asked. False when the save failed.</summary>
-    private bool Frame(float dt, string? screenshot)
+    /// <summary>
+    /// A counted run: the game steps exactly 1/60 s at a time, <paramref name="steps"/> times, so the
+    /// same command gives the same picture. When drawing falls behind the clock, a frame takes
+    /// several steps (up to <see cref="MaxCatchUpSteps"/>), so the game keeps up with input from
+    /// outside (a test's mouse) as a free run would. The picture is saved after the last step.
+    /// </summary>
+    private int RunCounted(int steps, string? screenshot)
+    {
+        int status = 0, done = 0;
+        double start = _sinceStart.Elapsed.TotalSeconds;
+        while (!_quit && !Raylib.WindowShouldClose() && done < steps)
+        {
+            int owed = (int)((_sinceStart.Elapsed.TotalSeconds - start) * 60) + 1 - done;
+            int n = Math.Min(Math.Clamp(owed, 1, MaxCatchUpSteps), steps - done);
+            done += n;
+            if (!Frame(1f / 60, done == steps ? screenshot : null, steps: n)) status = 1;
+            AfterFrame();
+        }
+        return status;
+    }
+
+    public const int MaxCatchUpSteps = 6;
+
+    private void AfterFrame()
+    {
+        ReportFirstLaunchFrame();
+        if (_launchFrameReported || ++_frames >= LaunchShownLatestFrame) LaunchShown();
+    }
+
+    /// <summary>Seconds since the last game step, at most <see cref="MaxFrameTime"/>.</summary>
+    private float NextStep()
+    {
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        float dt = (float)Math.Min(now - _lastStep, MaxFrameTime);
+        _lastStep = now;
+        return dt;
+    }
+
+    /// <summary>
+    /// One frame: input, game step, drawing; saves the picture when asked. With <paramref name="rest"/>
+    /// an unchanged picture is not drawn again (see <see cref="Rest"/>). False when the save failed.
+    /// </summary>
+    private bool Frame(float dt, string? screenshot, bool rest = false, int steps = 1)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        WindowInput.Poll(Input, box, pointer: !_options.Autoplay);
+        _input.Poll(Input, box, pointer: !_options.Autoplay);
         // In the background the game stands still, as on a phone; real time runs on.
-        if (IsPaused) Clock.AdvanceRealTime(dt);
-        else Tick(dt);
+        for (int i = 0; i < steps; i++)
+        {
+            if (IsPaused) Clock.AdvanceRealTime(dt);
+            else Tick(dt);
+        }
+        double now = _sinceStart.Elapsed.TotalSeconds;
+        if (rest && screenshot == null && now - _lastShown < RedrawStillSeconds && _still.IsSame(DrawList.Items, w, h))
+        {
+            Rest();
+            return true;
+        }
         Raylib.BeginDrawing();
         _renderer.Render(DrawList.Items, box, w, h);
         bool saved = screenshot == null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        _input.Gather();
+        if (!_still.IsSame(DrawList.Items, w, h)) _stillFrames = 0;
+        _still.Shown(DrawList.Items, w, h);
+        _lastShown = now;
         return saved;
+    }
+
+    /// <summary>
+    /// Waits instead of drawing the same picture again: one frame's time, three once the picture has
+    /// been still for a while, reading the window's events every 1/60 s and waking at once on input.
+    /// </summary>
+    private void Rest()
+    {
+        int slices = ++_stillFrames > RestAfterFrames ? 3 : 1;
+        for (int i = 0; i < slices; i++)
+        {
+            Raylib.WaitTime(1.0 / 60);
+            Raylib.PollInputEvents();
+            if (!_input.Gather()) continue;
+            _stillFrames = 0;
+            return;
+        }
     }
 
     /// <summary>Logs, once, how long after the process started the launch screen's first frame was on screen.</summary>
@@ -182,6 +273,8 @@ public sealed class DesktopHost : GameHost
     protected override void Dispose(bool disposing)
     {
         if (IsDisposed || !disposing) return;
+        if (!_counted) WindowPlacement.Remember(Settings);
+        _x11?.Dispose();
         base.Dispose(disposing);
         if (Audio is IDisposable audio) audio.Dispose();
         _textures.Dispose();

@@ -83,9 +83,9 @@ public sealed class DrawListRenderer
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text)) return;
-        var atlas = _fonts.Atlas(c.Face);
-        atlas.Require(c.Text);
-        Raylib.DrawTextPro(atlas.Font, c.Text, new Vector2(c.X, c.Y), Vector2.Zero, c.Rotation, c.FontSize, atlas.Spacing(c.FontSize), ShapeDrawer.ToRaylib(c.Color));
+        var (atlas, text) = _fonts.Resolve(c.Text, c.Face);
+        atlas.Require(text);
+        Raylib.DrawTextPro(atlas.Font, text, new Vector2(c.X, c.Y), Vector2.Zero, c.Rotation, c.FontSize, atlas.Spacing(c.FontSize), ShapeDrawer.ToRaylib(c.Color));
     }
 
     private void PushClip(in DrawCommand c, Letterbox box)

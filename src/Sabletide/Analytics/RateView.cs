@@ -5,7 +5,7 @@ using Sabletide.Ui.Localization;
 namespace Sabletide.Analytics;
 
 /// <summary>The rating prompt: a five-star slider, a confirm button and a close button. Five stars open the store page.</summary>
-public sealed class RateView : AnimateView
+public sealed class RateView : AnimateView, IBackKeyHandler
 {
     /// <summary>The app's product name shown in the title.</summary>
     public const string ProductName = "Sabletide";
@@ -46,6 +46,13 @@ public sealed class RateView : AnimateView
     public override void OnExitAnimateEnd(BaseContext context) => SetActive(false);
 
     public void Close() => UIPopSelf();
+
+    /// <summary>The back key closes the prompt as its close button does.</summary>
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
 
     /// <summary>Records the rating; only five stars go on to the store page.</summary>
     public void Confirm()

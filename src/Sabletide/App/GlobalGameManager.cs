@@ -10,6 +10,7 @@ using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Ui.Templates;
 using Sabletide.Util;
 
 namespace Sabletide.App;
@@ -88,10 +89,12 @@ public sealed class GlobalGameManager : Component
             stack.Pop(target.ViewType, true);
             return;
         }
+        // The topmost panel closes first (a list over settings, then settings).
+        if (UIManager.TopViewHandlesBack()) return;
         if (GameHost.Current.Scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN) return;
         // A second press while the confirmation is open leaves it as it is.
         if (target.ViewType == UIType.ExitAffirmView) return;
-        DialogContext.PushDialog("", "", ok: GameHost.Current.RequestQuit, uiType: UIType.ExitAffirmView);
+        DialogContext.PushDialog(DialogTemplates.QuitTitleKey, DialogTemplates.QuitContentKey, ok: GameHost.Current.RequestQuit, uiType: UIType.ExitAffirmView);
     }
 
     protected internal override void OnApplicationPause(bool paused)

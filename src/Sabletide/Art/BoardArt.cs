@@ -80,14 +80,16 @@ public static class BoardArt
         const int s = 160;
         var p = new PixelCanvas(s, s);
         float cx = s / 2f, cy = 70, ro = 62, ri = 30;
-        p.SoftShadow(20, 24, s - 40, s - 30, 50, 10, Color.Black.WithAlpha(0.3f));
         // The bow: a half ring open at the bottom, continued by two straight arms.
-        p.Paint((x, y) =>
+        float Shape(float x, float y)
         {
             float dx = x - cx, dy = y - cy;
             float ring = y <= cy ? MathF.Max(MathF.Sqrt(dx * dx + dy * dy) - ro, ri - MathF.Sqrt(dx * dx + dy * dy)) : MathF.Max(MathF.Abs(dx) - ro, ri - MathF.Abs(dx));
-            return PixelCanvas.Coverage(MathF.Max(ring, y - 138));
-        }, (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.2f), Palette.Darken(Palette.Negative, 0.15f), y / s));
+            return MathF.Max(ring, y - 138);
+        }
+        // The shadow has the magnet's own shape, so the space between the arms stays clear.
+        p.Paint((x, y) => PixelCanvas.Coverage(Shape(x - 2, y - 7)) * 0.3f, (_, _) => Color.Black);
+        p.Paint((x, y) => PixelCanvas.Coverage(Shape(x, y)), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.2f), Palette.Darken(Palette.Negative, 0.15f), y / s));
         foreach (var side in new[] { -1, 1 })
         {
             float left = side < 0 ? cx - ro : cx + ri;

@@ -131,13 +131,18 @@ public sealed partial class GameController
     /// <summary>Bars that have left the board and are still on screen.</summary>
     private readonly List<Tetromino> _leaving = new();
 
-    /// <summary>Destroys the bars that have fallen out of view.</summary>
+    /// <summary>Top edge of the queue tray: flung bars fade out above it, so no debris crosses the waiting rows.</summary>
+    public const float TrayTop = -0.8f;
+
+    /// <summary>Fades the flung bars out as they come down to the tray; destroys those out of view.</summary>
     private void SweepLeavingBars()
     {
         for (int i = _leaving.Count - 1; i >= 0; i--)
         {
             var bar = _leaving[i];
-            if (bar.IsOutOfView) bar.Node.Destroy();
+            float y = bar.Node.LocalPosition.Y;
+            if (y < 0) bar.Node.Opacity = Math.Clamp((y - TrayTop) / -TrayTop, 0, 1);
+            if (bar.IsOutOfView || y <= TrayTop) bar.Node.Destroy();
             if (bar.IsDestroyed) _leaving.RemoveAt(i);
         }
     }

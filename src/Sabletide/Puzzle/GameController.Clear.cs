@@ -31,13 +31,14 @@ public sealed partial class GameController
     public IEnumerator DeleteRow()
     {
         var removal = new List<Tetromino>();
+        var clearedRows = new List<int>();
         for (int y = 0; y < gridHeight; y++)
         {
             if (!IsFullRowAt(y)) continue;
             Delete_Line_Counter++;
             ComboCounter++;
             if (_record != null) _record.Rows++;
-            if (ComboCounter >= 2) ComboTextEffect(y);
+            clearedRows.Add(y);
             for (int x = 0; x < gridWidth; x++)
             {
                 var bar = grid[x, y]!.Bar;
@@ -45,6 +46,8 @@ public sealed partial class GameController
                 if (bar.bomb_block && grid[x, y]!.Index == 0) AddBombVictims(bar, y);
             }
         }
+        // Every row of one step shows the combo the step reached, the number on the ribbon.
+        if (ComboCounter >= 2) foreach (int y in clearedRows) ComboTextEffect(y);
         if (DeleteBombBlock.Count > 0) BombBlockFinder();
         Distinct(removal);
         Distinct(DeleteBombBlockAll);

@@ -62,9 +62,21 @@ public sealed partial class GameController
         }
         ShowHover(null);
         var pointer = ScreenToBoard(input.PointerPosition);
-        if (input.PointerPressed) Press(pointer);
+        if (input.PointerPressed && PressIsForBoard()) Press(pointer);
         if (input.PointerReleased) Release();
         if (DragAble && SelectBlock != null) Drag(pointer);
+    }
+
+    /// <summary>
+    /// False when this frame's press landed on an element drawn on another canvas than the
+    /// board's (a dialog, its dimmed mask, a screen over the game): that press is not the puzzle's.
+    /// </summary>
+    private bool PressIsForBoard()
+    {
+        var hit = GameHost.Current.Pointer.PressTarget;
+        if (hit == null) return true;
+        var board = Layout.RootCanvas(Node);
+        return board != null && Layout.RootCanvas(hit) == board;
     }
 
     private Vector2 _lastHoverPointer = new(float.NaN);

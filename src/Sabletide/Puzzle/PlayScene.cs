@@ -16,7 +16,13 @@ public static class PlayScene
     /// <summary>Half the visible height in board units: the board, its queue and the score line fit a portrait screen.</summary>
     public const float CameraSize = 8.6f;
 
-    public static readonly Vector2 CameraCentre = new(3.5f, 5.2f);
+    /// <summary>
+    /// The screen-shape zoom is widened by this much, and the view centred this low, so that below
+    /// the queue tray the strip the in-game banner keeps (about a tenth of the screen) stays clear.
+    /// </summary>
+    public const float BannerRoomZoom = 1.15f;
+
+    public static readonly Vector2 CameraCentre = new(3.5f, 4.45f);
 
     /// <summary>Builds the scene's objects; the controller is returned for whoever starts the game.</summary>
     public static GameController Build(Scene scene)
@@ -27,7 +33,7 @@ public static class PlayScene
         camera.ClearColor = true;
         camera.BackgroundColor = Palette.Background;
         var shake = cameraNode.AddComponent<CameraShake>();
-        cameraNode.AddComponent<CameraActive>();
+        cameraNode.AddComponent<CameraActive>().zoom = BannerRoomZoom;
 
         var canvasNode = new Node("BoardCanvas");
         var canvas = canvasNode.AddComponent<Canvas>();

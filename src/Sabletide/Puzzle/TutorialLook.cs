@@ -72,7 +72,8 @@ public static class TutorialLook
         // The language file may have arrived after the overlay was made.
         cover.GetComponentInChildren<LocalizedText>()?.Refresh();
         var arrow = cover.Find("Arrow")!;
-        arrow.LocalPosition = (from + to) / 2 + new Vector2(0, 0.9f);
+        // On the lit bar itself, pointing the way it goes: the row above may hold another bar.
+        arrow.LocalPosition = from;
         arrow.LocalScale = new Vector2(dir < 0 ? -1 : 1, 1);
         var hand = cover.Find("Hand")!;
         var tweens = GameHost.Current.Tweens;

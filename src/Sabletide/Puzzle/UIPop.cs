@@ -3,6 +3,7 @@ using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
 using Sabletide.Screens;
 using Sabletide.Ui;
+using Sabletide.Util;
 
 namespace Sabletide.Puzzle;
 
@@ -17,7 +18,7 @@ public sealed class UIPop : Component
     /// <summary>Opens dialog <paramref name="num"/>; <paramref name="onConfirm"/> is its confirm action.</summary>
     public void OpenPopup(int num, Action? onConfirm, GameController? gameController)
     {
-        Log.Info($"Popup {num} requested");
+        LogUtil.Log($"Popup {num} requested");
         switch (num)
         {
             case ScreenManager.ContinuePopup:

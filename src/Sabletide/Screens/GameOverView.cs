@@ -60,17 +60,27 @@ public sealed class GameOverView : AnimateView
         infoRoot.SetActive(true);
     }
 
-    public void Restart() => AdTool.inst.ShowIntAd(IntType.Type1, RestartSource, () =>
+    public void Restart()
+    {
+        if (BeginLeaving()) AdTool.inst.ShowIntAd(IntType.Type1, RestartSource, RestartNow);
+    }
+
+    private void RestartNow()
     {
         UIPopSelf();
         GameFlow.RestartGame(RestartSource, 0);
-    });
+    }
 
-    public void Home() => AdTool.inst.ShowIntAd(IntType.Type1, HomeSource, () =>
+    public void Home()
+    {
+        if (BeginLeaving()) AdTool.inst.ShowIntAd(IntType.Type1, HomeSource, GoHome);
+    }
+
+    private void GoHome()
     {
         UIPopSelf();
         GameFlow.ToHome(HomeSource, 0);
-    });
+    }
 
     public override void OnExitAnimateEnd(BaseContext context)
     {

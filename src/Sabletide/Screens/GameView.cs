@@ -88,10 +88,20 @@ public sealed class GameView : BaseView
 
     protected internal override void Update()
     {
-        if (!DialogContext.isOpenExit && GameHost.Current.Input.BackPressed
-            && !GameFlow.IsRedPacketScreen(ContextManager.Instance.PeekOrNull()))
+        if (!DialogContext.isOpenExit && GameHost.Current.Input.BackPressed && BackKeyIsOurs())
             OpenExit();
         ShowScores();
+    }
+
+    /// <summary>
+    /// The back key opens the exit confirmation unless the panel on top closes on it itself (the
+    /// app-wide handler closes that one) or is a red-packet screen.
+    /// </summary>
+    private static bool BackKeyIsOurs()
+    {
+        var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
+        if (top == null || GameFlow.IsRedPacketScreen(top)) return false;
+        return top is GameContext || UIManager.Instance.FindView(top.ViewType) is not IBackKeyHandler;
     }
 
     private void ShowScores()

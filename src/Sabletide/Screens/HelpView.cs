@@ -10,7 +10,7 @@ namespace Sabletide.Screens;
 /// How to play, in pages: one page shows at a time, the dots below say which, and the arrows
 /// step between pages (each disabled at its end). The game stands still while it is open.
 /// </summary>
-public sealed class HelpView : AnimateView
+public sealed class HelpView : AnimateView, IBackKeyHandler
 {
     public List<Toggle> toggles = new();
     public List<Node> targets = new();
@@ -34,6 +34,13 @@ public sealed class HelpView : AnimateView
         base.OnEnter(context);
         Message.Send(MsgType.GAME_PLAY_STATE, MsgSubType.GAME_PAUSE);
         SwitchPage(0);
+    }
+
+    /// <summary>The back key closes the pages, as the close button does.</summary>
+    public bool OnBackKey()
+    {
+        UIPopSelf();
+        return true;
     }
 
     /// <summary>Shows page <paramref name="index"/> (kept within the pages) and sets the arrows and dots.</summary>

@@ -103,30 +103,37 @@ public static class SettingTemplate
         view.lnagTxt = name;
     }
 
-    /// <summary>The list: one row per language with its badge, its own name and a tick when chosen.</summary>
+    /// <summary>
+    /// The list, a card of its own over a dimmed screen (a press outside it or its "×" closes it):
+    /// one row per language with its badge, its own name and a tick when chosen.
+    /// </summary>
     private static void BuildLanguageList(Node root, SettingView view)
     {
-        const float rowHeight = 100;
-        var panel = ElementFactory.Panel(root, "LanguageList", new Vector2(760, LangProxy.Languages.Count * rowHeight + 60), Palette.PanelLight, 48);
-        panel.LocalPosition = new Vector2(0, -90);
+        const float rowHeight = 100, top = 190;
+        var overlay = new Node("LanguageList", root).Stretch();
+        var outside = UiStyle.Mask(overlay).AddComponent<Button>();
+        outside.Click += view.CloseSelectLang;
+        var panel = UiStyle.Card(overlay, new Vector2(960, LangProxy.Languages.Count * rowHeight + top + UiStyle.CardPadding - 30));
+        UiStyle.Title(panel, LanguageKey);
+        UiStyle.CloseButton(panel).Click += view.CloseSelectLang;
         var group = panel.AddComponent<ToggleGroup>();
         for (int i = 0; i < LangProxy.Languages.Count; i++)
         {
             var language = LangProxy.Languages[i];
             var (ownName, code) = Languages[language];
-            var row = ElementFactory.Panel(panel, language, new Vector2(700, rowHeight - 14), Palette.Panel, 30);
+            var row = ElementFactory.Panel(panel, language, new Vector2(840, rowHeight - 14), UiStyle.Well, UiStyle.WellRadius);
             row.AnchorAt(0.5f, 1);
             row.Pivot = new Vector2(0.5f, 1);
-            row.LocalPosition = new Vector2(0, -30 - i * rowHeight);
+            row.LocalPosition = new Vector2(0, -top - i * rowHeight);
             var badge = Badge(row, "Badge", code, BadgeColor(i));
             badge.Node.Name = language;
-            badge.Node.LocalPosition = new Vector2(-280, 0);
+            badge.Node.LocalPosition = new Vector2(-350, 0);
             view.langIcons.Add(badge);
-            var label = ScreenParts.Plain(row, "Name", ownName, 46, Palette.Text, new Vector2(400, 90), new Vector2(-20, 0));
+            var label = ScreenParts.Plain(row, "Name", ownName, 46, Palette.Text, new Vector2(500, 90), new Vector2(-50, 0));
             label.Alignment = TextAlign.MiddleLeft;
             label.Face = LangProxy.FaceFor(language);
             var tick = ElementFactory.Panel(row, "Tick", new Vector2(64, 64), Palette.Positive, 32, blocksPointer: false);
-            tick.LocalPosition = new Vector2(290, 0);
+            tick.LocalPosition = new Vector2(360, 0);
             ScreenParts.Plain(tick, "Mark", "✓", 44, Palette.Background, new Vector2(64, 64), Vector2.Zero);
             var toggle = row.AddComponent<Toggle>();
             toggle.Graphic = tick;
@@ -135,8 +142,8 @@ public static class SettingTemplate
             toggle.SetIsOnWithoutNotify(false);
             view.langToggles.Add(toggle);
         }
-        panel.SetActive(false);
-        view.selectObj = panel;
+        overlay.SetActive(false);
+        view.selectObj = overlay;
     }
 
     private static Image Badge(Node parent, string name, string code, Color color)

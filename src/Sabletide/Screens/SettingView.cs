@@ -10,7 +10,7 @@ namespace Sabletide.Screens;
 /// The settings dialog: the language (a button opening the list of languages) and the switches
 /// for sound effects, music, vibration and notifications.
 /// </summary>
-public sealed class SettingView : AnimateView
+public sealed class SettingView : AnimateView, IBackKeyHandler
 {
     /// <summary>One badge per language, each named with the language's name.</summary>
     public List<Image> langIcons = new();
@@ -71,6 +71,21 @@ public sealed class SettingView : AnimateView
         var current = LangProxy.Instance.currentLang;
         foreach (var toggle in langToggles) toggle.SetIsOnWithoutNotify(toggle.Node.Name == current);
         isOpenSelectLang = true;
+    }
+
+    /// <summary>Closes the language list without changing the language.</summary>
+    public void CloseSelectLang()
+    {
+        isOpenSelectLang = false;
+        selectObj?.SetActive(false);
+    }
+
+    /// <summary>The back key closes the language list when it is open, else the settings.</summary>
+    public bool OnBackKey()
+    {
+        if (selectObj is { ActiveSelf: true }) CloseSelectLang();
+        else UIPopSelf();
+        return true;
     }
 
     private void OnChangeLanguage(object? payload) => ShowLanguage();

@@ -22,13 +22,13 @@ public static class ShowcaseScene
     /// <summary>One sample line per language, with the face that gives its script the right shapes.</summary>
     public static readonly (string Code, string Line, FontFace Face)[] Languages =
     [
-        ("中文", "滑动木条，消除整行！", FontFace.SimplifiedChinese),
-        ("EN", "Slide the bars, clear the rows!", FontFace.SimplifiedChinese),
-        ("FR", "Faites glisser les barres, videz les lignes !", FontFace.SimplifiedChinese),
-        ("DE", "Schiebe die Balken, räume die Reihen ab!", FontFace.SimplifiedChinese),
+        ("中文", "滑动横条，消除整行！", FontFace.SimplifiedChinese),
+        ("EN", "Slide the bars, clear the rows!", FontFace.Latin),
+        ("FR", "Faites glisser les barres, videz les lignes !", FontFace.Latin),
+        ("DE", "Schiebe die Balken, räume die Reihen ab!", FontFace.Latin),
         ("한국어", "막대를 밀어서 줄을 지우세요!", FontFace.Korean),
-        ("RU", "Двигайте бруски, очищайте ряды!", FontFace.SimplifiedChinese),
-        ("ES", "¡Desliza las barras y limpia las filas!", FontFace.SimplifiedChinese),
+        ("RU", "Двигайте бруски, очищайте ряды!", FontFace.Latin),
+        ("ES", "¡Desliza las barras y limpia las filas!", FontFace.Latin),
         ("日本語", "バーを動かして列を消そう！", FontFace.Japanese),
     ];
 

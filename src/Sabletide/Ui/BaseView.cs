@@ -29,6 +29,7 @@ public class BaseView : Component
     public string source = "";
 
     private bool _initialized;
+    private bool _leaving;
 
     internal void Initialize()
     {
@@ -61,7 +62,19 @@ public class BaseView : Component
 
     public virtual void OnEnter(BaseContext context)
     {
+        _leaving = false;
         foreach (var holder in nativeAdUIs.Values) holder.Show();
+    }
+
+    /// <summary>
+    /// True for the first leaving action after the view entered, false for any later one: a
+    /// restart or a scene load started from this view runs once however often its buttons are pressed.
+    /// </summary>
+    protected bool BeginLeaving()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
     }
 
     public virtual void OnExit(BaseContext context)

@@ -44,6 +44,19 @@ public sealed class UIManager
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
     public static UIManager Instance => GameHost.Current.Instances.Get(static () => new UIManager());
 
+    /// <summary>The view component of a live view, or null when that view has not been made.</summary>
+    public BaseView? FindView(UIType uiType) =>
+        _UIDict.TryGetValue(uiType, out var go) && !go.IsDestroyed ? go.GetComponent<BaseView>() : null;
+
+    /// <summary>
+    /// Lets the view of the topmost context (tips aside) handle the back key; true when it did.
+    /// </summary>
+    public static bool TopViewHandlesBack()
+    {
+        var top = ContextManager.Instance.PeekOrNull(typeof(Dialogs.TipContext));
+        return top != null && Instance.FindView(top.ViewType) is IBackKeyHandler handler && handler.OnBackKey();
+    }
+
     /// <summary>The live instance of the view, made from its template on first use; with <paramref name="refreshLayer"/> it comes to the front.</summary>
     public Node GetSingleUI(UIType uiType, bool refreshLayer)
     {

@@ -130,9 +130,6 @@ public sealed class HouseAdPluginTests : AdsTest
         var card = Assert.IsType<InterstitialCard>(Plugin.FullScreen);
         Assert.False(card.CanClose);
         Assert.False(card.Root.FindPath("Card/Close")!.ActiveSelf);
-        Press(card.Root, "Card/Play");
-        Host.Step();
-        Assert.Contains(AdEvents(), e => e.Name == "AD_Click" && e.Params["source"] == "GAMEOVER_HOME");
 
         Host.RunSeconds(3.1);
         Assert.True(card.CanClose);
@@ -140,6 +137,23 @@ public sealed class HouseAdPluginTests : AdsTest
         Host.Step(2);
         Assert.Equal(["closed"], _order);
         Assert.False(Ads.IsShowing);
+    }
+
+    [Fact]
+    public void An_interstitial_s_call_to_action_reports_the_click_and_closes_the_card_at_once()
+    {
+        LoadAll();
+        Ads.ShowIntAd(IntType.Type1, "GAMEOVER_HOME", () => _order.Add("closed"));
+        Host.Step(2);
+        var card = Assert.IsType<InterstitialCard>(Plugin.FullScreen);
+        Press(card.Root, "Card/Play");
+        Press(card.Root, "Card/Play");
+        Host.Step();
+        Assert.Single(AdEvents(), e => e.Name == "AD_Click" && e.Params["source"] == "GAMEOVER_HOME");
+        Assert.Same(card, Plugin.FullScreen); // it shrinks away first
+        Host.RunSeconds(InterstitialCard.LeaveSeconds + 0.1);
+        Assert.Null(Plugin.FullScreen);
+        Assert.Equal(["closed"], _order);
     }
 
     [Fact]

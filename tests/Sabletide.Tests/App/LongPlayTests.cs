@@ -28,6 +28,11 @@ public sealed class LongPlayTests(ITestOutputHelper output) : HeadlessTest
             Assert.True(completed, summary.ToJson());
             // What was on its way out (a closing view, a fading sound) has ended by now.
             host.RunSeconds(5);
+            // The open views close, and the ads they show go with them: a house ad's picture differs
+            // from show to show, so a shown ad would make the counts differ by its creative alone.
+            // The ads asked for again after the hide finish loading within the house ads' longest delay.
+            Sabletide.Ui.ContextManager.Instance.PopAll();
+            host.RunSeconds(3);
             var counts = LiveCounts.Of(host);
             output.WriteLine($"{games} games: {counts}");
             return counts;

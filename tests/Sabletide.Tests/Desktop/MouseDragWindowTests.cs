@@ -69,8 +69,10 @@ public class MouseDragWindowTests(ITestOutputHelper output)
 
     private static (int X, int Y) WindowPixel(Vector2 board)
     {
-        const float scale = 960 / (2 * 8.3f);
-        return ((int)(270 + (board.X - 3.5f) * scale), (int)(480 - (board.Y - 5.2f) * scale));
+        // The screen-shape zoom for 9:16 (8.3), widened to keep the banner strip clear.
+        float scale = 960 / (2 * 8.3f * Sabletide.Puzzle.PlayScene.BannerRoomZoom);
+        var centre = Sabletide.Puzzle.PlayScene.CameraCentre;
+        return ((int)(270 + (board.X - centre.X) * scale), (int)(480 - (board.Y - centre.Y) * scale));
     }
 
     private static double GoldShare(ImageResult image, Vector2 min, Vector2 max)
@@ -89,7 +91,7 @@ public class MouseDragWindowTests(ITestOutputHelper output)
         return all == 0 ? 0 : gold / (double)all;
     }
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);

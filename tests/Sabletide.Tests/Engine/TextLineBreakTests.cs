@@ -20,9 +20,10 @@ public class TextLineBreakTests
 
     [Theory]
     [InlineData("내일 다시 도전하세요!", 320, new[] { "내일 다시", "도전하세요!" })] // Korean breaks between words only
-    [InlineData("送信後は変更できません。", 440, new[] { "送信後は変更できませ", "ん。" })] // "。" never starts a line
+    [InlineData("送信後は変更できません。", 440, new[] { "送信後は変更", "できません。" })] // "。" never starts a line, and no lone "ん。" ends it
     [InlineData("変更できません。です", 300, new[] { "変更できませ", "ん。です" })]
-    [InlineData("変更できません。です", 320, new[] { "変更できません。", "です" })]
+    [InlineData("変更できません。です", 320, new[] { "変更できま", "せん。です" })] // two characters alone on the last line are evened out
+    [InlineData("Tap to place it once.", 360, new[] { "Tap to place", "it once." })] // no lone last word
     public void LinesBreakWhereTheScriptAllows(string value, float width, string[] expected)
     {
         Assert.Equal(expected, Lines(value, width));

@@ -86,7 +86,7 @@ public class ClearTests
     }
 
     [Fact]
-    public void Cleared_bars_fly_off_fade_after_seven_tenths_and_are_gone_below_the_screen()
+    public void Cleared_bars_fly_off_fade_after_seven_tenths_and_are_gone_before_the_queue_tray()
     {
         var f = new PuzzleFixture();
         f.Layout("NnnnNnnn");
@@ -101,9 +101,10 @@ public class ClearTests
         f.Host.RunSeconds(0.6);
         Assert.Equal(1f, bar.BlockImage.Opacity);
         f.Host.RunSeconds(0.35);
-        Assert.Equal(0f, bar.BlockImage.Opacity);
+        // By then it has faded, or come down to the queue tray's top edge and gone.
+        Assert.True(bar.IsDestroyed || bar.BlockImage.Opacity == 0f, $"opacity {bar.BlockImage.Opacity}");
         Assert.True(f.Host.RunUntil(() => bar.IsDestroyed, 180));
-        Assert.InRange(bar.Node.LocalPosition.Y, -8, -7);
+        Assert.InRange(bar.Node.LocalPosition.Y, GameController.TrayTop - 1.5f, GameController.TrayTop);
     }
 
     [Fact]

@@ -162,8 +162,8 @@ public sealed class TutorialTests : IDisposable
         }
         Assert.True(endedAt >= 0);
         f.Host.RunSeconds(1.9);
-        Assert.DoesNotContain(_log.Lines, l => l.Contains("Popup 7"));
+        Assert.IsNotType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
         f.Host.RunSeconds(0.2);
-        Assert.Contains(_log.Lines, l => l.Contains("Popup 7"));
+        Assert.IsType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
     }
 }

@@ -26,8 +26,11 @@ public static class PreviewRun
         return (png, ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue));
     }
 
-    /// <summary>Saves the picture to <paramref name="png"/>; fails the test when the program does not finish cleanly within a minute.</summary>
-    public static void Screenshot(string preview, string lang, string png, int frames = 45)
+    /// <summary>
+    /// Saves the picture to <paramref name="png"/> and returns what the program wrote to stderr;
+    /// fails the test when the program does not finish cleanly within a minute.
+    /// </summary>
+    public static string Screenshot(string preview, string lang, string png, int frames = 45, IDictionary<string, string>? env = null)
     {
         File.Delete(png);
         using var data = new TempDir();
@@ -35,10 +38,12 @@ public static class PreviewRun
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { desktop, "--data-dir", data.Path, "--lang", lang, "--screenshot", png, "--frames", frames.ToString() }) start.ArgumentList.Add(arg);
         start.Environment[Previews.EnvironmentVariable] = preview;
+        foreach (var (key, value) in env ?? new Dictionary<string, string>()) start.Environment[key] = value;
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "the preview did not finish within a minute");
         Assert.True(process.ExitCode == 0, stderr.Result);
+        return stderr.Result;
     }
 }

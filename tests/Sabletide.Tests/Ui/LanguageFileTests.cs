@@ -100,21 +100,21 @@ public partial class LanguageFileTests : IDisposable
         Assert.Contains("LB_YES has no GERMAN text", e.Message);
     }
 
-    [SkippableFact]
-    public void EveryTextHasItsGlyphsInTheFaceOfItsLanguage()
+    [Fact]
+    public void EveryTextAndEveryLanguagesOwnNameHasItsGlyphsInTheShippedFaceOfItsLanguage()
     {
-        var path = FontLocator.FindCjkFont();
-        Skip.If(path == null, "No CJK font installed (Debian: apt-get install fonts-noto-cjk).");
-        var font = new OpenTypeFile(File.ReadAllBytes(path!));
         var file = Build();
         var missing = new List<string>();
         foreach (var lang in LangProxy.Languages)
         {
-            var suffix = LangProxy.FaceFor(lang) switch { FontFace.Japanese => "JP", FontFace.Korean => "KR", _ => "SC" };
-            var cmap = font.Cmap(FontLibrary.FindFace(font, suffix, -1));
-            foreach (var (key, value) in Table(file, lang))
-                foreach (var rune in ((string)value).EnumerateRunes())
-                    if (!Rune.IsControl(rune) && !cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4}");
+            var resource = FontLibrary.Faces.Single(f => f.Face == LangProxy.FaceFor(lang)).Resource;
+            var bytes = FontLibrary.Shipped(resource);
+            Assert.True(bytes != null, $"{resource} is not shipped (run tools/fonts/make-subsets.py)");
+            var cmap = new OpenTypeFile(bytes!).Cmap(0);
+            var texts = Table(file, lang).Select(p => (p.Key, (string)p.Value)).Append(("own name", Sabletide.Screens.SettingTemplate.Languages[lang].Name));
+            foreach (var (key, value) in texts)
+                foreach (var rune in value.EnumerateRunes())
+                    if (!Rune.IsControl(rune) && !cmap.HasGlyph(rune.Value)) missing.Add($"{lang} {key} U+{rune.Value:X4} '{rune}' not in {resource}");
         }
         Assert.Empty(missing);
     }

@@ -138,7 +138,7 @@ public class LocalizationTests : UiTest
         Assert.Equal("Yes", text.Label.Value);
         Host.Step(2);
         Assert.Equal(("Ja", "3.50 $"), (text.Label.Value, money.Label.Value));
-        Assert.Equal(FontFace.SimplifiedChinese, TextStyle.DefaultFace);
+        Assert.Equal(FontFace.Latin, TextStyle.DefaultFace);
 
         // The next launch starts in German whatever the device says.
         Host.Instances.Remove<PrefsManager>(); // the store reads its file again

@@ -78,7 +78,9 @@ public sealed class NativeAdSlot : Component
     {
         if (nativeAdType == NativeAdType.None) return;
         InitAd();
-        isShow = SetAdAvaiable(value);
+        // A banner already up stays up: the policy refuses a second banner show, which must not
+        // read as "no ad" (the not-ready look would cover the banner until the view closes).
+        isShow = value && isShow && nativeAdType == NativeAdType.Banner || SetAdAvaiable(value);
         // The view's content moves up above a visible banner.
         if (nativeAdType == NativeAdType.Banner && safeArea != null) safeArea.officeBottom = value && isShow ? height : 0;
         unReadyView?.SetActive(value && !isShow);

@@ -95,17 +95,45 @@ public sealed class Text : Graphic
                 AddLine(paragraph, m.MeasureWidth(paragraph, size, face));
                 continue;
             }
-            int start = 0;
-            while (start < paragraph.Length)
+            var lines = Greedy(m, paragraph, size, width, face);
+            if (lines.Count >= 2 && IsOrphan(lines[^1]))
             {
-                int end = FitEnd(m, paragraph, start, size, width, face);
-                var line = paragraph[start..end].TrimEnd();
-                AddLine(line, m.MeasureWidth(line, size, face));
-                start = end;
-                while (start < paragraph.Length && paragraph[start] == ' ') start++;
+                // A lone word (or one or two CJK characters) on the last line: narrow the width as far
+                // as the line count allows, which evens the lines out and gives the last one company.
+                float lo = width * 0.5f, hi = width;
+                for (int step = 0; step < 8; step++)
+                {
+                    float mid = (lo + hi) / 2;
+                    if (Greedy(m, paragraph, size, mid, face).Count == lines.Count) hi = mid;
+                    else lo = mid;
+                }
+                lines = Greedy(m, paragraph, size, hi, face);
             }
+            foreach (var line in lines) AddLine(line, m.MeasureWidth(line, size, face));
             if (paragraph.Length == 0) AddLine("", 0);
         }
+    }
+
+    private static List<string> Greedy(ITextMeasurer m, string paragraph, float size, float width, FontFace face)
+    {
+        var lines = new List<string>();
+        int start = 0;
+        while (start < paragraph.Length)
+        {
+            int end = FitEnd(m, paragraph, start, size, width, face);
+            lines.Add(paragraph[start..end].TrimEnd());
+            start = end;
+            while (start < paragraph.Length && paragraph[start] == ' ') start++;
+        }
+        return lines;
+    }
+
+    /// <summary>A last line of one word, or of at most two CJK characters besides punctuation.</summary>
+    private static bool IsOrphan(string line)
+    {
+        if (line.Length == 0) return false;
+        if (IsBreakAfter(line[0])) return line.Count(c => !IsNoBreakBefore(c)) <= 2;
+        return !line.Contains(' ');
     }
 
     /// <summary>Where the line starting at <paramref name="start"/> must end: at a space when one fits, else mid-word (CJK).</summary>

@@ -6,7 +6,7 @@ namespace Sabletide.Engine.Elements;
 public static class TextStyle
 {
     /// <summary>Face used by texts that do not name one.</summary>
-    public static FontFace DefaultFace { get; set; } = FontFace.SimplifiedChinese;
+    public static FontFace DefaultFace { get; set; } = FontFace.Latin;
 
     /// <summary>Bumped when something that changes text layout (the face) changes.</summary>
     public static int Version { get; private set; }

@@ -17,6 +17,9 @@ public sealed class PointerDispatcher
     /// <summary>Whether this frame's press landed on an element (so the game world should ignore it).</summary>
     public bool PressHitElement { get; private set; }
 
+    /// <summary>The element this frame's press landed on (the topmost pointer target), or null.</summary>
+    public Node? PressTarget { get; private set; }
+
     /// <summary>The handler holding the pointer now, or null.</summary>
     public IPointerHandler? Pressed => _pressed;
 
@@ -27,6 +30,7 @@ public sealed class PointerDispatcher
         {
             var hit = renderer.HitTest(p);
             PressHitElement = hit != null;
+            PressTarget = hit;
             var h = FindHandler(hit);
             _pressed = h != null && h.AcceptsPointer ? h : null;
             _pressed?.OnPointerDown(p);
@@ -35,6 +39,7 @@ public sealed class PointerDispatcher
         else if (!input.PointerHeld && !input.PointerReleased)
         {
             PressHitElement = false;
+            PressTarget = null;
         }
         if (_pressed != null && input.PointerHeld && p != _last)
         {

@@ -13,14 +13,17 @@ namespace Sabletide.Screens.Templates;
 /// </summary>
 public static class GameOverTemplate
 {
-    public static readonly Vector2 CardSize = new(860, 1020);
+    /// <summary>The card: title, two score rows and the two buttons side by side, above the native card's place.</summary>
+    public static readonly Vector2 CardSize = new(860, 850);
+    /// <summary>The card's centre: high enough that its bottom edge clears the native card below it.</summary>
+    public const float CardY = 340;
     public const float NumberSize = 104;
     private const float RowHeight = 150, RowGap = 40;
 
     public static void Build(Node root)
     {
         UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
+        var card = UiStyle.Card(root, CardSize, CardY);
         UiStyle.Badge(card, ScreenArt.Star, Palette.Accent, CardSize.Y / 2);
         UiStyle.Title(card, "LB_OVER_TITLE", UiStyle.TitleTopUnderBadge);
 
@@ -41,12 +44,15 @@ public static class GameOverTemplate
         var rankText = UiStyle.Label(rank, "Text", "LB_OVER_NEW", UiStyle.SmallSize, UiStyle.InkOnBright, new Vector2(22, 0), new Vector2(240, 56));
         rankText.Label!.Wrap = false;
 
-        float buttonY = -CardSize.Y / 2 + UiStyle.CardPadding + UiStyle.WideButton.Y / 2;
-        var (again, _) = UiStyle.Button(card, "BtnRestart", "LB_OVER_RESTART", ButtonKind.Primary, new Vector2(0, buttonY + UiStyle.ButtonPitch));
-        var (home, _) = UiStyle.Button(card, "BtnHome", "LB_SCREEN_HOME", ButtonKind.Secondary, new Vector2(0, buttonY));
+        float buttonY = -CardSize.Y / 2 + UiStyle.CardPadding + UiStyle.HalfButton.Y / 2;
+        float buttonX = (UiStyle.HalfButton.X + UiStyle.Gap) / 2;
+        var (home, _) = UiStyle.Button(card, "BtnHome", "LB_SCREEN_HOME", ButtonKind.Secondary, new Vector2(-buttonX, buttonY), UiStyle.HalfButton);
+        var (again, _) = UiStyle.Button(card, "BtnRestart", "LB_OVER_RESTART", ButtonKind.Primary, new Vector2(buttonX, buttonY), UiStyle.HalfButton);
 
         UiStyle.PopAnimations(root);
         var view = root.AddComponent<GameOverView>();
+        // The native card shows under the game-over card.
+        view.nativeAdTypes.Add(nameof(Ads.Native.NativeAdType.LevelComplete));
         view.scoreTxt = score;
         view.hightScoreTxt = best;
         view.rankObj = rank;

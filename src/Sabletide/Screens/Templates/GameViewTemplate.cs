@@ -50,6 +50,8 @@ public static class GameViewTemplate
         magnet.Node.SetActive(false);
 
         var view = root.AddComponent<GameView>();
+        // The bottom strip under the queue tray holds the banner.
+        view.nativeAdTypes.Add(nameof(Ads.Native.NativeAdType.Banner));
         view.backBtn = back;
         view.helpBtn = help;
         view.pauseBtn = pause;

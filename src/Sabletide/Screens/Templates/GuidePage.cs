@@ -14,7 +14,8 @@ public static class GuidePage
     public static Node Build(Node card, string name, string titleKey, string bodyKey, float top, float pictureY, float bodyY, Action<Node, Vector2> picture, float bodyHeight = 300)
     {
         var page = new Node(name, card).Stretch();
-        var heading = UiStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, top), new Vector2(760, 84));
+        // The heading is the card's title: the style sheet's gold.
+        var heading = UiStyle.Label(page, "Heading", titleKey, 64, UiStyle.TitleColor, new Vector2(0, top), new Vector2(760, 90));
         heading.Label!.Wrap = false;
         picture(page, new Vector2(0, pictureY));
         Body(page, bodyKey, new Vector2(0, bodyY), new Vector2(740, bodyHeight));

@@ -43,7 +43,7 @@ public static class ResurrectionTemplate
         fill.CornerRadius = 13;
         fill.RaycastTarget = false;
 
-        UiStyle.Label(card, "HeartsLabel", "LB_REVIVE_HEARTS", 36, Palette.TextDim, new Vector2(0, -190), new Vector2(600, 50));
+        UiStyle.Label(card, "HeartsLabel", "LB_REVIVE_HEARTS", UiStyle.SmallSize, Palette.TextDim, new Vector2(0, -190), new Vector2(600, 50));
         var hearts = new List<Node>();
         for (int i = 0; i < HeartIcons; i++)
         {

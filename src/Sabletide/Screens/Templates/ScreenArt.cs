@@ -72,7 +72,9 @@ public static class ScreenArt
             if (y >= cy) return d <= outer && d >= inner;
             return y >= poleTop && (x >= cx - outer && x <= cx - inner || x >= cx + inner && x <= cx + outer);
         }
-        p.Paint((x, y) => Supersample(x, y + 4, Body) * 0.3f, (_, _) => Color.Black);
+        // The space the U encloses stays clear: the shadow falls only outside it.
+        bool Hollow(float x, float y) => y >= cy ? (x - cx) * (x - cx) + (y - cy) * (y - cy) < inner * inner : MathF.Abs(x - cx) < inner;
+        p.Paint((x, y) => Supersample(x, y, (u, v) => Body(u, v + 4) && !Hollow(u, v)) * 0.3f, (_, _) => Color.Black);
         p.Paint((x, y) => Supersample(x, y, Body), (_, y) => y < poleEnd
             ? Color.Lerp(Color.FromHex("F2F4FA"), Color.FromHex("A9B0C6"), (y - poleTop) / (poleEnd - poleTop))
             : Color.Lerp(Palette.Lighten(Palette.Negative, 0.15f), Palette.Darken(Palette.Negative, 0.2f), (y - poleEnd) / (s - poleEnd)));

@@ -8,6 +8,8 @@ namespace Sabletide.Ui.Components;
 public sealed class CameraActive : Component
 {
     public Node? camera_obj;
+    /// <summary>Multiplies the size from the table: a scene that keeps more than the board in view (a banner strip) zooms out.</summary>
+    public float zoom = 1f;
 
     private static readonly (float MaxRatio, float Size)[] Sizes =
     [
@@ -27,6 +29,6 @@ public sealed class CameraActive : Component
     {
         var camera = camera_obj?.GetComponent<Camera>() ?? Node.GetComponent<Camera>();
         var pixels = GameHost.Current.Screen.PixelSize;
-        if (camera != null && pixels.Y > 0) camera.OrthographicSize = SizeFor(pixels.X / pixels.Y);
+        if (camera != null && pixels.Y > 0) camera.OrthographicSize = SizeFor(pixels.X / pixels.Y) * zoom;
     }
 }

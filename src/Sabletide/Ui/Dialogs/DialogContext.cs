@@ -56,6 +56,9 @@ public sealed class DialogContext : BaseContext
         isOpenExit = true;
         var context = new DialogContext(UIType.ExitAffirmView)
         {
+            // The view is shared with the quit question: its texts are set each time.
+            title = Templates.DialogTemplates.ExitTitleKey,
+            content = Templates.DialogTemplates.ExitContentKey,
             isShowAD = true,
             isExitAnimCall = false,
             isNoHideAnim = true,

@@ -10,7 +10,7 @@ namespace Sabletide.Ui.Dialogs;
 /// and the close button with the other. The action runs once: as soon as the dialog starts to
 /// close, or after its exit animation (and the interstitial, when it shows one).
 /// </summary>
-public class DialogView : AnimateView
+public class DialogView : AnimateView, IBackKeyHandler
 {
     public const string InterstitialType = "Type2";
 
@@ -60,6 +60,13 @@ public class DialogView : AnimateView
     {
         isOk = false;
         UIPopSelf();
+    }
+
+    /// <summary>The back key answers "no"; on the exit confirmation it is ignored, so a second press keeps it open.</summary>
+    public bool OnBackKey()
+    {
+        if (mContext?.ViewType != UIType.ExitAffirmView) Cancel();
+        return true;
     }
 
     public override void OnExit(BaseContext context)

@@ -158,12 +158,13 @@ public sealed class LangProxy
         Message.Send(MsgType.CHANGE_LANGUAGE, language);
     }
 
-    /// <summary>The font face for a language: Japanese and Korean take their own shapes.</summary>
+    /// <summary>The font face for a language: Chinese, Japanese and Korean take their own shapes, the rest the Latin and Cyrillic face.</summary>
     public static FontFace FaceFor(string language) => language switch
     {
         "JAPANESE" => FontFace.Japanese,
         "KOREAN" => FontFace.Korean,
-        _ => FontFace.SimplifiedChinese,
+        "CHINESESIMPLIFIED" => FontFace.SimplifiedChinese,
+        _ => FontFace.Latin,
     };
 
     private void ApplyFace() => TextStyle.SetDefaultFace(FaceFor(currentLang));

@@ -12,6 +12,8 @@ public static class DialogTemplates
 {
     public const string ExitTitleKey = "LB_EXIT_TITLE";
     public const string ExitContentKey = "LB_EXIT_CONTENT";
+    /// <summary>The same view asks whether to quit the app (the back key on home).</summary>
+    public const string QuitTitleKey = "LB_QUIT_TITLE", QuitContentKey = "LB_QUIT_CONTENT";
 
     public static readonly Vector2 CardSize = new(900, 640);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.Puzzle;
 using Sabletide.Puzzle.Preview;
 using Sabletide.Tests.Support;
 using Sabletide.Ui.Preview;
@@ -78,8 +79,9 @@ public class PlayPreviewScreenshotTests(ITestOutputHelper output)
     private sealed class Shot(ImageResult image)
     {
         // The camera's half height for a 9:16 window and its centre, in board units.
-        private const float HalfHeight = 8.3f;
-        private static readonly Vector2 Centre = new(3.5f, 5.2f);
+        // The 9:16 screen-shape zoom, widened to keep the banner strip clear.
+        private const float HalfHeight = 8.3f * PlayScene.BannerRoomZoom;
+        private static readonly Vector2 Centre = PlayScene.CameraCentre;
 
         private (int X, int Y) Pixel(Vector2 board)
         {
