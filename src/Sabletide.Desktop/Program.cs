@@ -9,30 +9,66 @@ namespace Sabletide.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit status of a command line that cannot work (an unknown option, a file option that cannot be written).</summary>
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
+        if (CommandLineParser.WantsHelp(args))
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return 0;
+        }
         LaunchOptions options;
         try { options = CommandLineParser.Parse(args); }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine(CommandLineParser.Usage);
-            return 2;
+            return UsageError;
         }
-        DataFolder.Use(options.DataDir);
-        if (options.Seed is { } seed) RandomSource.SetSeed(seed);
-        BackendStartup backend;
-        try { backend = BackendStartup.Start(options); }
-        catch (InvalidOperationException e)
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        try { LaunchCheck.Run(options, dataFolder); }
+        catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 2;
+            return UsageError;
         }
-        using (backend)
+        if (!options.Headless && !DisplayProbe.Available())
         {
-            if (!options.Headless) return DesktopHost.Run(options, backend.Begin);
-            backend.Begin();
-            return HeadlessRun.Run(options);
+            Console.Error.WriteLine(DisplayProbe.NoDisplay);
+            return 1;
+        }
+        switch (DataFolderLock.Acquire(dataFolder, out var folderLock, out var reason))
+        {
+            case DataFolderLock.Outcome.HeldByAnother:
+                Console.Error.WriteLine($"Sabletide is already running on the data folder '{dataFolder}'. Close it first, or start this one with another --data-dir.");
+                return 1;
+            case DataFolderLock.Outcome.NotWritable:
+                Console.Error.WriteLine($"The data folder '{dataFolder}' cannot be written ({reason}). Choose a writable one with --data-dir.");
+                return options.DataDir != null ? UsageError : 1;
+        }
+        using (folderLock)
+        using (ShutdownSignal.Listen())
+        {
+            // Only this process writes here while it holds the lock: a temporary file is left from an interrupted save.
+            AtomicFile.CleanLeftovers(dataFolder);
+            DataFolder.Use(dataFolder);
+            if (options.Seed is { } seed) RandomSource.SetSeed(seed);
+            // The embedded server keeps its files in the data folder too, under the same lock.
+            BackendStartup backend;
+            try { backend = BackendStartup.Start(options); }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return UsageError;
+            }
+            using (backend)
+            {
+                if (!options.Headless) return DesktopHost.Run(options, backend.Begin);
+                backend.Begin();
+                return HeadlessRun.Run(options);
+            }
         }
     }
 }

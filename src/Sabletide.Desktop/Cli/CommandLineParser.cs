@@ -1,6 +1,7 @@
 using System.Globalization;
 using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.Ui.Localization;
 
 namespace Sabletide.Desktop.Cli;
 
@@ -11,7 +12,7 @@ public static class CommandLineParser
         usage: Sabletide.Desktop [options]
           --data-dir DIR        all persistent files go here
           --seed N              seed every random source
-          --lang NAME           start in this language (e.g. GERMAN)
+          --lang NAME           start in this language: en, zh, ja, ko, de, fr, es, ru or a name such as GERMAN
           --headless            no window and no sound device; frames stepped at 1/60 s as fast as possible
           --autoplay            a built-in player plays
           --games N             with --autoplay: stop after N games
@@ -21,7 +22,11 @@ public static class CommandLineParser
           --bench-frames N      after the --frames warm-up, render N frames unthrottled, print one JSON line, then exit
           --backend URL|none    the game server's base URL (key and IV text from DATA/backend/); none = cash rewards off;
                                 default: the server embedded in the game
+          --help                print this and exit
         """;
+
+    /// <summary>True when the arguments ask for the usage (--help or -h anywhere).</summary>
+    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
 
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> on an unknown or malformed option.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -33,19 +38,22 @@ public static class CommandLineParser
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                 ? args[++i]
                 : throw new CommandLineException($"{name} needs a value.");
+            string Path(string what) => Value() is { } v && !string.IsNullOrWhiteSpace(v)
+                ? v
+                : throw new CommandLineException($"{name} needs a {what}, not an empty text.");
             int Count(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
                 ? n
-                : throw new CommandLineException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{args[i]}'.");
+                : throw new CommandLineException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")} that fits in 32 bits, not '{args[i]}'.");
             o = name switch
             {
-                "--data-dir" => o with { DataDir = Value() },
+                "--data-dir" => o with { DataDir = Path("folder") },
                 "--seed" => o with { Seed = Count(int.MinValue) },
-                "--lang" => o with { Lang = Value() },
+                "--lang" => o with { Lang = Language(Value()) },
                 "--headless" => o with { Headless = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--games" => o with { Games = Count(1) },
-                "--log-turns" => o with { LogTurns = Value() },
-                "--screenshot" => o with { Screenshot = Value() },
+                "--log-turns" => o with { LogTurns = Path("file name") },
+                "--screenshot" => o with { Screenshot = Path("file name") },
                 "--frames" => o with { Frames = Count(1) },
                 "--bench-frames" => o with { BenchFrames = Count(1) },
                 "--backend" => o with { Backend = Backend(Value()) },
@@ -56,6 +64,9 @@ public static class CommandLineParser
         if (o.Headless && o.BenchFrames != null) throw new CommandLineException("--bench-frames measures the window; leave out --headless.");
         return o;
     }
+
+    private static string Language(string text) => LanguageNames.Resolve(text)
+        ?? throw new CommandLineException($"--lang does not know '{text}'; it takes {LanguageNames.Listing} (names in any case).");
 
     // "none", or a server URL the client accepts (plain HTTP only to this machine).
     private static string Backend(string value)

@@ -25,6 +25,8 @@ public sealed class DesktopHost : GameHost
     /// <summary>Longest frame step: after a stall the game moves on instead of jumping ahead.</summary>
     public const float MaxFrameTime = 0.1f;
     public const int DefaultScreenshotFrames = 30;
+    /// <summary>Draw lists a benchmark run keeps for its replay.</summary>
+    public const int MaxRecordedBenchFrames = 600;
     /// <summary>Still frames after which the game steps three times slower; a still picture is drawn again this often.</summary>
     public const int RestAfterFrames = 30;
     public const double RedrawStillSeconds = 0.5;
@@ -101,14 +103,15 @@ public sealed class DesktopHost : GameHost
         int status = 0;
         if (frames is { } count) status = RunCounted(count, options.Screenshot);
         else
-            while (!_quit && !Raylib.WindowShouldClose())
+            while (!_quit && !Raylib.WindowShouldClose() && !ShutdownSignal.Requested)
             {
                 if (!Frame(NextStep(), null, rest: true)) status = 1;
                 AfterFrame();
             }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
         NotifyQuit();
-        return status;
+        // The reason is in the log; the status tells a script.
+        return Failure != null ? 1 : status;
     }
 
     /// <summary>
@@ -121,7 +124,7 @@ public sealed class DesktopHost : GameHost
     {
         int status = 0, done = 0;
         double start = _sinceStart.Elapsed.TotalSeconds;
-        while (!_quit && !Raylib.WindowShouldClose() && done < steps)
+        while (!_quit && !Raylib.WindowShouldClose() && !ShutdownSignal.Requested && done < steps)
         {
             int owed = (int)((_sinceStart.Elapsed.TotalSeconds - start) * 60) + 1 - done;
             int n = Math.Min(Math.Clamp(owed, 1, MaxCatchUpSteps), steps - done);
@@ -247,21 +250,22 @@ public sealed class DesktopHost : GameHost
     private void Bench(int frames)
     {
         var process = Process.GetCurrentProcess();
-        var recorded = new DrawCommand[frames][];
+        // The last frames' lists are kept and replayed in turn: memory stays bounded however many frames are asked for.
+        var recorded = new DrawCommand[Math.Min(frames, MaxRecordedBenchFrames)][];
         var start = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), null);
-            recorded[i] = DrawList.ToArray();
+            recorded[i % recorded.Length] = DrawList.ToArray();
         }
         process.Refresh();
         var played = process.TotalProcessorTime;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var box = Letterbox.Fit(w, h, Screen.Size);
-        foreach (var commands in recorded)
+        for (int i = 0; i < frames; i++)
         {
             Raylib.BeginDrawing();
-            _renderer.Render(commands, box, w, h);
+            _renderer.Render(recorded[i % recorded.Length], box, w, h);
             Raylib.EndDrawing();
         }
         process.Refresh();

@@ -1,6 +1,7 @@
 using Sabletide.App;
 using Sabletide.App.Autoplay;
 using Sabletide.App.Bus;
+using Sabletide.Desktop.Cli;
 using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Desktop.Hosts;
@@ -19,9 +20,20 @@ public static class HeadlessRun
         bool preview = GameBoot.Start(host, options);
         if (options.Autoplay && !preview) return Autoplay(host, options);
         long limit = options.Frames ?? (preview ? PreviewFrames : long.MaxValue);
-        for (long frame = 0; frame < limit && !quit; frame++) host.Step();
+        for (long frame = 0; frame < limit && !quit && !ShutdownSignal.Requested; frame++) host.Step();
         host.NotifyQuit();
-        return 0;
+        return Outcome(host, 0);
+    }
+
+    /// <summary>
+    /// The exit status: non-zero, with the reason on standard error, when the game failed or its
+    /// start-up had to go on with defaults (a headless run is a check, and that is worth failing it for).
+    /// </summary>
+    private static int Outcome(HeadlessHost host, int status)
+    {
+        foreach (var problem in host.Problems) Console.Error.WriteLine(problem);
+        if (host.Failure != null) Console.Error.WriteLine(host.Failure);
+        return host.Failure != null || host.Problems.Count > 0 ? 1 : status;
     }
 
     /// <summary>
@@ -32,10 +44,23 @@ public static class HeadlessRun
     private static int Autoplay(HeadlessHost host, LaunchOptions options)
     {
         host.BuildsPicture = false;
-        using var log = options.LogTurns != null ? new StreamWriter(options.LogTurns) : null;
-        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log);
+        OutputWriter? log = null;
+        if (options.LogTurns != null)
+        {
+            // Written through line by line: a killed run loses no finished turn.
+            try { log = new OutputWriter("--log-turns", new StreamWriter(options.LogTurns) { AutoFlush = true }); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--log-turns '{options.LogTurns}' cannot be written: {e.Message}");
+                host.NotifyQuit();
+                return Program.UsageError;
+            }
+        }
+        var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log, () => ShutdownSignal.Requested || host.Failure != null);
         host.NotifyQuit();
+        log?.Dispose();
         Console.WriteLine(summary.ToJson());
-        return completed ? 0 : 1;
+        // A turn log cut short is an incomplete result, though the game itself saved.
+        return Outcome(host, completed && log?.Failed != true ? 0 : 1);
     }
 }

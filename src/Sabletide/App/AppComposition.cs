@@ -38,16 +38,13 @@ public static class AppComposition
         RegisterPreviews();
     }
 
-    /// <summary>The options the running host was started with (defaults before <see cref="Connect"/>).</summary>
-    public static LaunchOptions Options => GameHost.Current.Instances.Find<Connected>()?.Options ?? new LaunchOptions();
-
     private static void ConnectUi()
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         UiServices.PlaySound = static id => AudioManager.PlayOneShot((eAudioId)id);
         UiServices.SetMusicVolume = static volume => AudioManager.inst.SetMusicVolume(volume);
-        UiServices.NoticeAmountRange = static () => (VantorConfig.inst.RedPackMinValue, VantorConfig.inst.RedPackMaxValue);
+        RedPacketServices.Connect();
     }
 
     /// <summary>The game manager moves between games and home; the red-packet controller owns the red-packet button.</summary>
@@ -58,9 +55,10 @@ public static class AppComposition
         GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
         GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
+        GameFlow.IsRedPacketScreen = static context => context is RedBaseContext;
         GameFlow.AttachRedPacket = static button =>
         {
-            if (button != null) SpriteManager.Instance.OnRedPacketResumeUi(button.Node);
+            SpriteManager.Instance.OnRedPacketResumeUi(button);
             SpriteManager.Instance.OnStageStart();
         };
     }
@@ -78,6 +76,8 @@ public static class AppComposition
         AppPreview.Register();
         UiPreviewScene.RegisterOwn();
         ScreenPreviews.Register();
+        RedPacket.Preview.RedPacketPreviews.Register();
+        BattlePreview.BattlePreviews.Register();
         PlayPreview.Register();
         // The house ads show over the showcase scene.
         foreach (var kind in HouseAdPreview.Kinds.Prepend(ShowcaseScene.Name.ToLowerInvariant()))

@@ -66,6 +66,7 @@ public sealed class GlobalGameManager : Component
         {
             bool intAd = GameData.Prefs.startAppCnt == LocalGlobalSetting.INT_AD_APP_START_CNT;
             ContextManager.Instance.Push(new HomeContext { needStartIntAd = intAd });
+            BattleManager.Instance.StartHeart();
         });
     }
 

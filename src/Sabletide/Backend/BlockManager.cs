@@ -61,7 +61,7 @@ public sealed class BlockManager
         Subscribe(OPERATION.REDRAW_HISTORY, static _ => { });
         _userData = VantorUserData.ReadData();
         isInited = true;
-        // battle manager: initialised here once it exists.
+        Battle.BattleManager.Instance.Init();
     }
 
     /// <summary>Logs in once per process; a failed login is tried again by the next caller.</summary>

@@ -42,12 +42,15 @@ public sealed class CorvelConfig : Component
         yield break;
     }
 
+    /// <summary>Largest inflated configuration table read (the shipped one is a few kilobytes).</summary>
+    public const int MaxInflatedBytes = 16 << 20;
+
     /// <summary>Inflates and parses a table; null (logged) when the bytes are not one.</summary>
     public static GameConfigAll? Decode(byte[] zlibBytes)
     {
         try
         {
-            return GameConfigAll.Parser.ParseFrom(Zlib.Inflate(zlibBytes));
+            return GameConfigAll.Parser.ParseFrom(Zlib.Inflate(zlibBytes, MaxInflatedBytes));
         }
         catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or IOException)
         {

@@ -1,5 +1,6 @@
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Engine.Storage;
 using Sabletide.Engine.Timing;
 using Sabletide.Puzzle;
 using Sabletide.Util;
@@ -9,8 +10,8 @@ namespace Sabletide.Data;
 /// <summary>
 /// The player's persistent game values (best score, items, tutorial and hint flags, the free
 /// red packet, launch count). One record, loaded from the typed preferences store at start-up and
-/// written back by <see cref="SaveData"/> on pause, quit and game reset; everyone else goes
-/// through the static members.
+/// written back by <see cref="SaveData"/> when progress happens (start, game end, an item earned or
+/// spent, the tutorial finished), on pause and quit; everyone else goes through the static members.
 /// </summary>
 public static class GameData
 {
@@ -50,13 +51,24 @@ public static class GameData
     /// </summary>
     public static void Init()
     {
-        // The store hands out shared (memoised) objects; the game values change theirs, so take a copy.
-        prefsInfo = PrefsManager.inst.GetValue<PrefsInfo>(PrefsKeys.UserGamePrefs)?.Copy() ?? new PrefsInfo();
+        prefsInfo = ReadRecord(PrefsManager.inst);
         if (prefsInfo.itemLists == null || prefsInfo.itemLists.Count == 0)
             prefsInfo.itemLists = DefaultItems();
         prefsInfo.lastLoginTime = UnixSecondsNow();
         hasInit = true;
-        prefsInfo.startAppCnt += 1;
+        prefsInfo.startAppCnt = Saturating.Add(prefsInfo.startAppCnt, 1);
+        // Written at once, so that the start is counted even if the run is killed.
+        SaveData(true);
+    }
+
+    /// <summary>The stored record read value by value: a bad member falls back alone, and the file is kept aside for a look.</summary>
+    private static PrefsInfo ReadRecord(PrefsManager store)
+    {
+        var text = store.GetString(PrefsKeys.UserGamePrefs, "");
+        if (text.Length == 0) return new PrefsInfo();
+        var info = PrefsInfoReader.Read(text, message => Log.Error($"Preference '{PrefsKeys.UserGamePrefs}': {message}."), out bool damaged);
+        if (damaged) StoredFile.CopyAside(store.FilePath);
+        return info;
     }
 
     /// <summary>Stores the record in the typed store; with <paramref name="writeIO"/> also writes its file.</summary>
@@ -124,24 +136,30 @@ public static class GameData
     /// <summary>The count held of an item kind; 0 when it has no entry.</summary>
     public static int GetItemCnt(ItemType itemType) => Items.TryGetValue((int)itemType, out var n) ? n : 0;
 
-    /// <summary>Sets a count, never below 0; a kind without an entry gets one only for a positive count.</summary>
+    /// <summary>Sets a count, never below 0; a kind without an entry gets one only for a positive count. A change is saved at once.</summary>
     public static void SetItemCnt(ItemType itemType, int value)
     {
         var items = Items;
+        int before = GetItemCnt(itemType);
         if (items.ContainsKey((int)itemType)) items[(int)itemType] = Math.Max(0, value);
         else if (value > 0) items[(int)itemType] = value;
+        SaveIfChanged(itemType, before);
     }
 
-    /// <summary>Adds to a count, never below 0; a kind without an entry gets one only for a positive change.</summary>
+    /// <summary>Adds to a count, never below 0 and stopping at the largest count; a kind without an entry gets one only for a positive change. A change is saved at once.</summary>
     public static void ChangeItemCnt(ItemType itemType, int delta)
     {
         var items = Items;
-        if (items.TryGetValue((int)itemType, out var n))
-        {
-            var result = n + delta;
-            items[(int)itemType] = delta < 0 && result < 0 ? 0 : result;
-        }
+        int before = GetItemCnt(itemType);
+        if (items.TryGetValue((int)itemType, out var n)) items[(int)itemType] = Math.Max(0, Saturating.Add(n, delta));
         else if (delta > 0) items[(int)itemType] = delta;
+        SaveIfChanged(itemType, before);
+    }
+
+    // An item earned or spent is progress: a crash right after must not take it back.
+    private static void SaveIfChanged(ItemType itemType, int before)
+    {
+        if (GetItemCnt(itemType) != before) SaveData(true);
     }
 
     public static bool HasEnoughItem(ItemType itemType, int needValue) => GetItemCnt(itemType) >= needValue;
@@ -153,6 +171,7 @@ public static class GameData
     private static void OnTutorialFinished()
     {
         Entity.IsTutorial = Entity.TutorialFinished;
+        SaveData(true);
         if (GameHost.HasCurrent)
         {
             var settings = GameHost.Current.Settings;

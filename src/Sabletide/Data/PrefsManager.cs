@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
@@ -15,10 +16,12 @@ public sealed class PrefsManager
 {
     public const string FileName = "prefsData.txt";
 
-    /// <summary>Suffix of the copy kept of a file that could not be read.</summary>
-    public const string BadFileSuffix = ".bad";
+    /// <summary>Largest preferences file read; a larger one counts as damaged.</summary>
+    public const long MaxBytes = 4 << 20;
 
     private readonly string _path;
+    // The file could not be read (or moved aside) at start: it may be good, so it is never written over.
+    private bool _keepFile, _keepFileLogged;
 
     public bool hasInit;
     public bool ScrambleSaveData;
@@ -44,7 +47,6 @@ public sealed class PrefsManager
         AutoSaveData = autoSaveData;
         EncryptionCodeword = encryptionCodeword;
         ScrambleSaveData = !string.IsNullOrEmpty(encryptionCodeword);
-        if (!File.Exists(_path)) Write(new PrefsModel());
         _ = Model;
     }
 
@@ -129,46 +131,52 @@ public sealed class PrefsManager
 
     private PrefsModel Load()
     {
-        if (!File.Exists(_path) && !Write(new PrefsModel())) return new PrefsModel();
-        string text;
-        try
+        switch (StoredFile.Read(_path, MaxBytes, out var text, out var problem))
         {
-            text = File.ReadAllText(_path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Reset($"cannot be read ({e.Message})");
+            case StoredFile.Status.Missing:
+                var fresh = new PrefsModel();
+                Write(fresh);
+                return fresh;
+            case StoredFile.Status.ReadFailed:
+                // Perhaps a passing fault: the file may be good, so it is neither moved nor written over this run.
+                Log.Error($"Preferences file '{_path}' {problem}; this run starts from the defaults and leaves the file as it is.");
+                _keepFile = true;
+                return new PrefsModel();
+            case StoredFile.Status.Damaged:
+                return Reset(problem);
         }
         if (ScrambleSaveData) text = DataScrambler.Scramble(text, EncryptionCodeword!);
-        try
-        {
-            // Parsed directly, not through the memoising JSON helper: the model is changed in place.
-            var model = JsonConvert.DeserializeObject<PrefsModel>(text);
-            if (model == null) return Reset("holds no store");
-            model.Repair();
-            return model;
-        }
-        catch (JsonException e)
-        {
-            return Reset($"is malformed ({e.Message})");
-        }
+        var model = Decode(text, message => Log.Error($"Preferences file '{_path}': {message}"), out bool damaged, out var error);
+        if (model == null) return Reset($"is malformed ({error})");
+        if (damaged) StoredFile.CopyAside(_path);
+        return model;
     }
 
-    /// <summary>Starts from an empty store, moving the unreadable file aside so that nothing is destroyed.</summary>
+    /// <summary>The store in a file's text, entry by entry (each bad one reported); null when the text is not a JSON object.</summary>
+    internal static PrefsModel? Decode(string text, Action<string> report, out bool damaged, out string error)
+    {
+        damaged = false;
+        error = "";
+        JObject root;
+        try { root = StoredJson.ParseObject(text); }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        return PrefsModelReader.Read(root, report, out damaged);
+    }
+
+    /// <summary>Starts from an empty store, moving the unusable file aside (as a numbered ".bad" copy) so that nothing is destroyed.</summary>
     private PrefsModel Reset(string why)
     {
-        Log.Error($"Preferences file '{_path}' {why}; keeping it as '{FileName}{BadFileSuffix}' and starting empty.");
+        Log.Error($"Preferences file '{_path}' {why}; keeping it aside and starting empty.");
         var empty = new PrefsModel();
         _latestData = empty;
-        try
+        // A rename needs no read access, so even a file that cannot be read is kept.
+        if (!StoredFile.MoveAside(_path))
         {
-            // A rename needs no read access, so even a file that cannot be read is kept.
-            File.Move(_path, _path + BadFileSuffix, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // It stays where it is; starting empty in memory without writing over it.
-            Log.Error($"Could not move '{_path}' aside: {e.Message}");
+            _keepFile = true;
             return empty;
         }
         Write(empty);
@@ -178,6 +186,12 @@ public sealed class PrefsManager
     /// <summary>Writes atomically: a failed write is logged and leaves the previous file whole.</summary>
     private bool Write(PrefsModel model)
     {
+        if (_keepFile)
+        {
+            if (!_keepFileLogged) Log.Error($"Preferences are not written this run: '{_path}' could not be read at start and may hold good values.");
+            _keepFileLogged = true;
+            return false;
+        }
         var text = JsonConvert.SerializeObject(model);
         if (ScrambleSaveData) text = DataScrambler.Scramble(text, EncryptionCodeword!);
         return AtomicFile.TryWriteAllText(_path, text);

@@ -11,22 +11,4 @@ public sealed class PrefsModel
     public List<UintItem> UintData = new();
     public List<FloatItem> FloatData = new();
     public List<BoolItem> BoolData = new();
-
-    /// <summary>Makes a model read from a file usable: absent lists become empty, null entries go.</summary>
-    internal void Repair()
-    {
-        StringData = Clean(StringData);
-        IntData = Clean(IntData);
-        UintData = Clean(UintData);
-        FloatData = Clean(FloatData);
-        BoolData = Clean(BoolData);
-        foreach (var item in StringData) item.Value ??= "";
-    }
-
-    private static List<T> Clean<T>(List<T>? list) where T : class
-    {
-        if (list == null) return new List<T>();
-        list.RemoveAll(item => item == null);
-        return list;
-    }
 }

@@ -3,6 +3,7 @@ using Sabletide.Audio;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
+using Sabletide.Util;
 
 namespace Sabletide.Puzzle;
 
@@ -236,7 +237,7 @@ public sealed partial class GameController
 
     private void AddScore(int points)
     {
-        CurrentScore += points;
+        CurrentScore = Saturating.Add(CurrentScore, points);
         if (CurrentScore >= BestScore)
         {
             BestScore = CurrentScore;

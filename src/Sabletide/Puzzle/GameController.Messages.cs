@@ -4,11 +4,16 @@ namespace Sabletide.Puzzle;
 
 public sealed partial class GameController
 {
-    /// <summary>Pause and resume of the game: while paused the player's input is not read.</summary>
+    /// <summary>
+    /// Pause and resume of the game: while paused the player's input is not read, so a bar held
+    /// when a screen opens over the game goes back to its place (its release would never be seen).
+    /// </summary>
     public void OnGamePlayState(object? payload)
     {
         if (payload is MsgSubType state && (state == MsgSubType.GAME_PAUSE || state == MsgSubType.GAME_RESUME))
             isPause = state == MsgSubType.GAME_PAUSE;
+        // Only a bar in the player's hand: during a turn the moved bar belongs to the turn.
+        if (isPause && DragAble && CURRENT_STATE == GAME_EVENT_TYPE.PLAY) DropHeldBar();
     }
 
     /// <summary>Handler of the use-item message: the magnet.</summary>

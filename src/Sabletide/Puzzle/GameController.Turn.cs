@@ -47,6 +47,8 @@ public sealed partial class GameController
         if (GameOverFlag)
         {
             CURRENT_STATE = GAME_EVENT_TYPE.FINISH;
+            // The game's end (and any new best) is written before anything else hears of it.
+            GameData.SaveData(true);
             StartRoutine(EndAction());
         }
         else

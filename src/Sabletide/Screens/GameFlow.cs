@@ -21,7 +21,7 @@ public sealed class GameFlow
     private Action<string, float> _toHome = static (source, delay) => UiServices.ToHome(source, delay);
     private Action _resurrectionGame = DefaultResurrectionGame;
     private Func<bool> _isRedPacketWorking = static () => false;
-    private Action<Engine.Elements.Button?> _attachRedPacket = static _ => { };
+    private Action<RedPacket.RedPackageButton?> _attachRedPacket = static _ => { };
     private Func<BaseContext?, bool> _isRedPacketScreen = static _ => false;
 
     // The hooks belong to the running host: the app connects them once at start-up, and a new host starts from the stand-ins.
@@ -63,7 +63,7 @@ public sealed class GameFlow
     }
 
     /// <summary>Hands the red-packet button to the red-packet controller and starts its stage.</summary>
-    public static Action<Engine.Elements.Button?> AttachRedPacket
+    public static Action<RedPacket.RedPackageButton?> AttachRedPacket
     {
         get => Current._attachRedPacket;
         set => Current._attachRedPacket = value;

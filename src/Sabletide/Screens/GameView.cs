@@ -28,7 +28,7 @@ public sealed class GameView : BaseView
     public Node? ComboBox;
     public GameController? gameManager;
     public Button? backBtn, pauseBtn, helpBtn, itemBtn;
-    public Button? redBtn;
+    public RedPacket.RedPackageButton? redBtn;
 
     public override void OnInit()
     {

@@ -24,18 +24,21 @@ public static class HomeTemplate
         var (settings, _) = UiStyle.Button(root, "BtnSetting", SettingsKey, ButtonKind.Secondary, new Vector2(-225, -540), new Vector2(410, 140));
         var (help, _) = UiStyle.Button(root, "BtnHelp", HelpKey, ButtonKind.Secondary, new Vector2(225, -540), new Vector2(410, 140));
 
-        var (cash, _) = UiStyle.Button(root, "BtnRedPackage", CashKey, ButtonKind.Danger, Vector2.Zero, new Vector2(300, 110));
+        var cash = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRedPackage");
         Corner(cash.Node, 0);
         cash.Node.SetActive(false);
         var (battle, _) = UiStyle.Button(root, "BtnBattle", BattleKey, ButtonKind.Accent, Vector2.Zero, new Vector2(300, 110));
         Corner(battle.Node, 1);
         battle.Node.AddComponent<RedBattleButton>().btn = battle;
 
+        var ticker = RedPacket.Templates.NoticeStripTemplate.Build(root, "NoticeTip", 860).Node;
+        ticker.LocalPosition = new Vector2(0, -740);
+
         var view = root.AddComponent<HomeView>();
         view.startBtn = start;
         view.settingBtn = settings;
         view.helpBtn = help;
-        view.btnRedPackage = cash.Node;
+        view.btnRedPackage = cash;
         view.bestScoreTxt = best;
     }
 

@@ -1,6 +1,7 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
+using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
@@ -20,7 +21,7 @@ public sealed class HomeView : BaseView
 
     public Button? startBtn, settingBtn, helpBtn;
     /// <summary>The red-packet button, shown only while the red-packet feature works.</summary>
-    public Node? btnRedPackage;
+    public RedPackageButton? btnRedPackage;
     public bool needStartIntAd;
     public LocalizedText? bestScoreTxt;
 
@@ -41,8 +42,13 @@ public sealed class HomeView : BaseView
         needStartIntAd = context is HomeContext { needStartIntAd: true };
         if (startBtn != null) startBtn.Interactable = true;
         bool working = SpriteManager.IsRedPacketWorking();
-        btnRedPackage?.SetActive(working);
-        if (working && btnRedPackage != null) SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
+        btnRedPackage?.Node.SetActive(working);
+        if (working && btnRedPackage != null)
+        {
+            SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
+            btnRedPackage.SetAnim(false);
+            BlockManager.Instance.UserData.hasUnopenReward = false;
+        }
         else if (!working) SpriteManager.Instance.Init();
         bestScoreTxt?.Refresh("score", GameData.BestScore.ToString());
         if (!_waitingForAccount)
@@ -64,7 +70,7 @@ public sealed class HomeView : BaseView
     {
         if (SpriteManager.IsRedPacketWorking() && btnRedPackage != null)
         {
-            btnRedPackage.SetActive(true);
+            btnRedPackage.Node.SetActive(true);
             SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
         }
         StopWaitingForAccount();

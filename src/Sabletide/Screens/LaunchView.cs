@@ -28,6 +28,12 @@ public sealed class LaunchView : Component
 
     public static void SetProgress(string context, int progress) => view?.ShowProgress(progress);
 
+    /// <summary>Shows why the game cannot start in place of the progress line.</summary>
+    public static void ShowFailure(string message)
+    {
+        if (view?.contextTxt is { } text) text.Value = message;
+    }
+
     /// <summary>False destroys the launch screen; true does nothing.</summary>
     public static void SetActive(bool value)
     {

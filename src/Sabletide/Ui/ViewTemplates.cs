@@ -16,6 +16,8 @@ public static class ViewTemplates
     {
         FrameworkTemplates.RegisterAll();
         Screens.Templates.ScreenTemplates.RegisterAll();
+        RedPacket.Templates.RedPacketTemplates.RegisterAll();
+        Battle.Templates.BattleTemplates.RegisterAll();
     }
 
     /// <summary>Registers (or replaces) a code template under its path.</summary>

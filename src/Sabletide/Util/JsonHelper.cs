@@ -13,6 +13,9 @@ public static class JsonHelper
     /// <summary>Texts the memo keeps.</summary>
     public const int MemoSize = 256;
 
+    /// <summary>Longest text whose result the memo keeps.</summary>
+    public const int MaxMemoLength = 64 * 1024;
+
     private static readonly Lock Gate = new();
     private static readonly Dictionary<(string json, Type type), LinkedListNode<((string json, Type type) key, object? value)>> Memo = new();
     private static readonly LinkedList<((string json, Type type) key, object? value)> Recent = new();
@@ -34,6 +37,8 @@ public static class JsonHelper
             }
         }
         var result = JsonConvert.DeserializeObject<T>(json);
+        // A long text (a damaged or huge file's) is not kept: the memo's size is bounded in bytes too.
+        if (json.Length > MaxMemoLength) return result;
         lock (Gate)
         {
             if (Memo.TryGetValue(key, out var raced)) return (T?)raced.Value.value;

@@ -240,4 +240,66 @@ public sealed class HouseAdPluginTests : AdsTest
         Assert.Contains(Logged, l => l.line.StartsWith("Mopub Init Result:house ads ready", StringComparison.Ordinal));
         Assert.DoesNotContain(Logged, l => l.line.Contains("dropped"));
     }
+
+    [Theory]
+    [InlineData(HouseAdSettings.RewardSecondsKey, float.NaN)]
+    [InlineData(HouseAdSettings.RewardSecondsKey, float.PositiveInfinity)]
+    [InlineData(HouseAdSettings.RewardSecondsKey, 1e30f)]
+    [InlineData(HouseAdSettings.CloseDelayKey, float.NaN)]
+    [InlineData(HouseAdSettings.CloseDelayKey, 1e30f)]
+    [InlineData(HouseAdSettings.CloseDelayKey, -1f)]
+    [InlineData(HouseAdSettings.FillRateKey, float.NaN)]
+    [InlineData(HouseAdSettings.FillRateKey, 2f)]
+    [InlineData(HouseAdSettings.LoadDelayMinKey, 5f)]
+    public void A_setting_out_of_its_range_falls_back_to_its_default_and_is_logged(string key, float value)
+    {
+        Host.Settings.SetFloat(key, value);
+        if (key == HouseAdSettings.LoadDelayMinKey) Host.Settings.SetFloat(HouseAdSettings.LoadDelayMaxKey, 1f); // min above max
+        var settings = HouseAdSettings.Read();
+        var defaults = new HouseAdSettings();
+        Assert.Equal((defaults.RewardSeconds, defaults.CloseDelaySeconds, defaults.FillRate, defaults.LoadDelayMin, defaults.LoadDelayMax),
+            (settings.RewardSeconds, settings.CloseDelaySeconds, settings.FillRate, settings.LoadDelayMin, settings.LoadDelayMax));
+        Assert.Contains(Logged, l => l.line.Contains(key));
+    }
+
+    [Fact]
+    public void The_back_key_closes_a_full_screen_ad_and_goes_no_further()
+    {
+        LoadAll();
+        int backsBelow = 0;
+        var below = new Node("Below").AddComponent<BackCounter>();
+        below.Pressed = () => backsBelow++;
+
+        Ads.ShowIntAd(IntType.Type1, "GAMEOVER_HOME", () => _order.Add("interstitial closed"));
+        Host.Step(2);
+        Assert.False(Assert.IsType<InterstitialCard>(Plugin.FullScreen).CanClose);
+        Host.PressBack(); // even during its countdown
+        Host.Step(2);
+        Assert.Null(Plugin.FullScreen);
+
+        Host.RunSeconds(2);
+        Ads.ShowVideo("BtnUseItem", () => _order.Add("reward"), () => _order.Add("video closed"));
+        Host.RunSeconds(1);
+        Assert.IsType<RewardVideoPlayer>(Plugin.FullScreen);
+        Host.PressBack();
+        Host.Step(3);
+        Assert.Null(Plugin.FullScreen);
+
+        Assert.Equal(["interstitial closed", "video closed"], _order);
+        Assert.Equal(0, backsBelow);
+        Host.PressBack();
+        Host.Step();
+        Assert.Equal(1, backsBelow); // with no ad up, the key reaches the game again
+    }
+
+    /// <summary>Stands for whatever lies under the ads and acts on the back key.</summary>
+    private sealed class BackCounter : Component
+    {
+        public Action? Pressed;
+
+        protected internal override void Update()
+        {
+            if (Sabletide.Engine.Hosts.GameHost.Current.Input.BackPressed) Pressed?.Invoke();
+        }
+    }
 }

@@ -242,14 +242,14 @@ public sealed class ClientProtocolTests : BackendTest
     [Fact]
     public void AnEmptyBattleHistoryListReadsAsAnEmptyList()
     {
-        VantorHandler.RegisterReply<JObject>(OPERATION.BATTLE_HISTORY);
         Listen(OPERATION.BATTLE_HISTORY);
         var plain = "{\"msg\":\"\",\"code\":200,\"data\":{\"totalBattle\":0,\"totalRevenge\":0,\"list\":}}";
         _server.Reply = r => r.Path == ConfigPath ? (200, CashOn) : (200, r.Path.EndsWith("world/history") ? AesUtil.encryptWithAES(Key, plain, Iv) : Envelope(new { token = "t" }));
         Launch();
         AwaitReply(OPERATION.START_USER_ACCOUNT);
         BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HISTORY, new { version = 1, type = 0 });
-        var history = Assert.IsType<JObject>(AwaitReply(OPERATION.BATTLE_HISTORY));
-        Assert.Empty((JArray)history["list"]!);
+        // The battle manager registers its record when the account starts it.
+        var history = Assert.IsType<Sabletide.Battle.HistoryInfos>(AwaitReply(OPERATION.BATTLE_HISTORY));
+        Assert.Empty(history.list);
     }
 }

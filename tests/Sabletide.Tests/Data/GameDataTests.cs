@@ -71,9 +71,9 @@ public class GameDataTests
     }
 
     [Fact]
-    public void TwoStartsReadingTheSameStoredTextEachBeginFromIt()
+    public void EachStartAndEachItemChangeIsWrittenAtOnce()
     {
-        // Parsed texts are shared between readers, so changing the record must not change the parse.
+        // No pause or quit in between: the process is simply gone, as after a kill.
         using var data = new DataFolderFixture();
         data.StartUp();
         PrefsManager.inst.SetString(PrefsKeys.UserGamePrefs, "{\"startAppCnt\":5,\"itemLists\":{\"0\":1}}");
@@ -82,8 +82,8 @@ public class GameDataTests
         {
             data.NewProcess();
             data.StartUp();
-            Assert.Equal(6, GameData.Prefs.startAppCnt);
-            Assert.Equal(1, GameData.GetItemCnt(ItemType.Magnetic));
+            Assert.Equal(6 + start, GameData.Prefs.startAppCnt);
+            Assert.Equal(1 + start, GameData.GetItemCnt(ItemType.Magnetic));
             GameData.ChangeItemCnt(ItemType.Magnetic, 1);
         }
     }

@@ -50,7 +50,7 @@ public class StorageTests
         using var log = new LogCapture();
         var store = new SettingsStore(path);
         Assert.False(store.HasKey("x"));
-        Assert.Equal("{ not json", File.ReadAllText(path + ".bad"));
+        Assert.Equal("{ not json", File.ReadAllText(path + ".bad.1"));
         Assert.Contains(log.Lines, l => l.Contains("unreadable"));
     }
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Sabletide.Tests.Support;
 
 /// <summary>Runs the real desktop executable in a window, with a null sound sink so its audio device opens without a sound card.</summary>
@@ -14,20 +12,8 @@ public static class WindowRun
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
-        var exe = Path.Combine(AppContext.BaseDirectory, "Sabletide.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(exe);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["HOME"] = home;
-        foreach (var (k, v) in env ?? new Dictionary<string, string>()) start.Environment[k] = v;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutMs))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit in time");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        var all = new Dictionary<string, string?> { ["HOME"] = home };
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) all[k] = v;
+        return GameProcess.Run(args, all, timeoutMs);
     }
 }

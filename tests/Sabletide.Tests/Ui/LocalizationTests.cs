@@ -128,16 +128,16 @@ public class LocalizationTests : UiTest
         var text = node.AddComponent<LocalizedText>();
         text.TextID = "LB_YES";
         var money = new Node("Money").AddComponent<Text>().Node.AddComponent<LocalizedText>();
-        money.TextID = "LB_MONEY";
-        money.Refresh("money", "3.50");
+        money.TextID = "LB_RED_BALANCE_NOW";
+        money.Refresh("money", "$3.50");
         money.Refresh("money", "9", "orphan"); // odd length: no change, still renders
-        Assert.Equal(("Yes", "$3.50"), (text.Label!.Value, money.Label!.Value));
+        Assert.Equal(("Yes", "Balance: $3.50"), (text.Label!.Value, money.Label!.Value));
 
         Lang.ChangeLanguage("GERMAN");
         Assert.Equal(new object?[] { "GERMAN" }, sent);
         Assert.Equal("Yes", text.Label.Value);
         Host.Step(2);
-        Assert.Equal(("Ja", "3.50 $"), (text.Label.Value, money.Label.Value));
+        Assert.Equal(("Ja", "Guthaben: $3.50"), (text.Label.Value, money.Label.Value));
         Assert.Equal(FontFace.Latin, TextStyle.DefaultFace);
 
         // The next launch starts in German whatever the device says.
@@ -150,7 +150,7 @@ public class LocalizationTests : UiTest
         Lang.ChangeLanguage("KOREAN");
         Host.Step(2);
         Assert.Equal(FontFace.Korean, TextStyle.DefaultFace);
-        Assert.Equal("$3.50", money.Label.Value);
+        Assert.Equal("잔액: $3.50", money.Label.Value);
     }
 
     [Fact]

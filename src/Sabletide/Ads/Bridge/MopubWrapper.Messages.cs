@@ -32,6 +32,9 @@ public sealed partial class MopubWrapper
         ["OnBannerClose"] = (w, o) => Unit(o, u => w.bannerListener?.OnBannerClose(u)),
     };
 
+    /// <summary>The callback message names the plug-in may send (besides "OnInitFinish").</summary>
+    public static IEnumerable<string> CallbackNames => Decoders.Keys;
+
     /// <summary>
     /// A callback message from the ad plug-in: the message name and its argument, a JSON object
     /// whose values are all strings ("OnInitFinish" carries plain text). Frame thread only.

@@ -125,7 +125,20 @@ public sealed class HouseAdPlugin : Component
 
     public void SetMaxClickCnt(int value) => MaxNativeFullClicks = value;
 
-    protected internal override void Update() => FullScreen?.Tick(GameHost.Current.Clock.RealDeltaTime);
+    protected internal override void Update()
+    {
+        if (FullScreen == null) return;
+        var input = GameHost.Current.Input;
+        // A full-screen ad is the top of everything: the back key closes it (a video without its
+        // reward, as its own close does) and goes no further.
+        if (input.BackPressed)
+        {
+            input.ConsumeBack();
+            FullScreen.CloseByBack();
+            return;
+        }
+        FullScreen.Tick(GameHost.Current.Clock.RealDeltaTime);
+    }
 
     private void ShowUnit(HouseAdFormat format, string unitId, AdRect? rect)
     {

@@ -35,29 +35,59 @@ public sealed class HouseAdSettings
     public float LoadDelayMin { get; init; } = 0.4f;
     public float LoadDelayMax { get; init; } = 1.6f;
 
-    /// <summary>The settings of the shipped key configuration and the settings store.</summary>
+    /// <summary>Longest rewarded video and interstitial countdown a setting may ask for, in seconds.</summary>
+    public const float MaxRewardSeconds = 120f, MaxCloseDelaySeconds = 10f, MaxLoadDelaySeconds = 30f;
+
+    /// <summary>
+    /// The settings of the shipped key configuration and the settings store. Each number must be
+    /// finite and in its range (and the load delays in order), else its default is used and logged:
+    /// a setting must not make a video that never pays or an ad that can never be closed.
+    /// </summary>
     public static HouseAdSettings Read()
     {
         var shipped = ShippedMembers();
         var store = GameHost.Current.Settings;
-        float Number(string key, float fallback)
+        var defaults = new HouseAdSettings();
+        float Number(string key, float fallback, float min, float max)
         {
-            if (store.HasKey(key)) return store.GetFloat(key, fallback);
-            return shipped?[key] is JValue v && float.TryParse(Convert.ToString(v.Value, CultureInfo.InvariantCulture),
-                NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : fallback;
+            float value = store.HasKey(key) ? StoredNumber(store, key) : Shipped(shipped, key, fallback);
+            if (float.IsFinite(value) && value >= min && value <= max) return value;
+            LogUtil.LogWarning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+            return fallback;
         }
         string failText = store.HasKey(FailFormatsKey) ? store.GetString(FailFormatsKey) : (string?)shipped?[FailFormatsKey] ?? "";
-        var defaults = new HouseAdSettings();
-        float min = Math.Max(0, Number(LoadDelayMinKey, defaults.LoadDelayMin));
+        float loadMin = Number(LoadDelayMinKey, defaults.LoadDelayMin, 0, MaxLoadDelaySeconds);
+        float loadMax = Number(LoadDelayMaxKey, defaults.LoadDelayMax, 0, MaxLoadDelaySeconds);
+        if (loadMin > loadMax)
+        {
+            LogUtil.LogWarning($"{LoadDelayMinKey} is above {LoadDelayMaxKey}; using {defaults.LoadDelayMin.ToString(CultureInfo.InvariantCulture)} to {defaults.LoadDelayMax.ToString(CultureInfo.InvariantCulture)}");
+            (loadMin, loadMax) = (defaults.LoadDelayMin, defaults.LoadDelayMax);
+        }
         return new HouseAdSettings
         {
-            FillRate = Math.Clamp(Number(FillRateKey, defaults.FillRate), 0, 1),
+            FillRate = Number(FillRateKey, defaults.FillRate, 0, 1),
             FailFormats = ParseFormats(failText),
-            RewardSeconds = Math.Max(0.5f, Number(RewardSecondsKey, defaults.RewardSeconds)),
-            CloseDelaySeconds = Math.Max(0, Number(CloseDelayKey, defaults.CloseDelaySeconds)),
-            LoadDelayMin = min,
-            LoadDelayMax = Math.Max(min, Number(LoadDelayMaxKey, defaults.LoadDelayMax)),
+            RewardSeconds = Number(RewardSecondsKey, defaults.RewardSeconds, 0.5f, MaxRewardSeconds),
+            CloseDelaySeconds = Number(CloseDelayKey, defaults.CloseDelaySeconds, 0, MaxCloseDelaySeconds),
+            LoadDelayMin = loadMin,
+            LoadDelayMax = loadMax,
         };
+    }
+
+    /// <summary>A stored number, whole or not; <see cref="float.NaN"/> when the key holds text.</summary>
+    private static float StoredNumber(Sabletide.Engine.Storage.SettingsStore store, string key)
+    {
+        float f = store.GetFloat(key, float.NaN);
+        if (!float.IsNaN(f)) return f;
+        int i = store.GetInt(key, int.MinValue);
+        return i == int.MinValue ? float.NaN : i;
+    }
+
+    /// <summary>A number member of the shipped configuration; <see cref="float.NaN"/> when it is there but not a number.</summary>
+    private static float Shipped(JObject? shipped, string key, float fallback)
+    {
+        if (shipped?[key] is not JValue v) return fallback;
+        return float.TryParse(Convert.ToString(v.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : float.NaN;
     }
 
     /// <summary>Format names separated by commas, any letter case ("RewardVideo, banner"); unknown names are ignored.</summary>

@@ -20,6 +20,9 @@ public abstract class HouseAdView
     /// <summary>Advances the ad's own time by <paramref name="dt"/> real seconds.</summary>
     public virtual void Tick(float dt) { }
 
+    /// <summary>The back key was pressed while this ad filled the screen; a full-screen ad closes.</summary>
+    public virtual void CloseByBack() { }
+
     public void Remove()
     {
         if (!Root.IsDestroyed) Root.Destroy();

@@ -57,6 +57,8 @@ public sealed class InterstitialCard : HouseAdView
     /// <summary>The player pressed the close button.</summary>
     public event Action? CloseRequested;
 
+    public override void CloseByBack() => CloseRequested?.Invoke();
+
     /// <summary>Whether the close button is showing.</summary>
     public bool CanClose => _untilClose <= 0;
 

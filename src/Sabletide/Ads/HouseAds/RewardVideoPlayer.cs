@@ -59,6 +59,8 @@ public sealed class RewardVideoPlayer : HouseAdView
     /// <summary>The player pressed the close button (before or after the end).</summary>
     public event Action? CloseRequested;
 
+    public override void CloseByBack() => CloseRequested?.Invoke();
+
     /// <summary>Seconds watched so far.</summary>
     public float Elapsed { get; private set; }
 

@@ -11,7 +11,9 @@ namespace Sabletide.Analytics.Desktop;
 /// What the analytics services would have received, one JSON object per line: UTC time, service,
 /// call, event name as that service sees it (and its label where the service takes one), and
 /// parameters. The file is capped: when a line would take it past <see cref="MaxBytes"/> it
-/// becomes "*.1" (replacing the older one) and a new file starts. A failing write is logged and dropped; it never reaches the game.
+/// becomes "*.1" (replacing the older one) and a new file starts. A failing write is logged (once
+/// per run) and dropped; it never reaches the game. The log never follows a symbolic link, and it
+/// pauses while the drive's free space is below <see cref="FreeSpaceReserve"/>.
 /// </summary>
 public sealed class AnalyticsLog
 {
@@ -21,7 +23,7 @@ public sealed class AnalyticsLog
     private readonly object _gate = new();
     private readonly Func<string> _resolvePath;
     private string? _path;
-    private bool _failing;
+    private bool _warnedFailure, _warnedSpace, _warnedLink;
 
     public AnalyticsLog(string path, long maxBytes = DefaultMaxBytes)
         : this(() => path, maxBytes)
@@ -55,6 +57,12 @@ public sealed class AnalyticsLog
 
     public long MaxBytes { get; }
 
+    /// <summary>Free space below which the log stops writing, so that the saves of the game still find room.</summary>
+    public const long FreeSpaceReserve = 64L * 1024 * 1024;
+
+    /// <summary>Test seam: the free bytes on the drive holding a folder (null when the system cannot say).</summary>
+    internal static Func<string, long?> FreeSpace = DriveFreeSpace;
+
     /// <summary>Appends one line. Callable from any thread.</summary>
     public void Write(string service, string call, string? eventName = null, IReadOnlyDictionary<string, string>? parameters = null, string? label = null)
     {
@@ -63,19 +71,44 @@ public sealed class AnalyticsLog
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+                Directory.CreateDirectory(folder);
+                if (IsLink(FilePath) || IsLink(PreviousFilePath))
+                {
+                    WarnOnce(ref _warnedLink, $"Analytics log '{FilePath}' is a symbolic link; it is not followed, and nothing is logged while it is there.");
+                    return;
+                }
+                if (FreeSpace(folder) is { } free && free < FreeSpaceReserve + line.Length)
+                {
+                    WarnOnce(ref _warnedSpace, $"Analytics log '{FilePath}' paused: less than {FreeSpaceReserve >> 20} MB free, which is kept for the game's saves.");
+                    return;
+                }
                 RotateIfFull(line.Length);
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(line);
-                _failing = false;
             }
             catch (Exception e)
             {
-                // Reported once per run of failures, so a full disk does not flood the debug log.
-                if (!_failing) Log.Warning($"Analytics log '{_path ?? FileName}' not written: {e.Message}");
-                _failing = true;
+                // Said once per run: a full disk must not flood the debug log.
+                WarnOnce(ref _warnedFailure, $"Analytics log '{_path ?? FileName}' not written: {e.Message}");
             }
         }
+    }
+
+    private static void WarnOnce(ref bool warned, string message)
+    {
+        if (warned) return;
+        warned = true;
+        Log.Warning(message);
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+
+    internal static long? DriveFreeSpace(string folder)
+    {
+        // On Unix a drive is named by any path on it; on Windows by its root.
+        try { return new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(folder)! : folder).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return null; }
     }
 
     private void RotateIfFull(int incoming)

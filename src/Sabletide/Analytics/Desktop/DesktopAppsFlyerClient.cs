@@ -16,6 +16,8 @@ public sealed class DesktopAppsFlyerClient
     public const string AttributionSetting = "AppsFlyerConversionData";
     public const string AttributionFileName = "attribution.json";
     public const string OrganicRecord = "{\"af_status\":\"Organic\"}";
+    /// <summary>Largest attribution record read (file or setting); a conversion record is a few hundred bytes.</summary>
+    public const int MaxAttributionBytes = 64 * 1024;
 
     private readonly AnalyticsLog _log;
 
@@ -50,20 +52,20 @@ public sealed class DesktopAppsFlyerClient
         if (GameHost.HasCurrent)
         {
             var setting = GameHost.Current.Settings.GetString(AttributionSetting);
-            if (!string.IsNullOrWhiteSpace(setting)) return setting;
+            if (setting.Length > MaxAttributionBytes)
+                Log.Warning($"Setting '{AttributionSetting}' is longer than {MaxAttributionBytes} characters; it is ignored.");
+            else if (!string.IsNullOrWhiteSpace(setting)) return setting;
         }
         var path = DataFolder.File(AttributionFileName);
-        try
+        switch (StoredFile.Read(path, MaxAttributionBytes, out var text, out var problem))
         {
-            if (File.Exists(path))
-            {
-                var text = File.ReadAllText(path);
+            case StoredFile.Status.Read:
                 if (!string.IsNullOrWhiteSpace(text)) return text;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Attribution file '{path}' not read: {e.Message}");
+                break;
+            case StoredFile.Status.Damaged or StoredFile.Status.ReadFailed:
+                // The player's own file: said and left as it is.
+                Log.Warning($"Attribution file '{path}' {problem}; it is not used.");
+                break;
         }
         return null;
     }

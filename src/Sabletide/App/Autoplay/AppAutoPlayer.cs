@@ -6,6 +6,8 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Puzzle;
 using Sabletide.Puzzle.Autoplay;
+using Sabletide.RedPacket;
+using Sabletide.RedPacket.Autoplay;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 
@@ -60,6 +62,8 @@ public sealed class AppAutoPlayer : Component
     private double _gameStart, _lostSince = -1, _topSince;
     private BaseContext? _top;
     private int _continueChoice, _afterGameChoice;
+    private readonly RedPacketPlayer _redPackets = new();
+    private readonly BattleAutoplay _battles = new();
 
     private static double Now => GameHost.Current.Clock.Time;
 
@@ -168,6 +172,18 @@ public sealed class AppAutoPlayer : Component
         var view = TopView();
         if (view == null) return;
         var type = top.ViewType;
+        if (_redPackets.Answer(view, type))
+        {
+            _topSince = Now;
+            return;
+        }
+        // The red-packet button is pressed only between moves: a screen opened while a bar is held would strand it.
+        bool boardIdle = _game is not { IsDestroyed: false } || (_game.SelectBlock == null && !GameHost.Current.Input.PointerHeld);
+        if ((type == UIType.GameView || type == UIType.HomeView) && boardIdle && _redPackets.PressButton(SpriteManager.Instance.redPackageButton, GamesFinished))
+        {
+            _topSince = Now;
+            return;
+        }
         // The loading cover goes by itself; in the game view the built-in player makes the moves.
         if (type == UIType.SceneLoadingView || type == UIType.GameView) return;
         if (type == UIType.GameOverView)
@@ -178,7 +194,8 @@ public sealed class AppAutoPlayer : Component
         }
         else if (type == UIType.ResurrectionView) Press(view, _continueChoice++ % 2 == 0 ? TakeNames : DeclineNames);
         else if (type == UIType.ExitAffirmView || type == UIType.RateView) Press(view, DeclineNames);
-        else if (type == UIType.HomeView) Press(view, ["BtnStart"]);
+        else if (_battles.Answer(view, type)) { }
+        else if (type == UIType.HomeView) { if (!_battles.FromHome(view)) Press(view, ["BtnStart"]); }
         else if (!Press(view, ConfirmNames)) Press(view, DeclineNames);
         // Pressed or not, look again after a pause: a view may take a moment to become pressable.
         _topSince = Now;

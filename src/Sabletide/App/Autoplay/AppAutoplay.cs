@@ -22,15 +22,19 @@ public static class AppAutoplay
         return player;
     }
 
-    /// <summary>Plays until <paramref name="games"/> normal games have ended; the turn log goes to <paramref name="turnLog"/> when given.</summary>
-    public static (RunSummary Summary, bool Completed) Run(HeadlessHost host, int games, TextWriter? turnLog)
+    /// <summary>
+    /// Plays until <paramref name="games"/> normal games have ended, or <paramref name="stop"/> says so;
+    /// the turn log goes to <paramref name="turnLog"/> when given.
+    /// </summary>
+    public static (RunSummary Summary, bool Completed) Run(HeadlessHost host, int games, TextWriter? turnLog, Func<bool>? stop = null)
     {
         var writer = turnLog != null ? new TurnLogWriter(turnLog) : null;
         double timeStart = host.Clock.Time;
         var player = Attach(games, writer, humanPace: false);
         var node = player.Node;
-        long limit = (long)((AppAutoPlayer.MaxGameSeconds + 600) * (games + 1) / HeadlessHost.FrameTime);
-        for (long frame = 0; !player.IsDone && frame < limit; frame++) host.Step();
+        // In double and capped: a game count near int.MaxValue must not wrap to a negative limit.
+        long limit = (long)Math.Min((AppAutoPlayer.MaxGameSeconds + 600) * (games + 1.0) / HeadlessHost.FrameTime, long.MaxValue / 2);
+        for (long frame = 0; !player.IsDone && frame < limit && stop?.Invoke() != true; frame++) host.Step();
         node.Destroy();
         // Close the last game scene, so that its controller no longer listens to the bus.
         foreach (var root in host.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();

@@ -33,6 +33,7 @@ public class GameHost : IDisposable
         Tweens = new TweenManager(Clock);
         Resources = new ResourceStore(typeof(GameHost).Assembly);
         Emitter = new DrawEmitter(DrawList, new ApproximateTextMeasurer());
+        Scenes.BuildFailed += (name, e) => Fail($"The screen '{name}' could not be built ({e.Message}).");
         _current = this;
     }
 
@@ -108,6 +109,20 @@ public class GameHost : IDisposable
 
     /// <summary>Raised when the game asks to quit (the host closes its window).</summary>
     public event Action? QuitAsked;
+
+    /// <summary>Why the game cannot go on, once <see cref="Fail"/> was called; the program then exits non-zero.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>What went wrong but was overcome with defaults (a start-up step that failed); said once at the end of a headless run.</summary>
+    public List<string> Problems { get; } = new();
+
+    /// <summary>The game cannot go on: logs <paramref name="reason"/>, keeps the first one, and asks to quit.</summary>
+    public void Fail(string reason)
+    {
+        Log.Error(reason);
+        Failure ??= reason;
+        RequestQuit();
+    }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)

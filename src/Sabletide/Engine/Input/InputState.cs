@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>The back key (Esc on the desktop) was pressed this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Takes this frame's back key for whatever stands on top, so that nothing beneath acts on it too.</summary>
+    public void ConsumeBack() => BackPressed = false;
+
     /// <summary>Host side: the pointer is at <paramref name="position"/> and the button is (not) down.</summary>
     public void SetPointer(Vector2 position, bool down)
     {

@@ -117,7 +117,7 @@ public sealed class SceneRenderer
         float opacity = parentOpacity * node.Opacity;
         var rect = new Rect(-node.Pivot.X * size.X, -node.Pivot.Y * size.Y, size.X, size.Y);
         bool visible = cam == null || cam.Draws(layer);
-        ScrollList? scroll = null;
+        bool clips = false;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -129,10 +129,10 @@ public sealed class SceneRenderer
                 if (g.RaycastTarget && visible) AddHit(node, toScreen, rect);
             }
             else if (c is Selectable || c is IPointerHandler) { if (visible) AddHit(node, toScreen, rect); }
-            if (c is ScrollList s) scroll = s;
+            if (c is ScrollList or RectMask) clips = true;
         }
         var savedClip = _clip;
-        if (scroll != null)
+        if (clips)
         {
             emitter.PushClip(toScreen, rect);
             _clip = Intersect(_clip, ScreenBounds(toScreen, rect));
@@ -146,7 +146,7 @@ public sealed class SceneRenderer
             var m = Layout.LocalMatrix(child, size, node.Pivot) * toScreen;
             DrawNode(child, child.OwnLayer ?? layer, m, childSize, opacity, cam, emitter, isCanvasRoot: false);
         }
-        if (scroll != null)
+        if (clips)
         {
             emitter.PopClip();
             _clip = savedClip;

@@ -62,6 +62,9 @@ public sealed class SceneManager
             throw new ArgumentException($"Scene '{name}' is not registered; call SceneManager.Register first.", nameof(name));
     }
 
+    /// <summary>Raised when a scene's builder throws; the scene is then empty.</summary>
+    public event Action<string, Exception>? BuildFailed;
+
     /// <summary>Activates the scene right now (used at start-up, before the first frame).</summary>
     public void ActivateNow(string name)
     {
@@ -111,7 +114,12 @@ public sealed class SceneManager
         foreach (var root in ActiveScene.Roots.ToArray()) root.Destroy();
         ActiveScene = new Scene(name, this);
         try { _builders[name](ActiveScene); }
-        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{name}' failed: {e}");
+            // A scene that could not be built is an empty screen the player cannot leave.
+            BuildFailed?.Invoke(name, e);
+        }
         SceneLoaded?.Invoke(ActiveScene);
     }
 
@@ -177,9 +185,6 @@ public sealed class SceneManager
 
     /// <summary>A component was destroyed: the lists drop it before their next walk.</summary>
     internal void NoteDestroyed() => _destroyed++;
-
-    /// <summary>Components the frame loop calls each frame (those with Start, Update or LateUpdate) and all live ones.</summary>
-    public (int PerFrame, int All) ComponentCounts => (_updating.Count + _late.Count, _components.Count);
 
     /// <summary>Calls <paramref name="call"/> on each live component of <paramref name="list"/>; true when a call said so.</summary>
     private bool ForEachLive(List<Component> list, Func<Component, bool> call)

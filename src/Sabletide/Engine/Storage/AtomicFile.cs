@@ -18,7 +18,7 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}{TempSuffix}");
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -33,6 +33,33 @@ public static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    private const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Deletes the temporary files that interrupted writes left in <paramref name="folder"/> (not in
+    /// its subfolders). Only call it while no other process can be writing there.
+    /// </summary>
+    public static void CleanLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "." + "*" + TempSuffix))
+            {
+                var name = Path.GetFileName(file);
+                // ".NAME.PID.tmp": only names this class makes.
+                var stem = name[..^TempSuffix.Length];
+                int dot = stem.LastIndexOf('.');
+                if (dot <= 1 || !int.TryParse(stem[(dot + 1)..], out _)) continue;
+                TryDelete(file);
+                Logging.Log.Info($"Removed '{name}', left by an interrupted save.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Warning($"Could not look for leftover temporary files in '{folder}': {e.Message}");
         }
     }
 

@@ -7,8 +7,10 @@ namespace Sabletide.Engine.Storage;
 
 /// <summary>
 /// The engine's key/value settings store (int, float, text), kept in memory and written to a
-/// JSON file in the data folder on <see cref="Save"/> (atomically). An unreadable file is kept
-/// aside as "*.bad" and the store starts empty.
+/// JSON file in the data folder on <see cref="Save"/> (atomically). Values are read one by one: a
+/// bad one falls back to its default (logged with its key) and the file is copied aside as
+/// "*.bad.N"; unreadable content is moved aside and the store starts empty; a read that fails
+/// leaves the file alone and this run never writes over it.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -17,6 +19,11 @@ public sealed class SettingsStore
     private readonly Dictionary<string, object> _values = new();
     private readonly string _path;
     private bool _dirty;
+    // The file could not be read (or moved aside) at start: it may be good, so it is never written over.
+    private bool _keepFile, _keepFileLogged;
+
+    /// <summary>Largest settings file read; a larger one counts as damaged.</summary>
+    public const long MaxBytes = 4 << 20;
 
     public SettingsStore(string path)
     {
@@ -63,6 +70,12 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (!_dirty) return true;
+        if (_keepFile)
+        {
+            if (!_keepFileLogged) Log.Error($"Settings are not written this run: '{_path}' could not be read or moved aside at start, and it may hold good values.");
+            _keepFileLogged = true;
+            return false;
+        }
         var root = new JObject();
         foreach (var (key, value) in _values)
         {
@@ -80,24 +93,67 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
-        try
+        switch (StoredFile.Read(_path, MaxBytes, out var text, out var problem))
         {
-            var root = JObject.Parse(File.ReadAllText(_path));
-            foreach (var (key, token) in root)
+            case StoredFile.Status.Missing:
+                return;
+            case StoredFile.Status.ReadFailed:
+                Log.Error($"Settings file '{_path}' {problem}; this run uses the defaults and leaves the file as it is.");
+                _keepFile = true;
+                return;
+            case StoredFile.Status.Damaged:
+                Log.Error($"Settings file '{_path}' {problem}; keeping it aside and starting from the defaults.");
+                _keepFile = !StoredFile.MoveAside(_path);
+                return;
+        }
+        var read = Decode(text, (key, shown) => Log.Error($"Settings file '{_path}': '{key}' has no usable value ({shown}); it falls back to its default."), out var error);
+        if (read == null)
+        {
+            Log.Error($"Settings file '{_path}' is unreadable ({error}); keeping it aside and starting from the defaults.");
+            _keepFile = !StoredFile.MoveAside(_path);
+            return;
+        }
+        foreach (var (key, value) in read.Value.Values) _values[key] = value;
+        if (read.Value.Damaged) StoredFile.CopyAside(_path);
+    }
+
+    /// <summary>
+    /// The values of a settings file's text, each read on its own (a bad one is reported by key and
+    /// left out); null when the text is not a JSON object at all.
+    /// </summary>
+    internal static (Dictionary<string, object> Values, bool Damaged)? Decode(string text, Action<string, string> reportBad, out string error)
+    {
+        JObject root;
+        error = "";
+        try { root = StoredJson.ParseObject(text); }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+        var values = new Dictionary<string, object>();
+        bool damaged = false;
+        foreach (var (key, token) in root)
+        {
+            if (ReadValue(token) is { } value) values[key] = value;
+            else
             {
-                if (token is not JObject o) continue;
-                if (o["i"] is JValue { Type: JTokenType.Integer } i) _values[key] = (int)i;
-                else if (o["f"] is JValue f) _values[key] = float.Parse((string)f!, CultureInfo.InvariantCulture);
-                else if (o["s"] is JValue s) _values[key] = (string?)s ?? "";
+                reportBad(key, StoredJson.Shorten(token));
+                damaged = true;
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or InvalidCastException or OverflowException)
-        {
-            Log.Error($"Settings file '{_path}' is unreadable ({e.Message}); keeping it as .bad and starting empty.");
-            _values.Clear();
-            try { File.Copy(_path, _path + ".bad", overwrite: true); }
-            catch (IOException) { }
-        }
+        return (values, damaged);
+    }
+
+    /// <summary>One stored value: {"i": whole number}, {"f": finite number as text} or {"s": text}; null when it is none of them.</summary>
+    private static object? ReadValue(JToken? token)
+    {
+        if (token is not JObject o || o.Count != 1) return null;
+        if (StoredJson.TryInt(o["i"], out var whole)) return whole;
+        if (o["f"] is JValue { Type: JTokenType.String } f
+            && float.TryParse((string)f!, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
+            return number;
+        if (o["s"] is JValue { Type: JTokenType.String } s) return (string)s!;
+        return null;
     }
 }

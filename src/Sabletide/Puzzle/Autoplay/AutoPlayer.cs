@@ -48,7 +48,8 @@ public sealed class AutoPlayer : Component
         switch (_phase)
         {
             case Phase.Idle:
-                if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.SelectBlock != null || input.PointerHeld) return;
+                // A paused game (a screen over it) takes no move: the press would land on that screen.
+                if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.isPause || Game.SelectBlock != null || input.PointerHeld) return;
                 if (Clock.Time - _phaseStart < ThinkSeconds) return;
                 // The lesson shows no item button, so no magnet is used in it.
                 if (!Game.Tutorial_Flag && Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))

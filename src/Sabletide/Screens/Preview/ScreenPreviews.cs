@@ -70,7 +70,7 @@ public static class ScreenPreviews
     }
 
     /// <summary>The game scene with its view; <paramref name="open"/> runs once the game is under way.</summary>
-    private static void OverGame(Scene scene, Action<GameController> open, bool startGame = true)
+    public static void OverGame(Scene scene, Action<GameController> open, bool startGame = true)
     {
         GameData.HasFinishTutorial = true;
         GameData.BestScore = Math.Max(GameData.BestScore, ShownBest);

@@ -40,10 +40,16 @@ public static class GameViewTemplate
         var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;
 
-        var red = UiStyle.IconButton(root, "BtnRed", null, "¥", 120, Palette.Negative);
-        red.Node.AnchorAt(0, 0.5f);
-        red.Node.LocalPosition = new Vector2(40, 300);
+        var red = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRed");
+        red.Node.AnchorAt(0, 1);
+        red.Node.Pivot = new Vector2(0, 1);
+        red.Node.LocalPosition = new Vector2(40, -TopBand - 10);
         red.Node.SetActive(false);
+
+        var ticker = RedPacket.Templates.NoticeStripTemplate.Build(root, "NoticeTip", 640).Node;
+        ticker.AnchorAt(1, 1);
+        ticker.Pivot = new Vector2(1, 1);
+        ticker.LocalPosition = new Vector2(-40, -TopBand - 26);
 
         var combo = new Node("ComboBox", root) { LocalPosition = new Vector2(0, 240), Size = new Vector2(600, 140) };
         var magnet = ScreenStyle.Picture(root, "MagneticGet", ScreenArt.Magnet, Vector2.Zero, new Vector2(240));

@@ -1,6 +1,6 @@
-using System.IO.Compression;
 using System.Text;
 using System.Xml;
+using Sabletide.Engine.Resources;
 
 namespace Sabletide.Ui.Localization;
 
@@ -13,13 +13,25 @@ public static class LangFile
 {
     private const string End = "plist>";
 
+    /// <summary>Largest inflated language file read (the shipped one is well under a megabyte).</summary>
+    public const int MaxInflatedBytes = 16 << 20;
+
+    /// <summary>The file's table, or null with <paramref name="error"/> when the bytes are not a language file.</summary>
+    public static OrderedDictionary<string, object>? TryRead(byte[] zlib, out string error)
+    {
+        error = "";
+        try { return Read(zlib); }
+        catch (Exception e) when (e is InvalidDataException or XmlException or IOException or ArgumentException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Inflates the zlib bytes to the property-list text, cut after its last "plist>".</summary>
     public static string Inflate(byte[] zlib)
     {
-        using var input = new ZLibStream(new MemoryStream(zlib), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        input.CopyTo(output);
-        var text = Encoding.UTF8.GetString(output.ToArray());
+        var text = Encoding.UTF8.GetString(Zlib.Inflate(zlib, MaxInflatedBytes));
         int end = text.LastIndexOf(End, StringComparison.Ordinal);
         return end < 0 ? text : text[..(end + End.Length)];
     }

@@ -37,6 +37,8 @@ public sealed class LangProxy
     public const string LB_YES = nameof(LB_YES);
     public const string LB_NO = nameof(LB_NO);
     public const string LB_RED_NOTICE_TIP = nameof(LB_RED_NOTICE_TIP);
+    public const string LB_STARTUP_DEFAULTS = nameof(LB_STARTUP_DEFAULTS);
+    public const string LB_STARTUP_FAILED = nameof(LB_STARTUP_FAILED);
 
     /// <summary>The languages offered, in menu order.</summary>
     public static readonly IReadOnlyList<string> Languages =
@@ -94,9 +96,15 @@ public sealed class LangProxy
     public void LoadText(byte[] zlib)
     {
         isInited = false;
-        var plist = LangFile.Inflate(zlib);
-        LogUtil.Log("LoadText:\n" + plist);
-        texts = LangFile.Parse(plist);
+        var read = LangFile.TryRead(zlib, out var error);
+        if (read == null)
+        {
+            // The texts already loaded (or none: every key shows as itself) stay.
+            Log.Error($"Language file '{ResourcePath}' is damaged ({error}); keeping the texts as they were.");
+            isInited = texts.Count > 0;
+            return;
+        }
+        texts = read;
         if (!texts.ContainsKey(currentLang))
         {
             var contained = FirstContained(currentLang);

@@ -1,6 +1,7 @@
 using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Desktop.Cli;
+using Sabletide.Ui.Localization;
 
 namespace Sabletide.Tests.Desktop.Cli;
 
@@ -35,10 +36,13 @@ public class CommandLineParserTests
     [InlineData("Unknown option 'extra'", "extra")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--data-dir needs a value", "--data-dir", "--seed", "3")]
-    [InlineData("--frames needs a whole number of at least 1, not 'ten'", "--frames", "ten")]
-    [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
-    [InlineData("--games needs a whole number of at least 1, not '-1'", "--games", "-1")]
-    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--frames needs a whole number of at least 1 that fits in 32 bits, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number of at least 1 that fits in 32 bits, not '0'", "--frames", "0")]
+    [InlineData("--games needs a whole number of at least 1 that fits in 32 bits, not '-1'", "--games", "-1")]
+    [InlineData("--seed needs a whole number that fits in 32 bits, not '1.5'", "--seed", "1.5")]
+    [InlineData("--lang does not know 'KLINGON'; it takes en (ENGLISH)", "--lang", "KLINGON")]
+    [InlineData("--lang does not know ''", "--lang", "")]
+    [InlineData("--log-turns needs a file name, not an empty text", "--log-turns", " ")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "s.png")]
     [InlineData("--bench-frames measures the window", "--bench-frames", "10", "--headless")]
     [InlineData("--backend: 'http://games.example.org/' is plain HTTP to another machine", "--backend", "http://games.example.org/")]
@@ -48,4 +52,24 @@ public class CommandLineParserTests
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(args));
         Assert.StartsWith(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("de", "GERMAN")]
+    [InlineData("German", "GERMAN")]
+    [InlineData("zh", "CHINESESIMPLIFIED")]
+    [InlineData("chinese", "CHINESESIMPLIFIED")]
+    [InlineData("RU", "RUSSIAN")]
+    [InlineData("japanese", "JAPANESE")]
+    public void LanguagesAreTakenByCodeOrByNameInAnyCase(string typed, string language) =>
+        Assert.Equal(language, CommandLineParser.Parse(["--lang", typed]).Lang);
+
+    [Fact]
+    public void EveryOfferedLanguageHasItsCode() =>
+        Assert.Equal(LangProxy.Languages.Order(), LanguageNames.Codes.Select(c => c.Name).Order());
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAskedForAnywhereOnTheLine(string help) =>
+        Assert.True(CommandLineParser.WantsHelp(["--headless", help, "--frames", "3"]));
 }

@@ -1,0 +1,17 @@
+using Sabletide.Backend;
+
+namespace Sabletide.RedPacket.Preview;
+
+/// <summary>Turns cash rewards on for a preview, logged in, without talking to any server.</summary>
+internal static class PreviewAccount
+{
+    public static void Enable()
+    {
+        // A server that is "still starting" keeps the feature on while no request can leave.
+        VantorDefine.Use(new TaskCompletionSource<BackendEndpoint?>().Task);
+        NumberConfig.Instance.OrganicHasRp = true;
+        BlockManager.Init(true);
+        BlockManager.Instance.IsLogin = true;
+        RedPacketServices.Connect();
+    }
+}

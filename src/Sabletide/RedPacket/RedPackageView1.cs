@@ -1,0 +1,139 @@
+using Sabletide.Ads;
+using Sabletide.Analytics;
+using Sabletide.App.Bus;
+using Sabletide.Backend;
+using Sabletide.Data;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
+using Sabletide.Ui.Localization;
+using Sabletide.Util;
+
+namespace Sabletide.RedPacket;
+
+/// <summary>
+/// The open screen: a sealed red packet whose seal breathes. The first packet of an install opens
+/// at once; later ones after a rewarded video watched to its end. Opening asks the backend for the
+/// amount; its reply leads to the amount screen. Closing leaves the packet collected: it flies to
+/// the red-packet button, which then calls for attention.
+/// </summary>
+public sealed class RedPackageView1 : RedPacketView
+{
+    public const string OpenSource = "ClickOpen";
+    public const string FreeHintKey = "LB_RED_OPEN_FREE", VideoHintKey = "LB_RED_OPEN_VIDEO";
+
+    public Button? openRedPackageBtn, closeBtn;
+    /// <summary>The envelope.</summary>
+    public Node? root;
+    /// <summary>How the packet was opened ("ClickOpen_Free" or "ClickOpen_AD"), for analytics.</summary>
+    public string envsource = "";
+    /// <summary>Says whether opening is free or takes a video.</summary>
+    public LocalizedText? hintTxt;
+    /// <summary>The video mark beside the hint.</summary>
+    public Node? videoMark;
+    /// <summary>The seal's face, which spins like a tossed coin while the amount is on its way.</summary>
+    public Node? sealFace;
+
+    private bool _waitingForAmount;
+
+    private static VantorUserData Account => BlockManager.Instance.UserData;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        PlayBreathAnim(openRedPackageBtn?.Node, 3);
+        if (closeBtn != null) closeBtn.Click += Close;
+        if (openRedPackageBtn != null) openRedPackageBtn.Click += Open;
+    }
+
+    protected internal override void OnDestroy() => StopWaiting();
+
+    public override void OnEnter(BaseContext context)
+    {
+        base.OnEnter(context);
+        Account.hasUnopenReward = true;
+        SetButtons(true);
+        bool free = GameData.HasFreeRedPack;
+        hintTxt?.TextID = free ? FreeHintKey : VideoHintKey;
+        videoMark?.SetActive(!free);
+    }
+
+    /// <summary>The seal was pressed: free the first time, otherwise after a rewarded video.</summary>
+    public void Open()
+    {
+        if (GameData.HasFreeRedPack)
+        {
+            Query();
+            GameData.HasFreeRedPack = false;
+            GameData.SaveData(true);
+            return;
+        }
+        var ads = AdTool.inst;
+        if (!ads.IsRewardAvaiable(true))
+        {
+            ads.RequestReward(OpenSource);
+            return;
+        }
+        // Only a video watched to its end opens the packet; one closed early leaves it sealed.
+        ads.ShowVideo(source, onReward: Query, onFailed: () => LogUtil.Log("RedPackageView1 video failed"), isResume: true);
+    }
+
+    private void Query()
+    {
+        if (_waitingForAmount) return;
+        if (openRedPackageBtn != null) openRedPackageBtn.Interactable = false;
+        _waitingForAmount = true;
+        Message.AddListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
+        envsource = OpenSource + (GameData.HasFreeRedPack ? "_Free" : "_AD");
+        BlockManager.Instance.QueryReward();
+        AnalyticsTool.Instance.EventBuild("RED_OPEN_SEND", "source", envsource);
+    }
+
+    private void OnQueryReward(object? payload)
+    {
+        StopWaiting();
+        if (payload is not BaseResponseInfo reply)
+        {
+            // The transport has shown the failure; the packet stays collected, as when closed.
+            Close();
+            return;
+        }
+        SpriteManager.Instance.OnRedPacketDismiss("true|true", true);
+        AnalyticsTool.Instance.EventBuild("RED_OPEN_FINISH", "msg", "success", "reward", (reply.credit / 100f).ToString(System.Globalization.CultureInfo.InvariantCulture), "source", envsource);
+        RedPackageContext2.Push();
+        UIPopSelf();
+    }
+
+    /// <summary>Leaves the packet unopened: the game goes on and the packet flies to the button.</summary>
+    public void Close()
+    {
+        StopWaiting();
+        SetButtons(false);
+        SpriteManager.Instance.OnRedPacketDismiss("true|false", true);
+        UIPopSelf();
+        if (SpriteManager.Instance.redPackageButton is { IsDestroyed: false } button && button.Node.ActiveInHierarchy)
+            RedPackageFlyContext.Push();
+    }
+
+    protected internal override void Update()
+    {
+        if (sealFace == null) return;
+        float turn = _waitingForAmount ? MathF.Cos((float)GameHost.Current.Clock.Time * 9f) : 1f;
+        sealFace.LocalScale = new System.Numerics.Vector2(MathF.Max(0.08f, MathF.Abs(turn)), 1);
+    }
+
+    private void SetButtons(bool pressable)
+    {
+        if (openRedPackageBtn != null) openRedPackageBtn.Interactable = pressable;
+        if (closeBtn != null) closeBtn.Interactable = pressable;
+    }
+
+    private void StopWaiting()
+    {
+        if (!_waitingForAmount) return;
+        _waitingForAmount = false;
+        Message.RemoveListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
+    }
+
+}

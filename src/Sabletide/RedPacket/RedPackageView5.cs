@@ -1,0 +1,97 @@
+using Sabletide.App.Bus;
+using Sabletide.Backend;
+using Sabletide.Engine.Elements;
+using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
+using Sabletide.Ui.Dialogs;
+using Sabletide.Ui.Localization;
+
+namespace Sabletide.RedPacket;
+
+/// <summary>
+/// The payout account screen. A stored account is shown read-only and used at once; a new one is
+/// confirmed in a dialog first, since it cannot be changed later. The success tip shows only once
+/// the server has accepted the withdrawal; a failure shows the transport's error alone.
+/// </summary>
+public sealed class RedPackageView5 : RedPacketView
+{
+    public const string InputKey = "LB_INPUT_ALIPAY", SucceedKey = "LB_CASH_SUCCEED";
+    public const int AccountLimit = 64;
+
+    public Button? continueBtn, closeBtn;
+    /// <summary>The payout account.</summary>
+    public InputField? zfbIF;
+    public LocalizedText? hintTxt, titleTxt;
+    /// <summary>Shown instead of the typing hint while the stored account is read-only.</summary>
+    public Node? lockedMark;
+
+    private bool _waitingForReply;
+
+    private static VantorUserData Account => BlockManager.Instance.UserData;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        if (continueBtn != null) continueBtn.Click += Continue;
+        if (closeBtn != null) closeBtn.Click += UIPopSelf;
+        if (zfbIF != null) zfbIF.CharacterLimit = AccountLimit;
+    }
+
+    protected internal override void OnDestroy() => StopWaiting();
+
+    public override void OnEnter(BaseContext context)
+    {
+        base.OnEnter(context);
+        bool stored = !string.IsNullOrEmpty(Account.alipay);
+        if (zfbIF != null)
+        {
+            zfbIF.Value = Account.alipay ?? "";
+            zfbIF.Interactable = !stored;
+        }
+        lockedMark?.SetActive(stored);
+        RedPacketTexts.Redraw(titleTxt);
+        RedPacketTexts.Redraw(hintTxt);
+    }
+
+    /// <summary>The entered account, trimmed.</summary>
+    public string EnteredAccount => (zfbIF?.Value ?? "").Trim();
+
+    public void Continue()
+    {
+        if (EnteredAccount.Length == 0)
+        {
+            ContextManager.PushTip(InputKey, 2f);
+            return;
+        }
+        if (!string.IsNullOrEmpty(Account.alipay)) Send();
+        else DialogContext.PushDialog(LangProxy.LB_TIP_TITLE, LangProxy.LB_NO_INPUT_PAY_CONTEXT, ok: Send);
+    }
+
+    /// <summary>Asks for the withdrawal; the answer decides which tip the player sees.</summary>
+    public void Send()
+    {
+        var account = EnteredAccount;
+        UIPopSelf();
+        if (!_waitingForReply)
+        {
+            _waitingForReply = true;
+            Message.AddListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
+        }
+        BlockManager.Instance.PerformRedraw(account, "", "");
+    }
+
+    private void OnRedrawReply(object? payload)
+    {
+        StopWaiting();
+        if (payload is BaseResponseInfo { status: BaseConfig.STATUS_RED_REACH_ING or BaseConfig.STATUS_RED_REACH_ING_AGAIN })
+            ContextManager.PushTip(SucceedKey, 2f);
+    }
+
+    private void StopWaiting()
+    {
+        if (!_waitingForReply) return;
+        _waitingForReply = false;
+        Message.RemoveListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
+    }
+
+}
