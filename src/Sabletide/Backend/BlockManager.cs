@@ -194,7 +194,4 @@ public sealed class BlockManager
         _http.Init();
         return _http;
     }
-
-    /// <summary>The transport, when it was started (tests wait for its requests).</summary>
-    internal VantorHttp? Http => _http;
 }

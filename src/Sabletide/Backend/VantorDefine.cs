@@ -54,8 +54,6 @@ public static class VantorDefine
     /// <summary>Points the running host's client at an endpoint, known now or later.</summary>
     public static void Use(Task<BackendEndpoint?> endpoint) => GameHost.Current.Instances.Set(new HostChoice(endpoint));
 
-    public static void Use(BackendEndpoint? endpoint) => Use(Task.FromResult(endpoint));
-
     /// <summary>The program's choice for every host of the process (null: none).</summary>
     public static void UseForProcess(Task<BackendEndpoint?>? endpoint) => _process = endpoint ?? None;
 }

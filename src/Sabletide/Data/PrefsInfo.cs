@@ -33,12 +33,4 @@ public sealed class PrefsInfo
     public bool hasUseItemHint = true;
 
     public int BestScore;
-
-    /// <summary>A copy that shares nothing with this record.</summary>
-    public PrefsInfo Copy()
-    {
-        var copy = (PrefsInfo)MemberwiseClone();
-        copy.itemLists = itemLists == null ? new() : new(itemLists);
-        return copy;
-    }
 }

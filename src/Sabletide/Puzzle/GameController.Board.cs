@@ -7,13 +7,7 @@ namespace Sabletide.Puzzle;
 
 public sealed partial class GameController
 {
-    /// <summary>The element of <see cref="grid"/> at a position, or null off the board.</summary>
-    public static BlockCell? CellAt(Vector2 position)
-    {
-        var p = Round(position);
-        return CellAt((int)p.X, (int)p.Y);
-    }
-
+    /// <summary>The element of <see cref="grid"/> at a cell, or null off the board.</summary>
     public static BlockCell? CellAt(int x, int y) =>
         x >= 0 && x < gridWidth && y >= 0 && y < gridHeight ? grid[x, y] : null;
 

@@ -67,8 +67,6 @@ public sealed class RewardVideoPlayer : HouseAdView
     /// <summary>Watched to the end: closing now grants the reward.</summary>
     public bool IsFinished => Elapsed >= _duration;
 
-    public float Duration => _duration;
-
     public override void Tick(float dt)
     {
         if (IsFinished) return;

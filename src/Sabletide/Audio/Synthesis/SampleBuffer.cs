@@ -20,10 +20,6 @@ public sealed class SampleBuffer
         _loop = loop;
     }
 
-    public int Length => _data.Length;
-
-    public ReadOnlySpan<float> Samples => _data;
-
     public void Add(Tone t)
     {
         int start = (int)(t.Start * SampleRate);

@@ -20,9 +20,6 @@ public sealed class PointerDispatcher
     /// <summary>The element this frame's press landed on (the topmost pointer target), or null.</summary>
     public Node? PressTarget { get; private set; }
 
-    /// <summary>The handler holding the pointer now, or null.</summary>
-    public IPointerHandler? Pressed => _pressed;
-
     internal void Dispatch(InputState input, SceneRenderer renderer)
     {
         var p = input.PointerPosition;

@@ -12,8 +12,6 @@ public static class RandomSource
     /// <summary>Whether a seed was given for this run.</summary>
     public static bool IsSeeded { get; private set; }
 
-    public static int Seed => _seed;
-
     /// <summary>Reseeds every stream; streams handed out earlier restart from the new seed.</summary>
     public static void SetSeed(int seed)
     {

@@ -47,9 +47,6 @@ public sealed class RoutineScheduler
         action();
     }
 
-    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
-    public void StopAll(Node owner) => owner.EndOwned<Routine>();
-
     /// <summary>Resumes routines whose wait is over; called once per frame after the updates.</summary>
     internal void Update() => Run(endOfFrame: false);
 

@@ -34,9 +34,6 @@ public sealed class TweenManager
     public Tween<Vector2> To(Node? owner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Add(owner, new Tween<Vector2>(getter, setter, end, static (a, b, t) => a + (b - a) * t), duration);
 
-    public Tween<Vector3> To(Node? owner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(owner, new Tween<Vector3>(getter, setter, end, static (a, b, t) => a + (b - a) * t), duration);
-
     public Tween<Color> To(Node? owner, Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(owner, new Tween<Color>(getter, setter, end, Color.Lerp), duration);
 
