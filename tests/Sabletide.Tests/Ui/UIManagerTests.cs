@@ -102,6 +102,15 @@ public class UIManagerTests : UiTest
     }
 
     [Fact]
+    public void EveryViewHasACodeTemplateButThoseTheDesktopGameNeverOpens()
+    {
+        // A view left out of its folder's template set would throw when it is first opened.
+        string[] neverOpened = ["LauncherView", "GuideView", "NetworkErrorView", "NoticeTipView", "DailyCompleteView",
+            "DailyGuideView", "DownloadView", "LoadingTipView", "LoadingGameView", "TimesUpView"];
+        Assert.Equal(neverOpened, UIType.All.Where(t => ViewTemplates.Load(t.Path) == null).Select(t => t.Name));
+    }
+
+    [Fact]
     public void LastLayerIndexIsZeroWithoutCanvasesAndAtLeast100()
     {
         Assert.Equal(0, Ui.GetLastLayerIndex());
