@@ -21,23 +21,26 @@ public static class UiParts
     /// <summary>A one-line text (numbers, names) at a point of its parent, shrinking to half its size to fit.</summary>
     public static Text Number(Node parent, string name, float fontSize, Color color, Vector2 position, Vector2 size)
     {
-        var node = new Node(name, parent) { LocalPosition = position, Size = size };
-        var text = node.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.MinFontSize = fontSize * 0.5f;
+        var text = TextAt(parent, name, fontSize, fontSize * 0.5f, color, position, size);
         text.Wrap = false;
-        text.Color = color;
         return text;
     }
 
     /// <summary>A plain text line (not localized).</summary>
     public static Text Plain(Node parent, string name, string value, float fontSize, Color color, Vector2 size, Vector2 position)
     {
-        var node = new Node(name, parent) { Size = size, LocalPosition = position };
-        var text = node.AddComponent<Text>();
+        var text = TextAt(parent, name, fontSize, fontSize * 0.6f, color, position, size);
         text.Value = value;
+        return text;
+    }
+
+    /// <summary>A text element of its own node at a point of its parent, shrinking down to <paramref name="minFontSize"/> to fit.</summary>
+    internal static Text TextAt(Node parent, string name, float fontSize, float minFontSize, Color color, Vector2 position, Vector2 size)
+    {
+        var node = new Node(name, parent) { LocalPosition = position, Size = size };
+        var text = node.AddComponent<Text>();
         text.FontSize = fontSize;
-        text.MinFontSize = fontSize * 0.6f;
+        text.MinFontSize = minFontSize;
         text.Color = color;
         return text;
     }

@@ -95,12 +95,8 @@ public static class UiStyle
     /// <summary>A text element showing a text key, at a point of its parent.</summary>
     public static LocalizedText Label(Node parent, string name, string key, float fontSize, Color color, Vector2 position, Vector2 size)
     {
-        var node = new Node(name, parent) { LocalPosition = position, Size = size };
-        var text = node.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.MinFontSize = MathF.Max(SmallSize * 0.8f, fontSize * 0.55f);
-        text.Color = color;
-        var localized = node.AddComponent<LocalizedText>();
+        var text = UiParts.TextAt(parent, name, fontSize, MathF.Max(SmallSize * 0.8f, fontSize * 0.55f), color, position, size);
+        var localized = text.Node.AddComponent<LocalizedText>();
         localized.TextID = key;
         return localized;
     }
