@@ -4,9 +4,8 @@ using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
-using Sabletide.Ui.Templates;
-
 using Sabletide.Ui.Style;
+using Sabletide.Ui.Templates;
 
 namespace Sabletide.Battle.Templates;
 
@@ -70,11 +69,8 @@ public static class BattleRowTemplates
     private static Text Time(Node row) =>
         Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
 
-    private static Node Strip(Node content, string name)
-    {
-        var row = ElementFactory.Panel(content, name, RowSize, UiStyle.Well, 36, blocksPointer: false);
-        return row;
-    }
+    private static Node Strip(Node content, string name) =>
+        ElementFactory.Panel(content, name, RowSize, UiStyle.Well, 36, blocksPointer: false);
 
     private static Avatar AvatarBadge(Node row)
     {
