@@ -1,6 +1,5 @@
 using Sabletide.Art;
 using Sabletide.Engine.Rendering;
-
 using Sabletide.Ui.Style;
 
 namespace Sabletide.Battle.Templates;

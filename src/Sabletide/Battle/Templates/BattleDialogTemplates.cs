@@ -3,7 +3,6 @@ using Sabletide.Art;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Dialogs;
-
 using Sabletide.Ui.Style;
 
 namespace Sabletide.Battle.Templates;

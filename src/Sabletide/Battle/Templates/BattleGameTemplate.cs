@@ -2,9 +2,8 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Ui.Templates;
-
 using Sabletide.Ui.Style;
+using Sabletide.Ui.Templates;
 
 namespace Sabletide.Battle.Templates;
 

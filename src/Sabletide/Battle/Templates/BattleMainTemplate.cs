@@ -3,9 +3,8 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
-using Sabletide.Ui.Templates;
-
 using Sabletide.Ui.Style;
+using Sabletide.Ui.Templates;
 
 namespace Sabletide.Battle.Templates;
 
