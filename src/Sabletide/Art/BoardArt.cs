@@ -8,7 +8,7 @@ namespace Sabletide.Art;
 /// </summary>
 public static class BoardArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly SpriteCache Cache = new();
 
     /// <summary>Colours of the combo banners for combo 2 … 11: warm to hot, then gold.</summary>
     public static readonly Color[] BannerColors =
@@ -18,17 +18,8 @@ public static class BoardArt
         Color.FromHex("FFD35C"), Color.FromHex("FFC247"),
     ];
 
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
-
     /// <summary>Banner of combo <paramref name="index"/> + 2: a ribbon with forked ends and one star more per two combos.</summary>
-    public static Sprite ComboBanner(int index) => Get($"banner{index}", () =>
+    public static Sprite ComboBanner(int index) => Cache.Get($"banner{index}", () =>
     {
         const int w = 520, h = 150;
         var color = BannerColors[Math.Clamp(index, 0, BannerColors.Length - 1)];
@@ -75,7 +66,7 @@ public static class BoardArt
     }
 
     /// <summary>A red horseshoe magnet with silver tips.</summary>
-    public static Sprite Magnet => Get("magnet", () =>
+    public static Sprite Magnet => Cache.Get("magnet", () =>
     {
         const int s = 160;
         var p = new PixelCanvas(s, s);
@@ -100,7 +91,7 @@ public static class BoardArt
     });
 
     /// <summary>A small gold crown marking the best score.</summary>
-    public static Sprite Crown => Get("crown", () =>
+    public static Sprite Crown => Cache.Get("crown", () =>
     {
         const int w = 96, h = 72;
         var p = new PixelCanvas(w, h);
@@ -118,7 +109,7 @@ public static class BoardArt
     });
 
     /// <summary>A pointing hand (index finger up, pointing at the spot above it).</summary>
-    public static Sprite Hand => Get("hand", () =>
+    public static Sprite Hand => Cache.Get("hand", () =>
     {
         const int w = 120, h = 160;
         var p = new PixelCanvas(w, h);
@@ -138,7 +129,7 @@ public static class BoardArt
     });
 
     /// <summary>A bold arrow pointing right.</summary>
-    public static Sprite Arrow => Get("arrow", () =>
+    public static Sprite Arrow => Cache.Get("arrow", () =>
     {
         const int w = 160, h = 96;
         var p = new PixelCanvas(w, h);

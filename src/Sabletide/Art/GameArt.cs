@@ -12,34 +12,25 @@ public static class GameArt
     /// <summary>Pixels per board cell of the bar sprites.</summary>
     public const int CellPixels = 96;
     private const int Border = 36;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static readonly SpriteCache Cache = new();
 
     /// <summary>A normal bar of the colour for its length (1–4) and variant.</summary>
     public static Sprite Bar(int length, int variant = 0)
     {
         var c = Palette.Bars[Math.Clamp(length, 1, 4) - 1];
         var color = c[Math.Abs(variant) % c.Length];
-        return Get($"bar{length}.{variant % c.Length}", () => PaintBar($"bar{length}", color, stone: false, cracked: false));
+        return Cache.Get($"bar{length}.{variant % c.Length}", () => PaintBar($"bar{length}", color, stone: false, cracked: false));
     }
 
     /// <summary>A normal bar in any colour of the palette (for looks outside the per-length set).</summary>
-    public static Sprite TintedBar(string key, Color color) => Get("bar." + key, () => PaintBar("bar." + key, color, stone: false, cracked: false));
+    public static Sprite TintedBar(string key, Color color) => Cache.Get("bar." + key, () => PaintBar("bar." + key, color, stone: false, cracked: false));
 
-    public static Sprite BombBar => Get("bomb", () => PaintBar("bomb", Palette.Bomb, stone: false, cracked: false));
-    public static Sprite HardBar => Get("hard", () => PaintBar("hard", Palette.Hard, stone: true, cracked: false));
-    public static Sprite CrackedBar => Get("cracked", () => PaintBar("cracked", Palette.Hard, stone: true, cracked: true));
+    public static Sprite BombBar => Cache.Get("bomb", () => PaintBar("bomb", Palette.Bomb, stone: false, cracked: false));
+    public static Sprite HardBar => Cache.Get("hard", () => PaintBar("hard", Palette.Hard, stone: true, cracked: false));
+    public static Sprite CrackedBar => Cache.Get("cracked", () => PaintBar("cracked", Palette.Hard, stone: true, cracked: true));
 
     /// <summary>The soft shadow drawn under a bar (same nine-slice as the bars).</summary>
-    public static Sprite BarShadow => Get("barShadow", () =>
+    public static Sprite BarShadow => Cache.Get("barShadow", () =>
     {
         var p = new PixelCanvas(CellPixels * 2, CellPixels);
         p.SoftShadow(8, 10, p.Width - 16, p.Height - 14, 26, 9, Color.Black.WithAlpha(0.45f));
@@ -47,7 +38,7 @@ public static class GameArt
     });
 
     /// <summary>A rounded panel with a faint light rim, nine-sliced.</summary>
-    public static Sprite Panel(Color color, int radius = 36) => Get($"panel{color}{radius}", () =>
+    public static Sprite Panel(Color color, int radius = 36) => Cache.Get($"panel{color}{radius}", () =>
     {
         int size = radius * 2 + 8;
         var p = new PixelCanvas(size, size);
@@ -57,7 +48,7 @@ public static class GameArt
     });
 
     /// <summary>A glossy pill button, nine-sliced.</summary>
-    public static Sprite Button(Color color) => Get($"button{color}", () =>
+    public static Sprite Button(Color color) => Cache.Get($"button{color}", () =>
     {
         const int h = 120, w = 180, r = 54;
         var p = new PixelCanvas(w, h + 10);
@@ -69,7 +60,7 @@ public static class GameArt
     });
 
     /// <summary>A soft round glow, for sparks, fire and highlights.</summary>
-    public static Sprite Glow => Get("glow", () =>
+    public static Sprite Glow => Cache.Get("glow", () =>
     {
         const int s = 64;
         var p = new PixelCanvas(s, s);

@@ -8,25 +8,16 @@ namespace Sabletide.Art;
 /// </summary>
 public static class ScreenArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly SpriteCache Cache = new();
 
     // Seven-segment strokes of the countdown digits 0–5: top, top right, bottom right, bottom, bottom left, top left, middle.
     private static readonly string[] DigitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd"];
-
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
 
     /// <summary>The countdown digit images for 0 to 5, index = digit.</summary>
     public static Sprite[] Digits() => Enumerable.Range(0, DigitSegments.Length).Select(Digit).ToArray();
 
     /// <summary>One countdown digit (0–5): rounded strokes in warm gold.</summary>
-    public static Sprite Digit(int digit) => Get("digit" + digit, () =>
+    public static Sprite Digit(int digit) => Cache.Get("digit" + digit, () =>
     {
         const int w = 132, h = 212, stroke = 28;
         const float l = 30, r = 102, t = 30, m = 106, b = 182;
@@ -50,7 +41,7 @@ public static class ScreenArt
     });
 
     /// <summary>A plump red heart with a soft highlight.</summary>
-    public static Sprite Heart => Get("heart", () =>
+    public static Sprite Heart => Cache.Get("heart", () =>
     {
         const int s = 96;
         var p = new PixelCanvas(s, s);
@@ -60,7 +51,7 @@ public static class ScreenArt
     });
 
     /// <summary>A horseshoe magnet: red body, silver poles.</summary>
-    public static Sprite Magnet => Get("magnet", () =>
+    public static Sprite Magnet => Cache.Get("magnet", () =>
     {
         const int s = 120;
         const float cx = 60, cy = 62, outer = 46, inner = 20, poleTop = 12, poleEnd = 34;
@@ -81,7 +72,7 @@ public static class ScreenArt
     });
 
     /// <summary>The "watch a video" mark: a white play triangle.</summary>
-    public static Sprite Play => Get("play", () =>
+    public static Sprite Play => Cache.Get("play", () =>
     {
         const int s = 64;
         var p = new PixelCanvas(s, s);
@@ -90,7 +81,7 @@ public static class ScreenArt
     });
 
     /// <summary>A five-pointed gold star.</summary>
-    public static Sprite Star => Get("star", () =>
+    public static Sprite Star => Cache.Get("star", () =>
     {
         const int s = 128;
         var points = new (float, float)[10];
@@ -106,7 +97,7 @@ public static class ScreenArt
     });
 
     /// <summary>A red warning triangle with an exclamation mark.</summary>
-    public static Sprite Warning => Get("warning", () =>
+    public static Sprite Warning => Cache.Get("warning", () =>
     {
         const int s = 120;
         var p = new PixelCanvas(s, s);
@@ -117,7 +108,7 @@ public static class ScreenArt
     });
 
     /// <summary>Two rounded bars: the pause icon.</summary>
-    public static Sprite PauseIcon => Get("pauseIcon", () =>
+    public static Sprite PauseIcon => Cache.Get("pauseIcon", () =>
     {
         var p = new PixelCanvas(64, 64);
         p.FillRoundedRect(14, 12, 13, 40, 5, (_, _) => Color.White);
@@ -126,7 +117,7 @@ public static class ScreenArt
     });
 
     /// <summary>A chevron pointing left (or right when mirrored): back and page arrows.</summary>
-    public static Sprite Chevron(bool right) => Get("chevron" + right, () =>
+    public static Sprite Chevron(bool right) => Cache.Get("chevron" + right, () =>
     {
         var p = new PixelCanvas(64, 64);
         float tip = right ? 44 : 20, tail = right ? 24 : 40;

@@ -7,19 +7,10 @@ namespace Sabletide.Battle.Templates;
 /// <summary>The procedural pictures of the battle screens, made once on first use: crossed swords, a cross, a clock and the cursor.</summary>
 public static class BattleArt
 {
-    private static readonly Dictionary<string, Sprite> Cache = new();
-
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static readonly SpriteCache Cache = new();
 
     /// <summary>Two crossed swords: silver blades, gold guards.</summary>
-    public static Sprite Swords => Get("swords", () =>
+    public static Sprite Swords => Cache.Get("swords", () =>
     {
         var p = new PixelCanvas(128, 128);
         var blade = Color.FromHex("EEF1FA");
@@ -35,7 +26,7 @@ public static class BattleArt
     });
 
     /// <summary>A white cross: a lost fight.</summary>
-    public static Sprite Cross => Get("cross", () =>
+    public static Sprite Cross => Cache.Get("cross", () =>
     {
         var p = new PixelCanvas(96, 96);
         p.Line(24, 24, 72, 72, 16, Color.White);
@@ -44,7 +35,7 @@ public static class BattleArt
     });
 
     /// <summary>A clock face: the history.</summary>
-    public static Sprite Clock => Get("clock", () =>
+    public static Sprite Clock => Cache.Get("clock", () =>
     {
         var p = new PixelCanvas(64, 64);
         p.FillCircle(32, 32, 26, (_, _) => Color.White);
@@ -55,7 +46,7 @@ public static class BattleArt
     });
 
     /// <summary>The fight's cursor: a gold needle with a pointed head above the bar.</summary>
-    public static Sprite Needle => Get("needle", () =>
+    public static Sprite Needle => Cache.Get("needle", () =>
     {
         var p = new PixelCanvas(48, 200);
         p.FillRoundedRect(17, 30, 14, 166, 7, (_, _) => Palette.Accent);

@@ -18,22 +18,13 @@ public static class RedPacketArt
     public static readonly Color GoldDark = Color.FromHex("C98A1C");
     public static readonly Color Paper = Color.FromHex("FFF6E4");
 
-    private static readonly Dictionary<string, Sprite> Cache = new();
-
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Cache)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = make();
-            return s;
-        }
-    }
+    private static readonly SpriteCache Cache = new();
 
     /// <summary>The closed envelope: red body, a thin gold rim, the rounded flap with its shadow (the seal is a picture of its own).</summary>
-    public static Sprite Envelope => Get("envelope", () => PaintEnvelope(540, 720, flapDepth: 0.42f));
+    public static Sprite Envelope => Cache.Get("envelope", () => PaintEnvelope(540, 720, flapDepth: 0.42f));
 
     /// <summary>The little envelope of the red-packet button, seal included.</summary>
-    public static Sprite EnvelopeIcon => Get("envelopeIcon", () =>
+    public static Sprite EnvelopeIcon => Cache.Get("envelopeIcon", () =>
     {
         var p = EnvelopeCanvas(120, 150, flapDepth: 0.42f);
         Seal(p, 60, 150 * 0.42f + 4, 19);
@@ -41,7 +32,7 @@ public static class RedPacketArt
     });
 
     /// <summary>The back of an opened envelope: the body and the flap folded up above it.</summary>
-    public static Sprite EnvelopeBack => Get("envelopeBack", () =>
+    public static Sprite EnvelopeBack => Cache.Get("envelopeBack", () =>
     {
         const int w = 540, h = 620, flapTop = 0, bodyTop = 170;
         var p = new PixelCanvas(w, h);
@@ -59,7 +50,7 @@ public static class RedPacketArt
     });
 
     /// <summary>The front pocket of an opened envelope: the lower body with a soft curved top edge and the gold rim.</summary>
-    public static Sprite EnvelopeFront => Get("envelopeFront", () =>
+    public static Sprite EnvelopeFront => Cache.Get("envelopeFront", () =>
     {
         const int w = 540, h = 420;
         var p = new PixelCanvas(w, h);
@@ -76,7 +67,7 @@ public static class RedPacketArt
     });
 
     /// <summary>The round gold seal (also the open button): rim, raised face and a highlight.</summary>
-    public static Sprite SealSprite => Get("seal", () =>
+    public static Sprite SealSprite => Cache.Get("seal", () =>
     {
         const int s = 200;
         var p = new PixelCanvas(s, s + 12);
@@ -86,7 +77,7 @@ public static class RedPacketArt
     });
 
     /// <summary>A burst of soft gold rays, fading outwards, to turn slowly behind an opened packet.</summary>
-    public static Sprite Rays => Get("rays", () =>
+    public static Sprite Rays => Cache.Get("rays", () =>
     {
         const int s = 512, rays = 14;
         var p = new PixelCanvas(s, s);
@@ -105,7 +96,7 @@ public static class RedPacketArt
     });
 
     /// <summary>A gold clock face with its two hands: the withdrawal waits for review.</summary>
-    public static Sprite Clock => Get("clock", () =>
+    public static Sprite Clock => Cache.Get("clock", () =>
     {
         const int s = 200;
         var p = new PixelCanvas(s, s);
