@@ -302,14 +302,6 @@ public sealed class Node
         EndOwned();
     }
 
-    /// <summary>Ends the owned items of type T (a component stopping its routines); they leave the list when they are swept.</summary>
-    internal void EndOwned<T>() where T : class, IOwned
-    {
-        if (_owned == null) return;
-        foreach (var item in _owned.ToArray())
-            if (item is T) item.EndWithOwner();
-    }
-
     private void EndOwned()
     {
         // An ending item may disown itself (or others) meanwhile: take the list first.
