@@ -8,8 +8,9 @@ public static class Program
     /// <summary>
     /// BenchmarkDotNet benchmarks; or <c>--games N [--seed S]</c> for a plain run of the headless
     /// player that prints its summary and the game seconds simulated per CPU second; or
-    /// <c>--app-games N [--seed S]</c> for the whole app played headless, with the cost per game
-    /// second early and late in the run and the managed heap.
+    /// <c>--app-games N [--seed S] [--warm-up W] [--repeat R]</c> for the whole app played headless, with the
+    /// cost per game second early and late in the run and the managed heap (after W untimed games on a
+    /// host of their own; the median of R runs).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -17,7 +18,11 @@ public static class Program
         if (app >= 0)
         {
             int seedAt = Array.IndexOf(args, "--seed");
-            App.WholeAppRun.Print(int.Parse(args[app + 1]), seedAt >= 0 ? int.Parse(args[seedAt + 1]) : 9001);
+            int warmAt = Array.IndexOf(args, "--warm-up");
+            int repeatAt = Array.IndexOf(args, "--repeat");
+            App.WholeAppRun.Print(int.Parse(args[app + 1]), seedAt >= 0 ? int.Parse(args[seedAt + 1]) : 9001,
+                warmAt >= 0 ? int.Parse(args[warmAt + 1]) : App.WholeAppRun.DefaultWarmUpGames,
+                repeatAt >= 0 ? int.Parse(args[repeatAt + 1]) : App.WholeAppRun.DefaultRepeats);
             return;
         }
         int at = Array.IndexOf(args, "--games");
