@@ -68,7 +68,7 @@ public sealed class AnalyticsLog : IDisposable
     /// <summary>
     /// Longest time the open file is written without checking again (the folder, a symbolic link in
     /// its place, the free space, the file itself moved away): a line is a cheap append in between.
-    /// While the log is paused, each line checks.
+    /// While the log is paused, each line checks; each line looks whether the file is still there.
     /// </summary>
     public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
 
@@ -86,8 +86,11 @@ public sealed class AnalyticsLog : IDisposable
         {
             try
             {
-                // While paused every line checks again, so that logging resumes as soon as it may.
-                if (_paused || _checkedAt == 0 || Environment.TickCount64 - _checkedAt >= (long)CheckInterval.TotalMilliseconds) Check(line.Length);
+                // While paused every line checks again, so that logging resumes as soon as it may; a
+                // file taken away (emptied by deleting it) is looked for on every line, one stat.
+                if (_paused || _checkedAt == 0 || Environment.TickCount64 - _checkedAt >= (long)CheckInterval.TotalMilliseconds
+                    || (_stream != null && !File.Exists(FilePath)))
+                    Check(line.Length);
                 if (_paused) return;
                 var stream = _stream ?? Open();
                 if (_length > 0 && _length + line.Length > MaxBytes)
