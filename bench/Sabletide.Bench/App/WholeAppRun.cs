@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Sabletide.App;
 using Sabletide.App.Autoplay;
+using Sabletide.Desktop.Hosts;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Storage;
@@ -24,14 +25,23 @@ public static class WholeAppRun
     public const int DefaultRepeats = 3;
 
     public sealed record Figures(int Games, double GameSeconds, double CpuSeconds, double[] CpuAtGame, double[] GameTimeAtGame, long HeapAfter10, long HeapAtEnd, LiveCounts CountsAfter10, LiveCounts CountsAtEnd,
-        Dictionary<string, int> NodesAtGame10, Dictionary<string, int> NodesAtEnd)
+        Dictionary<string, int> NodesAtGame10, Dictionary<string, int> NodesAtEnd, double[] ProcessCpuAtGame)
     {
+        /// <summary>Game seconds per CPU second of the whole process (the frame thread, the embedded server, the JIT, the collector).</summary>
+        public double ProcessRate => GameSeconds / (ProcessCpuAtGame[^1] - ProcessCpuAtGame[0]);
+
         /// <summary>CPU seconds per game second over games <paramref name="first"/> to <paramref name="last"/> (1-based, inclusive).</summary>
         public double CostPerGameSecond(int first, int last) =>
             (CpuAtGame[last] - CpuAtGame[first - 1]) / (GameTimeAtGame[last] - GameTimeAtGame[first - 1]);
     }
 
-    public static Figures Run(int games, int seed)
+    /// <summary>
+    /// Plays <paramref name="games"/> games on a fresh data folder, started the way the program
+    /// starts them: the backend of <paramref name="backend"/> (null: the embedded server, as the
+    /// program's default; <see cref="LaunchOptions.BackendNone"/>: none) and the game booted on a
+    /// headless host.
+    /// </summary>
+    public static Figures Run(int games, int seed, string? backend = LaunchOptions.BackendNone)
     {
         var dir = Path.Combine(Path.GetTempPath(), "sabletide-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -39,9 +49,11 @@ public static class WholeAppRun
         RandomSource.SetSeed(seed);
         try
         {
+            var options = new LaunchOptions { Headless = true, Autoplay = true, Games = games, Seed = seed, Backend = backend };
+            using var server = BackendStartup.Start(options);
+            server.Begin();
             using var host = new HeadlessHost { BuildsPicture = false };
-            AppComposition.Connect(host, new LaunchOptions { Headless = true, Autoplay = true, Games = games });
-            host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+            GameBoot.Start(host, options);
             // One game more than measured: game g's stretch ends where game g + 1 begins, so that
             // every stretch holds its games' end screens, offers and house ads alike.
             var player = AppAutoplay.Attach(games + 1, null, humanPace: false);
@@ -49,6 +61,7 @@ public static class WholeAppRun
             // Index g holds the readings when game g + 1 begins (0: the first normal game).
             var cpu = new double[games + 1];
             var time = new double[games + 1];
+            var processCpu = new double[games + 1];
             long heap10 = 0, heapEnd = 0;
             LiveCounts counts10 = default, countsEnd = default;
             Dictionary<string, int> nodes10 = new(), nodesEnd = new();
@@ -61,6 +74,8 @@ public static class WholeAppRun
                 if (done > games || (done <= marked && done > 0)) return;
                 marked = done;
                 cpu[done] = FrameThreadCpuSeconds(process);
+                process.Refresh();
+                processCpu[done] = process.TotalProcessorTime.TotalSeconds;
                 time[done] = host.Clock.Time;
                 // The same point of two games: what is alive as game 11 and as the game after the last begin.
                 if (done == at10)
@@ -79,7 +94,7 @@ public static class WholeAppRun
             long limit = (long)((AppAutoPlayer.MaxGameSeconds + 600) * (games + 2) / HeadlessHost.FrameTime);
             for (long frame = 0; marked < games && !player.IsDone && frame < limit; frame++) host.Step();
             if (marked < games) throw new InvalidOperationException($"the built-in player stopped after {player.GamesFinished} of {games} games");
-            return new Figures(games, time[games] - time[0], cpu[games] - cpu[0], cpu, time, heap10, heapEnd, counts10, countsEnd, nodes10, nodesEnd);
+            return new Figures(games, time[games] - time[0], cpu[games] - cpu[0], cpu, time, heap10, heapEnd, counts10, countsEnd, nodes10, nodesEnd, processCpu);
         }
         finally
         {
@@ -117,11 +132,11 @@ public static class WholeAppRun
     /// fresh host, and each figure is the median of the runs, with their spread beside it (a run is
     /// the same games each time, so the runs differ only by what else the machine was doing).
     /// </summary>
-    public static void Print(int games, int seed, int warmUpGames, int repeats)
+    public static void Print(int games, int seed, int warmUpGames, int repeats, string? backend)
     {
-        if (warmUpGames > 0) Run(warmUpGames, seed + 1);
+        if (warmUpGames > 0) Run(warmUpGames, seed + 1, backend);
         var runs = new List<Figures>();
-        for (int r = 0; r < Math.Max(1, repeats); r++) runs.Add(Run(games, seed));
+        for (int r = 0; r < Math.Max(1, repeats); r++) runs.Add(Run(games, seed, backend));
         var c = CultureInfo.InvariantCulture;
         var f = runs[^1];
         int stretch = Math.Min(10, games), lastFirst = games - stretch + 1;
@@ -131,8 +146,9 @@ public static class WholeAppRun
             string median = values[values.Length / 2].ToString(format, c);
             return values.Length == 1 ? median : $"{median} ({values[0].ToString(format, c)} to {values[^1].ToString(format, c)})";
         }
-        Console.WriteLine($"{games} games, {f.GameSeconds:0} game seconds (start-up and lesson excluded), {runs.Count} runs after {warmUpGames} warm-up games; median (lowest to highest):");
+        Console.WriteLine($"{games} games, {f.GameSeconds:0} game seconds (start-up and lesson excluded), backend {backend ?? "embedded"}, {runs.Count} runs after {warmUpGames} warm-up games; median (lowest to highest):");
         Console.WriteLine($"game seconds per CPU second of the frame thread: {Spread(r => r.GameSeconds / r.CpuSeconds, "0")}");
+        Console.WriteLine($"game seconds per CPU second of the whole process: {Spread(r => r.ProcessRate, "0")}");
         Console.WriteLine($"games 1-{stretch}: {Spread(r => 1000 * r.CostPerGameSecond(1, stretch), "0.000")} CPU ms per game second");
         if (lastFirst > stretch)
         {
