@@ -56,7 +56,7 @@ public static class WholeAppRun
             GameBoot.Start(host, options);
             // One game more than measured: game g's stretch ends where game g + 1 begins, so that
             // every stretch holds its games' end screens, offers and house ads alike.
-            var player = AppAutoplay.Attach(games + 1, null, humanPace: false);
+            var player = AppAutoplay.Attach(games + 1, humanPace: false);
             var process = Process.GetCurrentProcess();
             // Index g holds the readings when game g + 1 begins (0: the first normal game).
             var cpu = new double[games + 1];
