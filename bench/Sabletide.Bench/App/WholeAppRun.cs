@@ -34,7 +34,7 @@ public static class WholeAppRun
             using var host = new HeadlessHost { BuildsPicture = false };
             AppComposition.Connect(host, new LaunchOptions { Headless = true, Autoplay = true, Games = games });
             host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
-            var player = AppAutoplay.Attach(games, null, humanPace: false);
+            var player = AppAutoplay.Attach(games, humanPace: false);
             var process = Process.GetCurrentProcess();
             // Index g holds the readings when g normal games have ended (0: when the first begins).
             var cpu = new double[games + 1];

@@ -14,6 +14,21 @@ public sealed class OutputWriter(string option, TextWriter inner) : TextWriter
 
     public override Encoding Encoding => inner.Encoding;
 
+    /// <summary>
+    /// Opens <paramref name="path"/> for <paramref name="option"/>, written through line by line so
+    /// that a killed run loses nothing it wrote; null, with the reason on standard error, when it
+    /// cannot be opened.
+    /// </summary>
+    public static OutputWriter? Open(string option, string path)
+    {
+        try { return new OutputWriter(option, new StreamWriter(path) { AutoFlush = true }); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{option} '{path}' cannot be written: {e.Message}");
+            return null;
+        }
+    }
+
     public override void Write(char value) => Guard(() => inner.Write(value));
     public override void Write(string? value) => Guard(() => inner.Write(value));
     public override void Write(char[] buffer, int index, int count) => Guard(() => inner.Write(buffer, index, count));

@@ -4,9 +4,12 @@ using Sabletide.Analytics;
 using Sabletide.App;
 using Sabletide.App.Autoplay;
 using Sabletide.App.Bus;
+using Sabletide.App.TurnLog;
+using Sabletide.Desktop.Cli;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Puzzle;
 using Sabletide.Puzzle.Preview;
 using Sabletide.Screens.Preview;
 using Sabletide.Showcase;
@@ -36,8 +39,13 @@ public static class GameBoot
         }
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
         // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
-        if (options.Autoplay && host is not HeadlessHost)
-            AppAutoplay.Attach(options.Games ?? int.MaxValue, null, humanPace: true).Finished += host.RequestQuit;
+        if (host is not HeadlessHost)
+        {
+            if (options.Autoplay) AppAutoplay.Attach(options.Games ?? int.MaxValue, humanPace: true).Finished += host.RequestQuit;
+            // A headless run writes its own turn log; in the window the log follows whoever plays.
+            if (options.LogTurns != null && OutputWriter.Open("--log-turns", options.LogTurns) is { } output)
+                TurnLogFollower.Attach(new TurnLogWriter(output), output);
+        }
         return false;
     }
 

@@ -45,16 +45,10 @@ public static class HeadlessRun
     {
         host.BuildsPicture = false;
         OutputWriter? log = null;
-        if (options.LogTurns != null)
+        if (options.LogTurns != null && (log = OutputWriter.Open("--log-turns", options.LogTurns)) == null)
         {
-            // Written through line by line: a killed run loses no finished turn.
-            try { log = new OutputWriter("--log-turns", new StreamWriter(options.LogTurns) { AutoFlush = true }); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"--log-turns '{options.LogTurns}' cannot be written: {e.Message}");
-                host.NotifyQuit();
-                return Program.UsageError;
-            }
+            host.NotifyQuit();
+            return Program.UsageError;
         }
         var (summary, completed) = AppAutoplay.Run(host, options.Games ?? 1, log, () => ShutdownSignal.Requested || host.Failure != null);
         host.NotifyQuit();

@@ -23,43 +23,57 @@ public class MouseDragWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         var png = Path.Combine(folder, "mouse-drag.png");
         File.Delete(png);
+        var data = home.File("data");
+        var turnLog = home.File("turns.jsonl");
+        var events = GameLogWatch.Analytics(data);
+        var turns = new GameLogWatch(turnLog);
+        using var ended = new CancellationTokenSource();
+        // Each step waits for the game to show it has taken the one before: under load frames come late.
         var drag = Task.Run(() =>
         {
             var window = Xdotool("search", "--sync", "--name", "^Sabletide$").Trim().Split('\n')[0];
             // A first launch shows the guide after the launch screen: its confirm, at the foot of its card, pages through it.
-            Thread.Sleep(3500);
-            for (int page = 0; page < 3; page++)
+            GameLogWatch.Expect(() => events.CountEvent("Page_Show", "LaunchGuideView"), 1, "the guide's showing", ended.Token);
+            for (int press = 0; events.CountEvent("Page_Close", "LaunchGuideView") == 0; press++)
             {
-                Xdotool("mousemove", "--window", window, "270", "733");
-                Thread.Sleep(100);
-                Xdotool("mousedown", "1");
-                Thread.Sleep(120);
-                Xdotool("mouseup", "1");
-                Thread.Sleep(900);
+                if (press == 20) throw new TimeoutException("twenty presses on the guide's confirm did not close it");
+                int taken = events.CountEvent("Button_Click", "LaunchGuideView");
+                Press(window, 270, 733);
+                // A press during the card's entrance is not taken: press again once it would have been.
+                GameLogWatch.WaitUntil(() => events.CountEvent("Button_Click", "LaunchGuideView"), taken + 1, 3000, ended.Token);
+                GameLogWatch.WaitUntil(() => events.CountEvent("Page_Close", "LaunchGuideView"), 1, 1000, ended.Token);
             }
-            // The lesson is ready about three seconds after its scene opens.
-            Thread.Sleep(4000);
+            GameLogWatch.Expect(() => events.CountEvent("Page_Show", "GameView"), 1, "the lesson's scene", ended.Token);
+            // The lesson takes its first move once its opening has played: drag until the turn log has the move.
             var (fx, fy) = WindowPixel(new Vector2(5, 1));
             var (tx, ty) = WindowPixel(new Vector2(3, 1));
-            Xdotool("mousemove", "--window", window, fx.ToString(), fy.ToString());
-            Thread.Sleep(150);
-            Xdotool("mousedown", "1");
-            Thread.Sleep(150);
-            for (int i = 1; i <= 6; i++)
+            for (int attempt = 0; turns.Count("\"turn\"") == 0; attempt++)
             {
-                Xdotool("mousemove", "--window", window, (fx + (tx - fx) * i / 6).ToString(), ty.ToString());
-                Thread.Sleep(60);
+                if (attempt == 10) throw new TimeoutException("ten drags of the lit bar played no turn");
+                Xdotool("mousemove", "--window", window, fx.ToString(), fy.ToString());
+                Thread.Sleep(150);
+                Xdotool("mousedown", "1");
+                Thread.Sleep(150);
+                for (int i = 1; i <= 6; i++)
+                {
+                    Xdotool("mousemove", "--window", window, (fx + (tx - fx) * i / 6).ToString(), ty.ToString());
+                    Thread.Sleep(60);
+                }
+                Thread.Sleep(150);
+                Xdotool("mouseup", "1");
+                GameLogWatch.WaitUntil(() => turns.Count("\"turn\""), 1, 4000, ended.Token);
             }
-            Thread.Sleep(150);
-            Xdotool("mouseup", "1");
             // Park the pointer off the board so that no hover mark covers the picture.
             Xdotool("mousemove", "--window", window, "5", "5");
         });
-        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", home.File("data"), "--lang", "ENGLISH", "--screenshot", png, "--frames", "1200"]);
-        drag.Wait(TimeSpan.FromSeconds(30));
+        // Frames to spare: the picture is taken at the last one, well after the move on a loaded machine too.
+        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", data, "--lang", "ENGLISH", "--log-turns", turnLog, "--screenshot", png, "--frames", "2400"]);
+        ended.Cancel();
+        drag.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(30));
         Assert.True(exit == 0, stderr);
         output.WriteLine(png);
         Assert.True(drag.IsCompletedSuccessfully, drag.Exception?.ToString());
+        Assert.Single(File.ReadAllLines(turnLog));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
         // The gold highlight has left column 5 and now rings the bar at (0, 1), the next step's bar.
@@ -89,6 +103,16 @@ public class MouseDragWindowTests(ITestOutputHelper output)
                 if (image.Data[i] > image.Data[i + 2] + 15) gold++;
             }
         return all == 0 ? 0 : gold / (double)all;
+    }
+
+    /// <summary>A press and release a little apart, as a finger or a mouse gives them.</summary>
+    private static void Press(string window, int x, int y)
+    {
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(120);
+        Xdotool("mouseup", "1");
     }
 
     internal static string Xdotool(params string[] args)

@@ -28,20 +28,27 @@ public class OneFrameInputWindowTests(ITestOutputHelper output)
         Directory.CreateDirectory(folder);
         var png = Path.Combine(folder, thenEscape ? "click-then-escape.png" : "click.png");
         File.Delete(png);
+        var data = home.File("data");
+        var events = GameLogWatch.Analytics(data);
+        using var ended = new CancellationTokenSource();
+        // Each input waits for the game to show the one before took effect: under load frames come late.
         var input = Task.Run(() =>
         {
             var window = MouseDragWindowTests.Xdotool("search", "--sync", "--name", "^Sabletide$").Trim().Split('\n')[0];
-            Thread.Sleep(2000);
+            GameLogWatch.Expect(() => events.CountEvent("Page_Show", "HomeView"), 1, "home's showing", ended.Token);
             MouseDragWindowTests.Xdotool("mousemove", "--window", window, SettingsX.ToString(), SettingsY.ToString());
             Thread.Sleep(300);
             MouseDragWindowTests.Xdotool("click", "1"); // press and release back to back
+            GameLogWatch.Expect(() => events.CountEvent("Page_Show", "SettingView"), 1, "the settings' opening on the click", ended.Token, 20_000);
             if (!thenEscape) return;
-            Thread.Sleep(1000);
             MouseDragWindowTests.Xdotool("key", "Escape");
+            GameLogWatch.Expect(() => events.CountEvent("Page_Close", "SettingView"), 1, "the settings' closing on Esc", ended.Token, 20_000);
         });
         var env = new Dictionary<string, string> { [Previews.EnvironmentVariable] = AppPreview.Home };
-        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", home.File("data"), "--lang", "ENGLISH", "--screenshot", png, "--frames", "300"], env);
-        input.Wait(TimeSpan.FromSeconds(30));
+        // Frames to spare: the picture is taken at the last one, well after the input on a loaded machine too.
+        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", data, "--lang", "ENGLISH", "--screenshot", png, "--frames", "900"], env);
+        ended.Cancel();
+        input.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(30));
         Assert.True(exit == 0, stderr);
         Assert.True(input.IsCompletedSuccessfully, input.Exception?.ToString());
         output.WriteLine(png);

@@ -38,7 +38,6 @@ public sealed class AppAutoPlayer : Component
 
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
-    public TurnLogWriter? Log;
     /// <summary>Move at a person's pace (in a window) rather than as fast as frames allow.</summary>
     public bool HumanPace;
 
@@ -106,7 +105,6 @@ public sealed class AppAutoPlayer : Component
             if (HumanPace) player.PlayAtHumanPace();
             found.TurnEnded += r => Turns++;
             found.TutorialEnded += () => BeginGame(found); // the lesson hands over to the first normal game
-            Log?.Attach(found);
             BeginGame(found);
         }
         if (_game == null || _game.IsDestroyed) return;
@@ -132,12 +130,10 @@ public sealed class AppAutoPlayer : Component
     private void BeginGame(GameController game)
     {
         GamesStarted++;
-        if (Log != null) Log.Game = GamesStarted;
         _counted = false;
         _gameStart = Now;
         _lostSince = -1;
         _wasTutorial = !GameData.HasFinishTutorial;
-        if (Log != null) Log.Tutorial = _wasTutorial;
         GameBegun?.Invoke(GamesStarted);
     }
 
