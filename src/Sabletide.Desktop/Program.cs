@@ -34,9 +34,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return UsageError;
         }
-        if (!options.Headless && !DisplayProbe.Available())
+        if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplay);
+            Console.Error.WriteLine(noWindow);
             return 1;
         }
         switch (DataFolderLock.Acquire(dataFolder, out var folderLock, out var reason))

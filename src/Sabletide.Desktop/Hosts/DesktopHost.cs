@@ -38,6 +38,7 @@ public sealed class DesktopHost : GameHost
     private readonly WindowInput _input;
     private readonly bool _counted;
     private readonly StillPicture _still = new();
+    private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private double _lastStep, _lastShown;
     private int _stillFrames, _frames;
@@ -59,7 +60,7 @@ public sealed class DesktopHost : GameHost
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sabletide");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is a display available (DISPLAY or WAYLAND_DISPLAY)?");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is an X11 display (DISPLAY) available?");
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
         _x11 = X11Events.Open();
@@ -109,6 +110,7 @@ public sealed class DesktopHost : GameHost
                 AfterFrame();
             }
         if (options.BenchFrames is { } n && !_quit) Bench(n);
+        if (_stats != null) Console.Error.WriteLine(_stats.Json());
         NotifyQuit();
         // The reason is in the log; the status tells a script.
         return Failure != null ? 1 : status;
@@ -173,12 +175,14 @@ public sealed class DesktopHost : GameHost
         if (rest && screenshot == null && now - _lastShown < RedrawStillSeconds && _still.IsSame(DrawList.Items, w, h))
         {
             Rest();
+            _stats?.Rested();
             return true;
         }
         Raylib.BeginDrawing();
         _renderer.Render(DrawList.Items, box, w, h);
         bool saved = screenshot == null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        _stats?.Shown();
         _input.Gather();
         if (!_still.IsSame(DrawList.Items, w, h)) _stillFrames = 0;
         _still.Shown(DrawList.Items, w, h);

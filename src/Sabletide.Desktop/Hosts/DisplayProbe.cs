@@ -4,20 +4,28 @@ namespace Sabletide.Desktop.Hosts;
 
 /// <summary>
 /// Asks the display server for a connection before the window library does: without one that
-/// library crashes the process instead of reporting the failure.
+/// library crashes the process instead of reporting the failure. The window library that comes
+/// with Raylib-cs (GLFW) is built for X11 alone, so in a Wayland session the window opens through
+/// XWayland, the session's X11 display; a Wayland session without one gets a message saying so.
 /// </summary>
 public static partial class DisplayProbe
 {
     public const string NoDisplay =
-        "No display: the window needs an X11 or Wayland display (DISPLAY or WAYLAND_DISPLAY). Run under xvfb-run, or use --headless.";
+        "No display: the window needs an X11 display (DISPLAY). Run under xvfb-run, or use --headless.";
+    public const string WaylandOnly =
+        "No X11 display: this Wayland session has no XWayland (DISPLAY is not set or does not answer), and the window needs it. "
+        + "Turn XWayland on in the session, run under xvfb-run, or use --headless.";
 
-    /// <summary>True when a window can connect to a display (always on Windows and macOS).</summary>
-    public static bool Available()
+    /// <summary>Null when a window can open (always on Windows and macOS), else what to tell the player.</summary>
+    public static string? Problem()
     {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return TryConnect("WAYLAND_DISPLAY", () => wl_display_connect(IntPtr.Zero), wl_display_disconnect)
-            || TryConnect("DISPLAY", () => XOpenDisplay(IntPtr.Zero), d => XCloseDisplay(d));
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        if (TryConnect("DISPLAY", () => XOpenDisplay(IntPtr.Zero), d => XCloseDisplay(d))) return null;
+        return Explain(x11: false, wayland: TryConnect("WAYLAND_DISPLAY", () => wl_display_connect(IntPtr.Zero), wl_display_disconnect));
     }
+
+    /// <summary>The message for what answered: none, or only a Wayland compositor.</summary>
+    internal static string? Explain(bool x11, bool wayland) => x11 ? null : wayland ? WaylandOnly : NoDisplay;
 
     private static bool TryConnect(string variable, Func<IntPtr> connect, Action<IntPtr> disconnect)
     {

@@ -5,39 +5,32 @@ using Sabletide.Engine.Rendering;
 namespace Sabletide.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures for the engine's sprites: made on first use, uploaded again when the sprite's
-/// version changes. A sprite that cannot be decoded is logged once and drawn as nothing.
+/// GPU textures for the engine's sprites, made on first use and kept until the window closes; the
+/// sprite's own copy of the pixels is dropped once its texture exists. A sprite that cannot be
+/// decoded is logged once and drawn as nothing.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<int, (Texture2D Texture, int Version)> _textures = new();
+    private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly HashSet<int> _failed = new();
 
     /// <summary>The texture of a sprite, or null when it has none.</summary>
     public Texture2D? Get(Sprite sprite)
     {
-        if (_textures.TryGetValue(sprite.Id, out var entry) && entry.Version == sprite.Version) return entry.Texture;
+        if (_textures.TryGetValue(sprite.Id, out var made)) return made;
         if (_failed.Contains(sprite.Id)) return null;
-        if (entry.Texture.Id != 0)
-        {
-            if (sprite.Rgba != null && entry.Texture.Width == sprite.Width && entry.Texture.Height == sprite.Height)
-            {
-                fixed (byte* p = sprite.Rgba) Raylib.UpdateTexture(entry.Texture, p);
-                _textures[sprite.Id] = (entry.Texture, sprite.Version);
-                return entry.Texture;
-            }
-            Raylib.UnloadTexture(entry.Texture);
-            _textures.Remove(sprite.Id);
-        }
-        var texture = Upload(sprite);
+        var texture = sprite.HasPixels ? Upload(sprite) : null;
         if (texture == null)
         {
             _failed.Add(sprite.Id);
-            Log.Warning($"Sprite '{sprite.Name}' could not be turned into a texture; it is not drawn.");
+            Log.Warning(sprite.HasPixels
+                ? $"Sprite '{sprite.Name}' could not be turned into a texture; it is not drawn."
+                : $"Sprite '{sprite.Name}' has no pixels left (another renderer of this process took them); it is not drawn.");
             return null;
         }
         Raylib.SetTextureFilter(texture.Value, TextureFilter.Bilinear);
-        _textures[sprite.Id] = (texture.Value, sprite.Version);
+        _textures[sprite.Id] = texture.Value;
+        sprite.ReleasePixels();
         return texture;
     }
 
@@ -61,7 +54,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
     }
 }

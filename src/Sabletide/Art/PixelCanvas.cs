@@ -4,17 +4,18 @@ namespace Sabletide.Art;
 
 /// <summary>
 /// An RGBA canvas for procedural art. Shapes are drawn from signed distances, so every edge is
-/// anti-aliased; layers blend with "source over".
+/// anti-aliased; layers blend with "source over". Painting works on a borrowed float buffer that
+/// <see cref="ToRgba"/> hands back, so the canvas is spent once it has become a sprite.
 /// </summary>
 public sealed class PixelCanvas
 {
-    private readonly float[] _px; // premultiplied RGBA
+    private float[]? _px; // premultiplied RGBA; longer than the canvas when it is a reused buffer
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = Scratch.Take(width * height * 4);
     }
 
     public int Width { get; }
@@ -86,28 +87,32 @@ public sealed class PixelCanvas
 
     private void Blend(int x, int y, Color c, float coverage)
     {
+        var px = _px ?? throw Spent();
         int i = (y * Width + x) * 4;
         float a = c.A * coverage;
         float keep = 1 - a;
-        _px[i] = c.R * a + _px[i] * keep;
-        _px[i + 1] = c.G * a + _px[i + 1] * keep;
-        _px[i + 2] = c.B * a + _px[i + 2] * keep;
-        _px[i + 3] = a + _px[i + 3] * keep;
+        px[i] = c.R * a + px[i] * keep;
+        px[i + 1] = c.G * a + px[i + 1] * keep;
+        px[i + 2] = c.B * a + px[i + 2] * keep;
+        px[i + 3] = a + px[i + 3] * keep;
     }
 
-    /// <summary>Straight-alpha RGBA bytes for a sprite.</summary>
+    /// <summary>Straight-alpha RGBA bytes for a sprite; the canvas cannot be painted on afterwards.</summary>
     public byte[] ToRgba()
     {
-        var bytes = new byte[_px.Length];
-        for (int i = 0; i < _px.Length; i += 4)
+        var px = _px ?? throw Spent();
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0; i < bytes.Length; i += 4)
         {
-            float a = _px[i + 3];
+            float a = px[i + 3];
             float inv = a > 1e-5f ? 1 / a : 0;
-            bytes[i] = ToByte(_px[i] * inv);
-            bytes[i + 1] = ToByte(_px[i + 1] * inv);
-            bytes[i + 2] = ToByte(_px[i + 2] * inv);
+            bytes[i] = ToByte(px[i] * inv);
+            bytes[i + 1] = ToByte(px[i + 1] * inv);
+            bytes[i + 2] = ToByte(px[i + 2] * inv);
             bytes[i + 3] = ToByte(a);
         }
+        _px = null;
+        Scratch.Return(px);
         return bytes;
     }
 
@@ -115,4 +120,38 @@ public sealed class PixelCanvas
         new(name, Width, Height, ToRgba()) { Border = border > 0 ? (border, border, border, border) : default };
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
+
+    private static InvalidOperationException Spent() => new("This canvas has already been turned into a sprite.");
+
+    /// <summary>
+    /// The float buffer canvases paint on, lent to one canvas at a time and held only weakly between
+    /// canvases: a screen's sprites, painted one after another, share one buffer instead of each
+    /// leaving a large array behind (four floats a pixel), and the buffer goes with the next
+    /// collection once painting stops.
+    /// </summary>
+    private static class Scratch
+    {
+        private static readonly WeakReference<float[]?> Kept = new(null);
+        private static readonly Lock Gate = new();
+
+        public static float[] Take(int length)
+        {
+            lock (Gate)
+            {
+                if (Kept.TryGetTarget(out var kept) && kept.Length >= length)
+                {
+                    Kept.SetTarget(null);
+                    Array.Clear(kept, 0, length);
+                    return kept;
+                }
+            }
+            return new float[length];
+        }
+
+        public static void Return(float[] buffer)
+        {
+            lock (Gate)
+                if (!Kept.TryGetTarget(out var kept) || kept.Length < buffer.Length) Kept.SetTarget(buffer);
+        }
+    }
 }

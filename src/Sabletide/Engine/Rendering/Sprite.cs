@@ -3,7 +3,8 @@ namespace Sabletide.Engine.Rendering;
 /// <summary>
 /// An image: either RGBA pixels made by the game (procedural art) or encoded PNG bytes from the
 /// resources. The renderer turns it into a texture on first use. Borders (in pixels) make it
-/// nine-sliced, so rounded panels stretch to any size without distortion.
+/// nine-sliced, so rounded panels stretch to any size without distortion. A window's renderer
+/// lets go of the pixels once it holds them as a texture.
 /// </summary>
 public sealed class Sprite
 {
@@ -33,14 +34,20 @@ public sealed class Sprite
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[]? Rgba { get; }
-    public byte[]? Png { get; }
+    public byte[]? Rgba { get; private set; }
+    public byte[]? Png { get; private set; }
     /// <summary>Nine-slice borders in pixels: left, top, right, bottom.</summary>
     public (int Left, int Top, int Right, int Bottom) Border { get; init; }
-    /// <summary>Bumped when the pixels change so the renderer uploads them again.</summary>
-    public int Version { get; set; }
-
     public bool IsNineSliced => Border != default;
+
+    /// <summary>Whether the pixels are still here (they are gone once a renderer has taken them).</summary>
+    public bool HasPixels => Rgba != null || Png != null;
+
+    /// <summary>
+    /// Drops the pixels: the renderer calls it once the sprite is a texture, which it keeps for the
+    /// rest of the run, so that every picture is not held twice.
+    /// </summary>
+    public void ReleasePixels() => (Rgba, Png) = (null, null);
 
     /// <summary>The sprite with the given handle, or null.</summary>
     public static Sprite? ById(int id)
