@@ -3,7 +3,7 @@ using Sabletide.Server.Storage;
 
 namespace Sabletide.Server.Tests;
 
-/// <summary>The store's schema: migrated once however many servers start together, and refused when it is newer than the server.</summary>
+/// <summary>The store: its schema migrated once however many servers start together and refused when newer than the server; its writers' batches and their stop.</summary>
 public sealed class StorageTests
 {
     public static TheoryData<StoreKind> Stores => new() { StoreKind.Sqlite, StoreKind.Postgres };
@@ -21,6 +21,37 @@ public sealed class StorageTests
         foreach (var db in opened) await db.DisposeAsync();
         var e = Assert.Throws<InvalidOperationException>(() => place.Open());
         Assert.Contains("run a newer server", e.Message);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Stores))]
+    public async Task A_failing_write_fails_alone_and_a_stopping_writer_answers_every_piece(StoreKind store)
+    {
+        await using var place = await StorePlace.Create(store);
+        var db = place.Open();
+        await db.Write(0, s => s.Exec("CREATE TABLE pieces(n INTEGER NOT NULL)"));
+
+        // Many writers at once, so pieces share batches; one of them throws inside its batch.
+        const int Count = 400, Bad = 123;
+        var writes = Enumerable.Range(0, Count).Select(n => Task.Run(() => db.Write(n, s =>
+            n == Bad ? throw new InvalidOperationException("bad piece") : s.Exec("INSERT INTO pieces(n) VALUES (@n)", ("@n", (long)n))))).ToArray();
+        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() => writes[Bad].WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal("bad piece", failed.Message);
+        foreach (var (w, n) in writes.Select((w, n) => (w, n)).Where(x => x.n != Bad)) Assert.Equal(1, await w.WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal(Count - 1L, db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
+
+        // Stopping while pieces are queued: each is either committed or refused, none is left waiting.
+        var late = Enumerable.Range(0, Count).Select(n => db.Write(n, s => s.Exec("INSERT INTO pieces(n) VALUES (@n)", ("@n", (long)-n)))).ToArray();
+        await db.DisposeAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(60));
+        var committed = 0;
+        foreach (var w in late)
+        {
+            try { await w.WaitAsync(TimeSpan.FromSeconds(60)); committed++; }
+            catch (ObjectDisposedException) { }
+        }
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => db.Write(0, s => s.Exec("SELECT 1")).WaitAsync(TimeSpan.FromSeconds(60)));
+        await using var again = place.Open();
+        Assert.Equal(Count - 1L + committed, again.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
     }
 
     /// <summary>A fresh SQLite file or PostgreSQL schema that several databases can open.</summary>

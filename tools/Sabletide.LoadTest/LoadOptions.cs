@@ -4,24 +4,26 @@ namespace Sabletide.LoadTest;
 public sealed class LoadOptions
 {
     public const string Usage = """
-        usage: Sabletide.LoadTest [--players N] [--seconds S] [--max-bookings N] [--postgres CONNSTRING]
+        usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING]
                                   [--kill-after S] [--server-dll PATH] [--work DIR]
           Starts its own server on 127.0.0.1 (SQLite in a temporary folder unless --postgres), lets N virtual
           players book red packets (award/wheel + credit/wheel) over the real protocol for S seconds or N bookings,
-          and prints bookings/s, request latency percentiles and the server's peak RSS.
-          --kill-after S: SIGKILL the server after S seconds, restart it and check that every acknowledged
+          and prints bookings/s, request latency percentiles and the server's peak RSS. The first --warmup
+          seconds (default 2) run the same load uncounted.
+          --kill-after S: SIGKILL the server S seconds into the counted part, restart it and check that every acknowledged
           booking is in the ledger exactly once.
         """;
 
     public int Players { get; init; } = 64;
     public int Seconds { get; init; } = 10;
+    public int WarmupSeconds { get; init; } = 2;
     public long MaxBookings { get; init; } = 5_000_000;
     public string? Postgres { get; init; }
     public double? KillAfter { get; init; }
     public string? ServerDll { get; init; }
     public string? Work { get; init; }
 
-    private static readonly string[] Known = ["--players", "--seconds", "--max-bookings", "--postgres", "--kill-after", "--server-dll", "--work"];
+    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--server-dll", "--work"];
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
@@ -40,6 +42,7 @@ public sealed class LoadOptions
             {
                 Players = Bounded(o, "--players", 64, 1, 1024),
                 Seconds = Bounded(o, "--seconds", 10, 1, 600),
+                WarmupSeconds = Bounded(o, "--warmup", 2, 0, 60),
                 MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
                 Postgres = o.GetValueOrDefault("--postgres"),
                 KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,

@@ -8,7 +8,7 @@ using Sabletide.Server.Storage;
 namespace Sabletide.LoadTest;
 
 /// <summary>What a run measured, and what its ledger audit found.</summary>
-public sealed record LoadResult(string Store, int Players, double Seconds, long Bookings, long Requests, double P50Ms, double P99Ms, double MaxMs,
+public sealed record LoadResult(string Store, int Players, double Seconds, long Bookings, long AckedBookings, long Requests, double P50Ms, double P99Ms, double MaxMs,
     double PeakRssMb, double ServerCpuSeconds, double LoadToolCpuSeconds, bool Killed, IReadOnlyList<string> Failures, IReadOnlyList<string> Problems)
 {
     public double BookingsPerSecond => Bookings / Seconds;
@@ -21,7 +21,7 @@ public sealed record LoadResult(string Store, int Players, double Seconds, long 
     }
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")}}}");
+        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"ackedBookings\":{AckedBookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")}}}");
 }
 
 /// <summary>
@@ -61,23 +61,26 @@ public static class LoadRun
         {
             var (key, iv) = SecretFiles.LoadOrCreate(Path.Combine(work, "secrets"));
             var cipher = new BodyCipher(key, iv);
-            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = options.Players * 2, UseProxy = false })
-            {
-                Timeout = TimeSpan.FromSeconds(10),
-            };
-            http.DefaultRequestHeaders.ExpectContinue = false;
             var players = Enumerable.Range(0, options.Players)
-                .Select(i => new VirtualPlayer(http, cipher, server.Origin + "api/app/fc/", $"load-{i}-{Guid.NewGuid():N}")).ToList();
-            if (!(await Task.WhenAll(players.Select(p => p.Login()))).All(ok => ok))
+                .Select(i => new VirtualPlayer(server.Port, cipher, $"load-{i}-{Guid.NewGuid():N}")).ToList();
+            using var _ = new Disposables(players);
+            if (!(await Task.WhenAll(players.Select(p => Task.Run(p.Login)))).All(ok => ok))
                 throw new InvalidOperationException("a login failed: " + players.First(p => p.Failure != null).Failure);
-            foreach (var p in players) p.LatenciesMs.Clear();
 
-            long bookings = 0;
+            // Each player on a thread of its own, blocking on its connection: no pool or scheduler of the
+            // load tool stands between a reply and the next request. The first seconds warm both sides
+            // up (code compiled at its final tier, caches and pools filled) and are not counted.
             var killed = false;
+            var stopping = false;
+            bool Stop() => Volatile.Read(ref killed) || Volatile.Read(ref stopping) || players.Sum(p => p.MeasuredBookings) >= options.MaxBookings;
+            var threads = players.Select(p => new Thread(() => p.Run(Stop)) { IsBackground = true, Name = "player" }).ToList();
+            foreach (var t in threads) t.Start();
+            await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
+
+            foreach (var p in players) p.Measuring = true;
             var cpuAtStart = server.CpuSeconds();
             var ownCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
             var clock = Stopwatch.StartNew();
-            bool Stop() => Volatile.Read(ref killed) || clock.Elapsed.TotalSeconds >= options.Seconds || Interlocked.Read(ref bookings) >= options.MaxBookings;
             var killer = options.KillAfter is { } after
                 ? Task.Run(async () =>
                 {
@@ -86,10 +89,15 @@ public static class LoadRun
                     Volatile.Write(ref killed, true);
                 })
                 : Task.CompletedTask;
-            await Task.WhenAll(players.Select(p => Task.Run(() => p.Run(Stop, () => Interlocked.Increment(ref bookings)))));
+            while (clock.Elapsed.TotalSeconds < options.Seconds && !Volatile.Read(ref killed) && threads.Any(t => t.IsAlive)
+                   && players.Sum(p => p.MeasuredBookings) < options.MaxBookings)
+                await Task.Delay(20);
             var elapsed = clock.Elapsed.TotalSeconds;
             var serverCpu = server.CpuSeconds() - cpuAtStart;
             var ownCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - ownCpuAtStart;
+            foreach (var p in players) p.Measuring = false;
+            Volatile.Write(ref stopping, true);
+            foreach (var t in threads) t.Join();
             await killer;
             var rss = killed ? double.NaN : server.PeakRssMb();
 
@@ -106,13 +114,18 @@ public static class LoadRun
             server.Dispose();
             await using var db = postgres is null ? Database.OpenSqlite(Path.Combine(work, "load.db")) : Database.OpenPostgres(postgres, 1);
             var problems = LedgerAudit.Check(db, players);
-            return new LoadResult(postgres is null ? "sqlite" : "postgres", options.Players, elapsed, players.Sum(p => p.AckedBookings),
+            return new LoadResult(postgres is null ? "sqlite" : "postgres", options.Players, elapsed, players.Sum(p => p.MeasuredBookings), players.Sum(p => p.AckedBookings),
                 latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, serverCpu, ownCpu, killed, failures, problems);
         }
         finally
         {
             server.Dispose();
         }
+    }
+
+    private sealed class Disposables(IEnumerable<IDisposable> items) : IDisposable
+    {
+        public void Dispose() { foreach (var item in items) item.Dispose(); }
     }
 
     private static async Task Postgres(string connectionString, string sql)

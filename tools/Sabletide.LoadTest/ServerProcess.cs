@@ -9,13 +9,14 @@ public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    private ServerProcess(Process process, string origin)
+    private ServerProcess(Process process, int port)
     {
         _process = process;
-        Origin = origin;
+        Port = port;
     }
 
-    public string Origin { get; }
+    public int Port { get; }
+    public string Origin => $"http://127.0.0.1:{Port}/";
     public int Pid => _process.Id;
 
     public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port)
@@ -34,7 +35,7 @@ public sealed class ServerProcess : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process, $"http://127.0.0.1:{port}/");
+        var server = new ServerProcess(process, port);
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(2) };
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (DateTime.UtcNow < deadline)

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text;
+using System.Net.Sockets;
 using System.Text.Json;
 using Sabletide.Server.Protocol;
 
@@ -7,23 +7,30 @@ namespace Sabletide.LoadTest;
 
 /// <summary>
 /// One player of the load: logs in with a device id of its own, then opens red packets back to back
-/// (award/wheel, credit/wheel), one request at a time, noting each latency and each booking the
-/// server acknowledged.
+/// (award/wheel, credit/wheel), one request at a time on its own connection and thread, noting each
+/// latency and each booking the server acknowledged.
 /// </summary>
-public sealed class VirtualPlayer(HttpClient http, BodyCipher cipher, string baseUrl, string uuid)
+public sealed class VirtualPlayer(int port, BodyCipher cipher, string uuid) : IDisposable
 {
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    private HttpConnection? _connection;
     private string _token = "";
 
     public string Uuid => uuid;
     public long AccountId { get; private set; }
+    /// <summary>Every booking the server acknowledged (what the ledger audit holds it to).</summary>
     public long AckedBookings { get; private set; }
     public long AckedTotal { get; private set; }
-    public List<double> LatenciesMs { get; } = new(100_000);
+    /// <summary>Latencies of the requests sent while <see cref="Measuring"/> was on.</summary>
+    public List<double> LatenciesMs { get; } = new(200_000);
+    /// <summary>Bookings acknowledged while <see cref="Measuring"/> was on.</summary>
+    public long MeasuredBookings { get; private set; }
+    public volatile bool Measuring;
     public string? Failure { get; private set; }
 
-    public async Task<bool> Login()
+    public bool Login()
     {
-        var data = await Send("user/start", $$"""{"location":"CN","uuid":"{{uuid}}","advertisingId":"{{uuid}}","product":1,"version":103}""");
+        var data = Send("user/start", $$"""{"location":"CN","uuid":"{{uuid}}","advertisingId":"{{uuid}}","product":1,"version":103}""");
         if (data is null) return false;
         _token = data.Value.GetProperty("token").GetString() ?? "";
         AccountId = data.Value.GetProperty("id").GetInt64();
@@ -32,39 +39,37 @@ public sealed class VirtualPlayer(HttpClient http, BodyCipher cipher, string bas
     }
 
     /// <summary>Books red packets until <paramref name="stop"/> or a failure.</summary>
-    public async Task Run(Func<bool> stop, Action booked)
+    public void Run(Func<bool> stop)
     {
         const string body = """{"version":103,"lang":"zh"}""";
         while (!stop())
         {
-            if (await Send("award/wheel", body) is null) return;
-            var credit = await Send("credit/wheel", body);
+            if (Send("award/wheel", body) is null) return;
+            var credit = Send("credit/wheel", body);
             if (credit is null) return;
             if (credit.Value.GetProperty("credit").GetInt64() > 0)
             {
                 AckedBookings++;
+                if (Measuring) MeasuredBookings++;
                 AckedTotal = credit.Value.GetProperty("total").GetInt64();
-                booked();
             }
         }
     }
 
     /// <summary>One request as the game sends it; the envelope's data, or null (and <see cref="Failure"/>) when it failed.</summary>
-    public async Task<JsonElement?> Send(string path, string json)
+    public JsonElement? Send(string path, string json)
     {
+        var measuring = Measuring;
         var started = Stopwatch.GetTimestamp();
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, $"{baseUrl}{path}?{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
-            request.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(cipher.Encrypt(json)));
-            request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json;charset=utf-8");
-            request.Headers.TryAddWithoutValidation("User-Agent", "Android Client");
-            request.Headers.TryAddWithoutValidation("token", _token);
-            request.Headers.TryAddWithoutValidation("salt", "");
-            using var response = await http.SendAsync(request);
-            var text = await response.Content.ReadAsStringAsync();
-            LatenciesMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            if (!response.IsSuccessStatusCode) { Failure = $"HTTP {(int)response.StatusCode}"; return null; }
+            _connection ??= new HttpConnection(port, Timeout);
+            var (status, text) = _connection.Post(
+                $"/api/app/fc/{path}?{DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}",
+                [("Content-Type", "application/json;charset=utf-8"), ("User-Agent", "Android Client"), ("token", _token), ("salt", "")],
+                cipher.Encrypt(json));
+            if (measuring) LatenciesMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            if (status != 200) { Failure = $"HTTP {status}"; return null; }
             var plain = cipher.TryDecrypt(text.Replace("\"", ""));
             if (plain is null) { Failure = "reply does not decrypt"; return null; }
             using var envelope = JsonDocument.Parse(plain);
@@ -72,10 +77,14 @@ public sealed class VirtualPlayer(HttpClient http, BodyCipher cipher, string bas
             if (code != 200) { Failure = $"envelope {code} {envelope.RootElement.GetProperty("msg").GetString()}"; return null; }
             return envelope.RootElement.GetProperty("data").Clone();
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        catch (Exception e) when (e is SocketException or IOException)
         {
             Failure = e.GetType().Name;
+            _connection?.Dispose();
+            _connection = null;
             return null;
         }
     }
+
+    public void Dispose() => _connection?.Dispose();
 }

@@ -109,9 +109,11 @@ internal static class ProtocolEndpoint
 
     internal static Task Write(HttpContext http, ServerContext ctx, in Reply reply)
     {
-        var text = ctx.Cipher.Encrypt(Envelope.Write(reply));
+        var text = ctx.Cipher.EncryptToBase64Bytes(Envelope.Write(reply).WrittenSpan);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "text/plain; charset=utf-8";
-        return http.Response.WriteAsync(text);
+        // With its length known the reply goes out in one piece (no chunks, no closing chunk).
+        http.Response.ContentLength = text.Length;
+        return http.Response.Body.WriteAsync(text, 0, text.Length);
     }
 }

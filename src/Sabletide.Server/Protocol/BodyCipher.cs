@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -29,6 +30,18 @@ public sealed class BodyCipher
     {
         var cipher = _aes.Value!.EncryptCbc(Encoding.UTF8.GetBytes(plainText), _iv, PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>The Base64 text (as ASCII bytes, ready to send) of the ciphertext of <paramref name="plain"/>.</summary>
+    public byte[] EncryptToBase64Bytes(ReadOnlySpan<byte> plain)
+    {
+        var aes = _aes.Value!;
+        var cipherLength = aes.GetCiphertextLengthCbc(plain.Length, PaddingMode.PKCS7);
+        var text = new byte[Base64.GetMaxEncodedToUtf8Length(cipherLength)];
+        // The ciphertext goes at the front of the buffer, which Base64 then widens in place.
+        aes.EncryptCbc(plain, _iv, text.AsSpan(0, cipherLength), PaddingMode.PKCS7);
+        Base64.EncodeToUtf8InPlace(text, cipherLength, out var written);
+        return written == text.Length ? text : text[..written];
     }
 
     /// <summary>Plain text of a Base64 ciphertext, or null when it is not Base64, does not decrypt or is not UTF-8.</summary>

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 
 namespace Sabletide.Server.Protocol;
@@ -7,7 +6,8 @@ namespace Sabletide.Server.Protocol;
 /// <summary>The reply envelope <c>{msg, code, data}</c> as JSON text.</summary>
 public static class Envelope
 {
-    public static string Write(in Reply reply)
+    /// <summary>The envelope as UTF-8 JSON bytes.</summary>
+    public static ArrayBufferWriter<byte> Write(in Reply reply)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var json = new Utf8JsonWriter(buffer))
@@ -20,6 +20,6 @@ public static class Envelope
             else JsonSerializer.Serialize(json, reply.Data, reply.DataType);
             json.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer;
     }
 }

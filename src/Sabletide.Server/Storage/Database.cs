@@ -20,6 +20,13 @@ public sealed class Database : IAsyncDisposable
     private readonly string _connectionString;
 
     private readonly bool _fullSync;
+    private readonly WalCheckpointer? _checkpointer;
+
+    /// <summary>
+    /// The writer checkpoints the log itself only once it holds this many pages (64 MB of 4 KB pages):
+    /// normally the checkpointer has long done it, and this only bounds the log if it cannot keep up.
+    /// </summary>
+    internal const int WriterCheckpointPages = 16384;
 
     private Database(DbKind kind, string connectionString, int writers, bool fullSync = false)
     {
@@ -33,7 +40,8 @@ public sealed class Database : IAsyncDisposable
             _postgres = NpgsqlDataSource.Create(builder.ConnectionString);
         }
         _writers = new WriteQueue[Math.Max(1, writers)];
-        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open);
+        if (kind == DbKind.Sqlite) _checkpointer = new WalCheckpointer(Open);
+        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null);
     }
 
     public DbKind Kind { get; }
@@ -111,6 +119,10 @@ public sealed class Database : IAsyncDisposable
         session.Scalar<string>("PRAGMA journal_mode=WAL");
         session.Exec(_fullSync ? "PRAGMA synchronous=FULL" : "PRAGMA synchronous=NORMAL");
         session.Exec("PRAGMA busy_timeout=10000");
+        session.Scalar<long>($"PRAGMA wal_autocheckpoint={WriterCheckpointPages}");
+        // The log is reused from its start rather than cut back each time it starts over (cutting a file
+        // costs the disk more than rewriting it); only a log that outgrew the writer's bound is trimmed.
+        session.Scalar<long>($"PRAGMA journal_size_limit={WriterCheckpointPages * 4096L}");
         session.Exec("PRAGMA foreign_keys=ON");
         return session;
     }
@@ -118,6 +130,7 @@ public sealed class Database : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var writer in _writers) await writer.DisposeAsync().ConfigureAwait(false);
+        _checkpointer?.Dispose();
         while (_readers.TryTake(out var session)) session.Dispose();
         if (_postgres != null) await _postgres.DisposeAsync().ConfigureAwait(false);
         if (Kind == DbKind.Sqlite)

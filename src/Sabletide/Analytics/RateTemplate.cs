@@ -2,7 +2,6 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens;
 using Sabletide.Ui.Style;
 
 namespace Sabletide.Analytics;
@@ -27,7 +26,7 @@ public static class RateTemplate
         slider.WholeNumbers = true;
         var glyphs = new Text[5];
         for (int i = 0; i < 5; i++)
-            glyphs[i] = ScreenParts.Plain(stars, "Star" + (i + 1), "★", 120, Palette.Accent, new Vector2(144, 140), new Vector2(-288 + i * 144, 0));
+            glyphs[i] = UiParts.Plain(stars, "Star" + (i + 1), "★", 120, Palette.Accent, new Vector2(144, 140), new Vector2(-288 + i * 144, 0));
         slider.ValueChanged += v =>
         {
             for (int i = 0; i < 5; i++) glyphs[i].Color = i < v ? Palette.Accent : Palette.PanelLight;

@@ -76,7 +76,7 @@ public static class AppComposition
         AppPreview.Register();
         UiPreviewScene.RegisterOwn();
         ScreenPreviews.Register();
-        RedPacket.Preview.RedPacketPreviews.Register();
+        RedPacketPreview.RedPacketPreviews.Register();
         BattlePreview.BattlePreviews.Register();
         PlayPreview.Register();
         // The house ads show over the showcase scene.

@@ -61,6 +61,16 @@ public sealed class PixelCanvas
 
     public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0, 1);
 
+    /// <summary>Share of a pixel inside a shape given as a point test, from a 4 × 4 grid of samples.</summary>
+    public static float Supersample(float x, float y, Func<float, float, bool> inside)
+    {
+        int hits = 0;
+        for (int i = 0; i < 4; i++)
+            for (int j = 0; j < 4; j++)
+                if (inside(x - 0.5f + (i + 0.5f) / 4, y - 0.5f + (j + 0.5f) / 4)) hits++;
+        return hits / 16f;
+    }
+
     public static float SmoothStep(float edge0, float edge1, float x)
     {
         float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0, 1);

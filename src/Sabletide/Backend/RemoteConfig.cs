@@ -22,7 +22,4 @@ public sealed class RemoteConfig
     public bool HasRemoteConfig() => false;
 
     public object? GetRemoteConfigValue(string key) => null;
-
-    /// <summary>The default registered for the key, if any.</summary>
-    public object? GetDefault(string key) => _defaults.GetValueOrDefault(key);
 }

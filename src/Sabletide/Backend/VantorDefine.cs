@@ -58,7 +58,4 @@ public static class VantorDefine
 
     /// <summary>The program's choice for every host of the process (null: none).</summary>
     public static void UseForProcess(Task<BackendEndpoint?>? endpoint) => _process = endpoint ?? None;
-
-    /// <summary>The request URL of a kind ("" while no endpoint is ready).</summary>
-    public static string UrlOf(OPERATION op) => Ready is { } e ? e.BaseUrl + mURLs[op] : "";
 }

@@ -17,7 +17,9 @@ public sealed class BattleHistoryView : BaseView
 
     public readonly List<HistoryItem> rows = new();
 
-    private bool _listening;
+    private readonly Subscription<OPERATION> _history;
+
+    public BattleHistoryView() => _history = new(OPERATION.BATTLE_HISTORY, this, OnHistory);
 
     public override void OnInit()
     {
@@ -31,22 +33,18 @@ public sealed class BattleHistoryView : BaseView
         SetActive(true);
         historyTxt?.Refresh("cnt1", "0");
         recordEmpty?.SetActive(false);
-        if (!_listening)
-        {
-            _listening = true;
-            Message.AddListener(OPERATION.BATTLE_HISTORY, this, OnHistory);
-        }
+        _history.Start();
         BattleManager.Instance.RequestHistory(false);
     }
 
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
-        StopListening();
+        _history.Stop();
         SetActive(false);
     }
 
-    protected internal override void OnDestroy() => StopListening();
+    protected internal override void OnDestroy() => _history.Stop();
 
     /// <summary>Shows the battle history the manager holds.</summary>
     public void Refresh()
@@ -63,12 +61,5 @@ public sealed class BattleHistoryView : BaseView
     {
         if (payload == null || payload is string { Length: 0 }) return;
         Refresh();
-    }
-
-    private void StopListening()
-    {
-        if (!_listening) return;
-        _listening = false;
-        Message.RemoveListener(OPERATION.BATTLE_HISTORY, this, OnHistory);
     }
 }

@@ -35,7 +35,14 @@ public sealed class BattleMainView : BaseView
     public readonly List<BattleItem> battleRows = new();
     public readonly List<RevengeItem> revengeRows = new();
 
-    private bool _waitingList, _waitingRevenge, _subscribed;
+    private readonly Subscription<OPERATION> _list, _revenge;
+    private bool _subscribed;
+
+    public BattleMainView()
+    {
+        _list = new(OPERATION.BATTLE_INFOS, this, OnList);
+        _revenge = new(OPERATION.REVENGE_INFOS, this, OnRevengeList);
+    }
 
     private static BattleManager Manager => BattleManager.Instance;
 
@@ -83,8 +90,8 @@ public sealed class BattleMainView : BaseView
     public override void OnExit(BaseContext context)
     {
         base.OnExit(context);
-        StopWaitingList();
-        StopWaitingRevenge();
+        _list.Stop();
+        _revenge.Stop();
         isShowed = false;
         SetActive(false);
     }
@@ -101,8 +108,8 @@ public sealed class BattleMainView : BaseView
 
     protected internal override void OnDestroy()
     {
-        StopWaitingList();
-        StopWaitingRevenge();
+        _list.Stop();
+        _revenge.Stop();
         if (!_subscribed) return;
         _subscribed = false;
         Message.RemoveListener(MsgType.BATTLE_REFRESH_UI, this, OnRefresh);
@@ -145,11 +152,7 @@ public sealed class BattleMainView : BaseView
     /// <summary>Asks for the opponent list (a fresh one when <paramref name="change"/>) and shows it when it comes.</summary>
     public void RequestList(bool change)
     {
-        if (!_waitingList)
-        {
-            _waitingList = true;
-            Message.AddListener(OPERATION.BATTLE_INFOS, this, OnList);
-        }
+        _list.Start();
         if (change) Manager.RequestNewGroup();
         else Manager.RequestBattleInfos();
     }
@@ -157,17 +160,13 @@ public sealed class BattleMainView : BaseView
     /// <summary>Asks for the players who robbed me and shows them when they come.</summary>
     public void RequestRevengeList()
     {
-        if (!_waitingRevenge)
-        {
-            _waitingRevenge = true;
-            Message.AddListener(OPERATION.REVENGE_INFOS, this, OnRevengeList);
-        }
+        _revenge.Start();
         Manager.RequestHistory(true);
     }
 
     private void OnList(object? payload)
     {
-        StopWaitingList();
+        _list.Stop();
         if (payload == null || payload is string { Length: 0 }) return;
         RefreshCounts();
         RefreshBattleRows();
@@ -175,23 +174,9 @@ public sealed class BattleMainView : BaseView
 
     private void OnRevengeList(object? payload)
     {
-        StopWaitingRevenge();
+        _revenge.Stop();
         if (payload == null || payload is string { Length: 0 }) return;
         RefreshRevengeRows();
-    }
-
-    private void StopWaitingList()
-    {
-        if (!_waitingList) return;
-        _waitingList = false;
-        Message.RemoveListener(OPERATION.BATTLE_INFOS, this, OnList);
-    }
-
-    private void StopWaitingRevenge()
-    {
-        if (!_waitingRevenge) return;
-        _waitingRevenge = false;
-        Message.RemoveListener(OPERATION.REVENGE_INFOS, this, OnRevengeList);
     }
 
     private void OnRefresh(object? _)

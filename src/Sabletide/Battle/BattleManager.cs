@@ -3,7 +3,6 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Timing;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;

@@ -2,7 +2,6 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Timing;
-using Sabletide.Puzzle;
 using Sabletide.Util;
 
 namespace Sabletide.Data;

@@ -64,13 +64,4 @@ public static class PrefsKeys
 
     /// <summary>Int: the magnet-hint mark, written as 10 at the end of the tutorial.</summary>
     public const string IsItemMagneticAble = "IsItemMagneticAble";
-
-    /// <summary>Int: vibration on (1, the default) or off (0).</summary>
-    public const string KeyShakeSwitch = "KEY_SHAKE_SWITCH";
-
-    /// <summary>Int: 1 = debug logging on.</summary>
-    public const string TestLog = "test_log";
-
-    /// <summary>Prefix of the in-game log viewer's display settings.</summary>
-    public const string ReporterPrefix = "Reporter_";
 }

@@ -14,7 +14,6 @@ public static class BarLook
 
     public static readonly Color Bomb = Palette.Bomb;
     public static readonly Color HardFirst = Palette.Hard;
-    public static readonly Color HardSecond = Palette.HardDark;
     public static readonly Color Shadow = new(0, 0, 0, 0.35f);
     public static readonly Color Spark = Palette.Accent;
     public static readonly Color Fire = Palette.BombCore;

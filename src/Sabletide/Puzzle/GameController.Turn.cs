@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Sabletide.Audio;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
-using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Components;
 

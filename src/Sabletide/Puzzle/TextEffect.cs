@@ -2,7 +2,6 @@ using System.Numerics;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
-using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 

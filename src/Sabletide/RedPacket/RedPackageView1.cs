@@ -35,9 +35,9 @@ public sealed class RedPackageView1 : RedPacketView
     /// <summary>The seal's face, which spins like a tossed coin while the amount is on its way.</summary>
     public Node? sealFace;
 
-    private bool _waitingForAmount;
+    private readonly Subscription<OPERATION> _amount;
 
-    private static VantorUserData Account => BlockManager.Instance.UserData;
+    public RedPackageView1() => _amount = new(OPERATION.QUERY_REWARD, this, OnQueryReward);
 
     public override void OnInit()
     {
@@ -47,7 +47,7 @@ public sealed class RedPackageView1 : RedPacketView
         if (openRedPackageBtn != null) openRedPackageBtn.Click += Open;
     }
 
-    protected internal override void OnDestroy() => StopWaiting();
+    protected internal override void OnDestroy() => _amount.Stop();
 
     public override void OnEnter(BaseContext context)
     {
@@ -81,10 +81,9 @@ public sealed class RedPackageView1 : RedPacketView
 
     private void Query()
     {
-        if (_waitingForAmount) return;
+        if (_amount.Active) return;
         if (openRedPackageBtn != null) openRedPackageBtn.Interactable = false;
-        _waitingForAmount = true;
-        Message.AddListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
+        _amount.Start();
         envsource = OpenSource + (GameData.HasFreeRedPack ? "_Free" : "_AD");
         BlockManager.Instance.QueryReward();
         AnalyticsTool.Instance.EventBuild("RED_OPEN_SEND", "source", envsource);
@@ -92,7 +91,7 @@ public sealed class RedPackageView1 : RedPacketView
 
     private void OnQueryReward(object? payload)
     {
-        StopWaiting();
+        _amount.Stop();
         if (payload is not BaseResponseInfo reply)
         {
             // The transport has shown the failure; the packet stays collected, as when closed.
@@ -108,7 +107,7 @@ public sealed class RedPackageView1 : RedPacketView
     /// <summary>Leaves the packet unopened: the game goes on and the packet flies to the button.</summary>
     public void Close()
     {
-        StopWaiting();
+        _amount.Stop();
         SetButtons(false);
         SpriteManager.Instance.OnRedPacketDismiss("true|false", true);
         UIPopSelf();
@@ -119,7 +118,7 @@ public sealed class RedPackageView1 : RedPacketView
     protected internal override void Update()
     {
         if (sealFace == null) return;
-        float turn = _waitingForAmount ? MathF.Cos((float)GameHost.Current.Clock.Time * 9f) : 1f;
+        float turn = _amount.Active ? MathF.Cos((float)GameHost.Current.Clock.Time * 9f) : 1f;
         sealFace.LocalScale = new System.Numerics.Vector2(MathF.Max(0.08f, MathF.Abs(turn)), 1);
     }
 
@@ -128,12 +127,4 @@ public sealed class RedPackageView1 : RedPacketView
         if (openRedPackageBtn != null) openRedPackageBtn.Interactable = pressable;
         if (closeBtn != null) closeBtn.Interactable = pressable;
     }
-
-    private void StopWaiting()
-    {
-        if (!_waitingForAmount) return;
-        _waitingForAmount = false;
-        Message.RemoveListener(OPERATION.QUERY_REWARD, this, OnQueryReward);
-    }
-
 }

@@ -26,8 +26,6 @@ public sealed class RedPackageView2 : RedPacketView
     /// <summary>The light burst behind the packet; it turns slowly.</summary>
     public Node? rays;
 
-    private static VantorUserData Account => BlockManager.Instance.UserData;
-
     public override void OnInit()
     {
         base.OnInit();

@@ -31,9 +31,9 @@ public sealed class RedPackageView3 : RedPacketView
     /// <summary>The withdraw button's colour once the balance is enough.</summary>
     public Color withdrawColor;
 
-    private bool _waitingForHistory;
+    private readonly Subscription<OPERATION> _history;
 
-    private static VantorUserData Account => BlockManager.Instance.UserData;
+    public RedPackageView3() => _history = new(OPERATION.REDRAW_HISTORY, this, OnHistory);
 
     public override void OnInit()
     {
@@ -47,7 +47,7 @@ public sealed class RedPackageView3 : RedPacketView
 
     protected internal override void OnDestroy()
     {
-        StopWaiting();
+        _history.Stop();
         Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBooked);
     }
 
@@ -104,23 +104,15 @@ public sealed class RedPackageView3 : RedPacketView
     /// <summary>Asks the server for the paid withdrawals and lists them when they come.</summary>
     public void History()
     {
-        if (_waitingForHistory) return;
-        _waitingForHistory = true;
-        Message.AddListener(OPERATION.REDRAW_HISTORY, this, OnHistory);
+        if (_history.Active) return;
+        _history.Start();
         BlockManager.Instance.RedrawHistory();
     }
 
     private void OnHistory(object? payload)
     {
-        StopWaiting();
+        _history.Stop();
         if (payload is IEnumerable<RedrawHistoryData> rows) RedPackageHistoryContext.Push(rows.ToArray());
-    }
-
-    private void StopWaiting()
-    {
-        if (!_waitingForHistory) return;
-        _waitingForHistory = false;
-        Message.RemoveListener(OPERATION.REDRAW_HISTORY, this, OnHistory);
     }
 
     public override void OnExit(BaseContext context)

@@ -25,9 +25,9 @@ public sealed class RedPackageView5 : RedPacketView
     /// <summary>Shown instead of the typing hint while the stored account is read-only.</summary>
     public Node? lockedMark;
 
-    private bool _waitingForReply;
+    private readonly Subscription<OPERATION> _reply;
 
-    private static VantorUserData Account => BlockManager.Instance.UserData;
+    public RedPackageView5() => _reply = new(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
 
     public override void OnInit()
     {
@@ -37,7 +37,7 @@ public sealed class RedPackageView5 : RedPacketView
         if (zfbIF != null) zfbIF.CharacterLimit = AccountLimit;
     }
 
-    protected internal override void OnDestroy() => StopWaiting();
+    protected internal override void OnDestroy() => _reply.Stop();
 
     public override void OnEnter(BaseContext context)
     {
@@ -72,26 +72,14 @@ public sealed class RedPackageView5 : RedPacketView
     {
         var account = EnteredAccount;
         UIPopSelf();
-        if (!_waitingForReply)
-        {
-            _waitingForReply = true;
-            Message.AddListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
-        }
+        _reply.Start();
         BlockManager.Instance.PerformRedraw(account, "", "");
     }
 
     private void OnRedrawReply(object? payload)
     {
-        StopWaiting();
+        _reply.Stop();
         if (payload is BaseResponseInfo { status: BaseConfig.STATUS_RED_REACH_ING or BaseConfig.STATUS_RED_REACH_ING_AGAIN })
             ContextManager.PushTip(SucceedKey, 2f);
     }
-
-    private void StopWaiting()
-    {
-        if (!_waitingForReply) return;
-        _waitingForReply = false;
-        Message.RemoveListener(OPERATION.PERFORM_REDRAW, this, OnRedrawReply);
-    }
-
 }

@@ -1,3 +1,4 @@
+using Sabletide.Backend;
 using Sabletide.Ui;
 
 namespace Sabletide.RedPacket;
@@ -8,6 +9,9 @@ namespace Sabletide.RedPacket;
 /// </summary>
 public abstract class RedPacketView : AnimateView
 {
+    /// <summary>The account snapshot the screens show and change.</summary>
+    protected static VantorUserData Account => BlockManager.Instance.UserData;
+
     public override void OnEnter(BaseContext context)
     {
         SetActive(true);

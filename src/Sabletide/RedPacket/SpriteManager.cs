@@ -28,7 +28,7 @@ public sealed class SpriteManager : Component
     /// <summary>False until the first game view has started its stage; pause and resume are sent only after.</summary>
     public bool isStageStarted;
 
-    private bool _waitingForLogin;
+    private readonly Subscription<OPERATION> _login;
     private readonly Rng _random = RandomSource.Get("redpacket");
 
     /// <summary>The controller of the running host, made on first use.</summary>
@@ -40,7 +40,11 @@ public sealed class SpriteManager : Component
     /// <summary>The random number a chance is compared with; the tests fix it.</summary>
     public Func<double> NextChance;
 
-    public SpriteManager() => NextChance = () => _random.NextDouble();
+    public SpriteManager()
+    {
+        NextChance = () => _random.NextDouble();
+        _login = new(OPERATION.START_USER_ACCOUNT, this, OnStartUser);
+    }
 
     protected internal override void Awake()
     {
@@ -54,7 +58,7 @@ public sealed class SpriteManager : Component
         Message.RemoveListener(MsgType.ON_TRIGGER_RED, this, OnTriggerRed);
         Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBalanceReply);
         Message.RemoveListener(OPERATION.PERFORM_REDRAW, this, OnBalanceReply);
-        StopWaitingForLogin();
+        _login.Stop();
     }
 
     /// <summary>The server's balance after a booking or a withdrawal; shown once the account has taken it (the next frame).</summary>
@@ -142,27 +146,16 @@ public sealed class SpriteManager : Component
         SetRedPacketButtonAnimate(Account.hasUnopenReward);
         if (BlockManager.Instance.IsLogin) return;
         StartLogin();
-        if (!_waitingForLogin)
-        {
-            _waitingForLogin = true;
-            Message.AddListener(OPERATION.START_USER_ACCOUNT, this, OnStartUser);
-        }
+        _login.Start();
     }
 
     /// <summary>The first login reply: show the attached button with the account's balance.</summary>
     private void OnStartUser(object? payload)
     {
-        StopWaitingForLogin();
+        _login.Stop();
         if (!IsRedPacketWorking() || redPackageButton == null) return;
         SetRedPacketButtonActive(true);
         OnRedPacketResumeUi(redPackageButton);
-    }
-
-    private void StopWaitingForLogin()
-    {
-        if (!_waitingForLogin) return;
-        _waitingForLogin = false;
-        Message.RemoveListener(OPERATION.START_USER_ACCOUNT, this, OnStartUser);
     }
 
     /// <summary>A game stage has started (game view entered, or the tutorial ended).</summary>

@@ -3,7 +3,6 @@ using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 

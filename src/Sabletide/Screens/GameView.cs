@@ -8,7 +8,6 @@ using Sabletide.Engine.Tweens;
 using Sabletide.Puzzle;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 

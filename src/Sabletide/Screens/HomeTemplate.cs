@@ -1,9 +1,7 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Style;
-using Sabletide.Ui.Templates;
 
 namespace Sabletide.Screens;
 
@@ -11,13 +9,13 @@ namespace Sabletide.Screens;
 public static class HomeTemplate
 {
     public const string BestKey = "LB_HOME_BEST", StartKey = "LB_HOME_START", SettingsKey = "LB_HOME_SETTINGS", HelpKey = "LB_HOME_HELP";
-    public const string CashKey = "LB_HOME_CASH", BattleKey = "LB_HOME_BATTLE";
+    public const string BattleKey = "LB_HOME_BATTLE";
 
     public static void Build(Node root)
     {
-        ScreenParts.Ground(root);
+        UiParts.Ground(root);
         ScreenParts.Logo(root, 470);
-        ScreenParts.Plain(root, "Title", LaunchScreen.Title, 150, Palette.Text, new Vector2(1000, 200), new Vector2(0, 180));
+        UiParts.Plain(root, "Title", UiParts.GameTitle, 150, Palette.Text, new Vector2(1000, 200), new Vector2(0, 180));
         var best = ScreenParts.Line(root, "BestScore", BestKey, 58, Palette.Accent, new Vector2(900, 90), new Vector2(0, 20));
 
         var (start, _) = UiStyle.Button(root, "BtnStart", StartKey, ButtonKind.Primary, new Vector2(0, -300), new Vector2(640, 190));

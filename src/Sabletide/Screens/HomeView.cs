@@ -4,7 +4,6 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
-using Sabletide.Engine.Scenes;
 using Sabletide.RedPacket;
 using Sabletide.Ui;
 using Sabletide.Ui.Localization;
@@ -25,7 +24,9 @@ public sealed class HomeView : BaseView
     public bool needStartIntAd;
     public LocalizedText? bestScoreTxt;
 
-    private bool _waitingForAccount;
+    private readonly Subscription<OPERATION> _account;
+
+    public HomeView() => _account = new(OPERATION.START_USER_ACCOUNT, this, OnStartUserAccount);
 
     public override void OnInit()
     {
@@ -51,11 +52,7 @@ public sealed class HomeView : BaseView
         }
         else if (!working) SpriteManager.Instance.Init();
         bestScoreTxt?.Refresh("score", GameData.BestScore.ToString());
-        if (!_waitingForAccount)
-        {
-            _waitingForAccount = true;
-            Message.AddListener(OPERATION.START_USER_ACCOUNT, this, OnStartUserAccount);
-        }
+        _account.Start();
     }
 
     public override void OnExit(BaseContext context)
@@ -64,7 +61,7 @@ public sealed class HomeView : BaseView
         SetActive(false);
     }
 
-    protected internal override void OnDestroy() => StopWaitingForAccount();
+    protected internal override void OnDestroy() => _account.Stop();
 
     private void OnStartUserAccount(object? payload)
     {
@@ -73,14 +70,7 @@ public sealed class HomeView : BaseView
             btnRedPackage.Node.SetActive(true);
             SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
         }
-        StopWaitingForAccount();
-    }
-
-    private void StopWaitingForAccount()
-    {
-        if (!_waitingForAccount) return;
-        _waitingForAccount = false;
-        Message.RemoveListener(OPERATION.START_USER_ACCOUNT, this, OnStartUserAccount);
+        _account.Stop();
     }
 
     /// <summary>Start: from the second launch on the rating prompt may come first; otherwise one game starts.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sabletide.Ui.Style;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
@@ -13,7 +14,7 @@ public static class LoadingScreen
     {
         var root = new Node("Loading");
         root.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
-        ScreenParts.Ground(root);
+        UiParts.Ground(root);
         ScreenParts.Logo(root, 200);
         var track = ElementFactory.Panel(root, "Track", new Vector2(720, 40), Palette.Board, 20, blocksPointer: false);
         track.LocalPosition = new Vector2(0, -300);

@@ -1,3 +1,4 @@
+using Sabletide.Ui.Style;
 using Sabletide.Engine.Scenes;
 
 namespace Sabletide.Screens;
@@ -7,7 +8,7 @@ public static class SceneLoadingTemplate
 {
     public static void Build(Node root)
     {
-        ScreenParts.Ground(root);
+        UiParts.Ground(root);
         ScreenParts.Logo(root, 0, 72);
         root.AddComponent<SceneLoadingView>();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Style;
@@ -11,9 +10,6 @@ namespace Sabletide.Screens;
 /// <summary>The pieces the app's own screens are made of, all in the game's one palette.</summary>
 public static class ScreenParts
 {
-    /// <summary>The night-blue ground over the whole screen, the same on every screen.</summary>
-    public static Node Ground(Node parent) => ElementFactory.Panel(parent, "Ground", Vector2.Zero, UiStyle.Ground, 0).Stretch();
-
     /// <summary>The logo: a short stack of bars in the four bar colours, as they lie on the board.</summary>
     public static Node Logo(Node parent, float y, float cell = 96)
     {
@@ -39,18 +35,6 @@ public static class ScreenParts
         var shine = ElementFactory.Panel(bar, "Shine", Vector2.Zero, Palette.Lighten(color, 0.35f), cell * 0.12f, blocksPointer: false);
         shine.AnchorMin = new Vector2(0.06f, 0.62f);
         shine.AnchorMax = new Vector2(0.94f, 0.86f);
-    }
-
-    /// <summary>A plain text line (not localized).</summary>
-    public static Text Plain(Node parent, string name, string value, float fontSize, Engine.Rendering.Color color, Vector2 size, Vector2 position)
-    {
-        var node = new Node(name, parent) { Size = size, LocalPosition = position };
-        var text = node.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.MinFontSize = fontSize * 0.6f;
-        text.Color = color;
-        return text;
     }
 
     /// <summary>A localized text line placed at a point of its parent.</summary>

@@ -129,12 +129,12 @@ public static class SettingTemplate
             badge.Node.Name = language;
             badge.Node.LocalPosition = new Vector2(-350, 0);
             view.langIcons.Add(badge);
-            var label = ScreenParts.Plain(row, "Name", ownName, 46, Palette.Text, new Vector2(500, 90), new Vector2(-50, 0));
+            var label = UiParts.Plain(row, "Name", ownName, 46, Palette.Text, new Vector2(500, 90), new Vector2(-50, 0));
             label.Alignment = TextAlign.MiddleLeft;
             label.Face = LangProxy.FaceFor(language);
             var tick = ElementFactory.Panel(row, "Tick", new Vector2(64, 64), Palette.Positive, 32, blocksPointer: false);
             tick.LocalPosition = new Vector2(360, 0);
-            ScreenParts.Plain(tick, "Mark", "✓", 44, Palette.Background, new Vector2(64, 64), Vector2.Zero);
+            UiParts.Plain(tick, "Mark", "✓", 44, Palette.Background, new Vector2(64, 64), Vector2.Zero);
             var toggle = row.AddComponent<Toggle>();
             toggle.Graphic = tick;
             toggle.Group = group;
@@ -150,7 +150,7 @@ public static class SettingTemplate
     {
         var node = ElementFactory.Panel(parent, name, new Vector2(76, 76), color, 38, blocksPointer: false);
         var image = node.GetComponent<Image>()!;
-        var text = ScreenParts.Plain(node, "Code", code, 34, Palette.Background, new Vector2(76, 76), Vector2.Zero);
+        var text = UiParts.Plain(node, "Code", code, 34, Palette.Background, new Vector2(76, 76), Vector2.Zero);
         text.Wrap = false;
         return image;
     }

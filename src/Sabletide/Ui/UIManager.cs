@@ -72,7 +72,7 @@ public sealed class UIManager
                 if (template == null)
                 {
                     Log.Error("Load ui asset object failure:" + uiType.Path);
-                    throw new InvalidOperationException($"No view template at '{uiType.Path}'; register one with ViewTemplates.Register.");
+                    throw new InvalidOperationException($"No view template at '{uiType.Path}'; add one to a template set (IViewTemplateSet).");
                 }
                 _Assets[uiType] = template;
             }

@@ -1,29 +1,28 @@
 using Sabletide.Engine.Hosts;
-using Sabletide.Ui.Templates;
 
 namespace Sabletide.Ui;
 
 /// <summary>
-/// Finds view templates by resource path. Templates written as code register here once for the
-/// process; a template registered as a resource of the running host (data, or a test's own) is
-/// found first.
+/// Finds view templates by resource path. Templates written as code come from the game library's
+/// <see cref="IViewTemplateSet"/>s, registered once for the process; a template registered as a
+/// resource of the running host (data, or a test's own) is found first.
 /// </summary>
 public static class ViewTemplates
 {
-    private static readonly Dictionary<string, ViewTemplate> Code = new();
+    private static readonly Dictionary<string, ViewTemplate> Code = FindCodeTemplates();
 
-    static ViewTemplates()
+    private static Dictionary<string, ViewTemplate> FindCodeTemplates()
     {
-        FrameworkTemplates.RegisterAll();
-        Screens.Templates.ScreenTemplates.RegisterAll();
-        RedPacket.Templates.RedPacketTemplates.RegisterAll();
-        Battle.Templates.BattleTemplates.RegisterAll();
+        var code = new Dictionary<string, ViewTemplate>();
+        var sets = typeof(ViewTemplates).Assembly.GetTypes()
+            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IViewTemplateSet).IsAssignableFrom(t))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var set in sets)
+            foreach (var (view, build) in ((IViewTemplateSet)Activator.CreateInstance(set)!).Templates)
+                if (!code.TryAdd(view.Path, new ViewTemplate(view.Path, build)))
+                    throw new InvalidOperationException($"Two code templates for '{view.Path}' (the second in {set.Name}).");
+        return code;
     }
-
-    /// <summary>Registers (or replaces) a code template under its path.</summary>
-    public static void Register(ViewTemplate template) => Code[template.Path] = template;
-
-    public static void Register(string path, Action<Engine.Scenes.Node> build) => Register(new ViewTemplate(path, build));
 
     /// <summary>The template at the path, or null when there is none.</summary>
     public static ViewTemplate? Load(string path)

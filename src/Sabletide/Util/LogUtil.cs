@@ -9,7 +9,7 @@ namespace Sabletide.Util;
 /// </summary>
 public static class LogUtil
 {
-    public const string SettingKey = Data.PrefsKeys.TestLog;
+    public const string SettingKey = "test_log";
     public const string SwitchFileName = "log.bin";
 
     /// <summary>

@@ -1,6 +1,5 @@
 using Sabletide.App.BattlePreview;
 using Sabletide.Tests.Support;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Sabletide.Tests.Battle;
@@ -22,7 +21,7 @@ public class BattleScreenshotTests(ITestOutputHelper output)
     {
         var data = new TheoryData<string, string>();
         foreach (var screen in BattlePreviews.Names)
-            foreach (var lang in new[] { "ENGLISH", "CHINESESIMPLIFIED", "GERMAN" })
+            foreach (var lang in PreviewRun.Languages)
                 data.Add(screen, lang);
         return data;
     }
@@ -31,22 +30,9 @@ public class BattleScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void EachBattleScreenShowsItsPanelsWithTextInTheLanguage(string screen, string lang)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
-        Directory.CreateDirectory(Folder);
-        var png = Path.Combine(Folder, $"{screen}-{lang}.png");
-        PreviewRun.Screenshot(screen, lang, png, Frames);
-        output.WriteLine(png);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        int panel = 0, ink = 0, area = 0;
-        for (int y = image.Height / 8; y < image.Height * 7 / 8; y += 2)
-            for (int x = image.Width / 8; x < image.Width * 7 / 8; x += 2)
-            {
-                int i = (y * image.Width + x) * 3;
-                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-                if (b > r + 20 && b is > 40 and < 150) panel++;
-                if ((r * 3 + g * 6 + b) / 10 > 165) ink++;
-                area++;
-            }
+        var (png, image, _) = PreviewRun.Capture(Folder, screen, lang, output, Frames);
+        var (panel, area) = PreviewRun.CountPixels(image, static (r, _, b) => b > r + 20 && b is > 40 and < 150, margin: 1 / 8.0);
+        var (ink, _) = PreviewRun.CountPixels(image, static (r, g, b) => (r * 3 + g * 6 + b) / 10 > 165, margin: 1 / 8.0);
         Assert.True(panel > area / 4, $"{png}: no panel in the middle ({panel} of {area})");
         Assert.True(ink > area / 500, $"{png}: no text on the panel ({ink} of {area})");
     }

@@ -1,6 +1,5 @@
-using Sabletide.RedPacket.Preview;
+using Sabletide.App.RedPacketPreview;
 using Sabletide.Tests.Support;
-using StbImageSharp;
 using Xunit.Abstractions;
 
 namespace Sabletide.Tests.RedPacket;
@@ -29,22 +28,9 @@ public class RedPacketScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void EachRedPacketScreenShowsTheRedPacketWithText(string screen, string lang)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display: run the tests under xvfb-run.");
-        Directory.CreateDirectory(Folder);
-        var png = Path.Combine(Folder, $"{screen}-{lang}.png");
-        PreviewRun.Screenshot(screen, lang, png, frames: RedPacketPreviews.FramesFor(screen));
-        output.WriteLine(png);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        int red = 0, ink = 0, area = 0;
-        for (int y = 0; y < image.Height; y += 2)
-            for (int x = 0; x < image.Width; x += 2)
-            {
-                int i = (y * image.Width + x) * 3;
-                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-                if (r > 170 && g < 90 && b < 90) red++;
-                if ((r * 3 + g * 6 + b) / 10 > 170) ink++;
-                area++;
-            }
+        var (png, image, _) = PreviewRun.Capture(Folder, screen, lang, output, RedPacketPreviews.FramesFor(screen));
+        var (red, area) = PreviewRun.CountPixels(image, static (r, g, b) => r > 170 && g < 90 && b < 90);
+        var (ink, _) = PreviewRun.CountPixels(image, static (r, g, b) => (r * 3 + g * 6 + b) / 10 > 170);
         Assert.True(red > area / 400, $"{png}: no red packet in the picture ({red} of {area})");
         Assert.True(ink > area / 1000, $"{png}: no light text ({ink} of {area})");
     }

@@ -18,7 +18,7 @@ public class AppScreenshotTests(ITestOutputHelper output)
     public static TheoryData<string, string> Cases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var lang in new[] { "ENGLISH", "CHINESESIMPLIFIED", "GERMAN" })
+        foreach (var lang in PreviewRun.Languages)
             foreach (var kind in new[] { AppPreview.Launch, AppPreview.Guide, AppPreview.Home, AppPreview.Languages, AppPreview.Rate })
                 data.Add(kind, lang);
         return data;
@@ -28,7 +28,7 @@ public class AppScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void EachAppScreenShowsInTheGamesColoursInThreeLanguages(string kind, string lang)
     {
-        var (png, image) = PreviewRun.Capture(Folder, kind, lang, output);
+        var (png, image, _) = PreviewRun.Capture(Folder, kind, lang, output);
         int bright = 0, night = 0, total = image.Width * image.Height;
         for (int i = 0; i < total; i++)
         {

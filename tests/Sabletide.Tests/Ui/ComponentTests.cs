@@ -127,15 +127,20 @@ public class ComponentTests : UiTest
         Assert.False(node.ActiveSelf);
     }
 
-    [Fact]
-    public void ALongPressFiresOncePerPress()
+    /// <summary>A 300 × 300 target at the screen's centre with a pointer listener, and the list its handlers write to.</summary>
+    private static (PointerListener Listener, List<string> Events) PressTarget()
     {
         var canvas = new Node("Canvas");
         canvas.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
         var target = new Node("Target", canvas) { Size = new(300, 300) };
         target.AddComponent<Image>();
-        var listener = PointerListener.Get(target);
-        var events = new List<string>();
+        return (PointerListener.Get(target), new List<string>());
+    }
+
+    [Fact]
+    public void ALongPressFiresOncePerPress()
+    {
+        var (listener, events) = PressTarget();
         listener.onLongPress = _ => events.Add("long");
         listener.onClick = _ => events.Add("click");
         listener.onDown = _ => events.Add("down");
@@ -154,12 +159,7 @@ public class ComponentTests : UiTest
     [Fact]
     public void ALongPressFiresWhileThePointerIsDragged()
     {
-        var canvas = new Node("Canvas");
-        canvas.AddComponent<Canvas>().Mode = CanvasMode.ScreenOverlay;
-        var target = new Node("Target", canvas) { Size = new(300, 300) };
-        target.AddComponent<Image>();
-        var listener = PointerListener.Get(target);
-        var events = new List<string>();
+        var (listener, events) = PressTarget();
         listener.onLongPress = _ => events.Add("long");
         listener.onBeginDrag = _ => events.Add("drag");
         listener.onEndDrag = _ => events.Add("end drag");

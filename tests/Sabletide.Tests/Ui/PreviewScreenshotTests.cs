@@ -27,7 +27,7 @@ public class PreviewScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void TheDialogAndTheTipShowTheirTextInEveryLanguage(string kind, string lang)
     {
-        var (png, image) = PreviewRun.Capture(Folder, kind, lang, output);
+        var (png, image, _) = PreviewRun.Capture(Folder, kind, lang, output);
         // The window is 9:16: a band across the dialog's content text, or across the tip box (design y -420 of 1920).
         var (cx, cy) = kind == UiPreviewScene.Dialog ? (0.5, 0.485) : (0.5, 0.5 + 420.0 / 1920);
         int inkPixels = 0, boxPixels = 0;

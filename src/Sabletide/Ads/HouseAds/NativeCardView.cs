@@ -1,6 +1,5 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Art;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using static Sabletide.Ads.HouseAds.HouseAdArt;

@@ -34,14 +34,6 @@ public static class SoundLibrary
         for (int i = 0; i < SystemClipCount; i++) store.Register(SystemPath(i), Render($"system{i}", EffectRecipes.System(i)));
     }
 
-    /// <summary>Composes the music and registers it as "audio/bgm".</summary>
-    public static SoundClip RegisterMusic(ResourceStore store)
-    {
-        var clip = MusicComposer.Compose();
-        store.Register("audio/bgm", clip);
-        return clip;
-    }
-
     public static SoundClip Render(string name, IReadOnlyCollection<Tone> tones)
     {
         float length = tones.Count == 0 ? 0.05f : tones.Max(t => t.End) + 0.02f;

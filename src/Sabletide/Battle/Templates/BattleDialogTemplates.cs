@@ -1,9 +1,7 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Dialogs;
 
 using Sabletide.Ui.Style;

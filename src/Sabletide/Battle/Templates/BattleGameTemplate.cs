@@ -2,7 +2,6 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Templates;
 
 using Sabletide.Ui.Style;
@@ -28,7 +27,7 @@ public static class BattleGameTemplate
 
         view.nameLeft = Player(card, "Left", -250, "LB_BATTLE_YOU", Palette.Positive);
         view.nameRight = Player(card, "Right", 250, null, Palette.Negative);
-        var vs = ScreenStyle.Number(card, "Vs", 110, UiStyle.TitleColor, new Vector2(0, 170), new Vector2(200, 140));
+        var vs = UiParts.Number(card, "Vs", 110, UiStyle.TitleColor, new Vector2(0, 170), new Vector2(200, 140));
         vs.Value = "VS";
 
         var bar = new Node("Bar", card) { Size = new Vector2(2 * HalfWidth, BarHeight), LocalPosition = new Vector2(0, -100) };
@@ -56,13 +55,13 @@ public static class BattleGameTemplate
         var badge = ElementFactory.Panel(card, side + "Badge", new Vector2(200, 200), ring, 100, blocksPointer: false);
         badge.LocalPosition = new Vector2(x, 220);
         var inner = ElementFactory.Panel(badge, "Inner", new Vector2(172, 172), UiStyle.Well, 86, blocksPointer: false);
-        ScreenStyle.Picture(inner, "Icon", BattleArt.Swords, Vector2.Zero, new Vector2(96));
+        UiParts.Picture(inner, "Icon", BattleArt.Swords, Vector2.Zero, new Vector2(96));
         if (caption != null)
         {
             var you = UiStyle.Label(card, side + "Caption", caption, 40, UiStyle.InkDim, new Vector2(x, 80), new Vector2(360, 60));
             you.Label!.Wrap = false;
         }
-        var name = ScreenStyle.Number(card, "Name" + side, 52, UiStyle.Ink, new Vector2(x, caption != null ? 30 : 60), new Vector2(380, 80));
+        var name = UiParts.Number(card, "Name" + side, 52, UiStyle.Ink, new Vector2(x, caption != null ? 30 : 60), new Vector2(380, 80));
         return name;
     }
 

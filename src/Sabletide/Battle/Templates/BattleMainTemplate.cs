@@ -1,10 +1,7 @@
 using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
-using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
@@ -23,7 +20,7 @@ public static class BattleMainTemplate
 
     public static void Build(Node root)
     {
-        ScreenParts.Ground(root);
+        UiParts.Ground(root);
         var view = root.AddComponent<BattleMainView>();
         Header(root, view);
 
@@ -51,7 +48,7 @@ public static class BattleMainTemplate
         var (add, caption) = VideoButton(battleGroup, "BtnAddCnt", "LB_BATTLE_ADD_CNT", 235, ButtonKind.Primary);
         view.btnAddCnt = add;
         view.btnAddCntTitle = caption.Node;
-        var wait = ScreenStyle.Number(add.Node, "AddTimeTxt", 60, UiStyle.InkOnBright, new Vector2(30, 2), new Vector2(300, 100));
+        var wait = UiParts.Number(add.Node, "AddTimeTxt", 60, UiStyle.InkOnBright, new Vector2(30, 2), new Vector2(300, 100));
         wait.Node.SetActive(false);
         view.addTimeTxt = wait;
 
@@ -148,7 +145,7 @@ public static class BattleMainTemplate
         button.Node.LocalPosition = new Vector2(x, ButtonsY - 75);
         var mark = ElementFactory.Panel(button.Node, "Video", new Vector2(76, 76), Palette.Darken(UiStyle.ButtonColor(kind), 0.3f), UiStyle.BadgeRadius, blocksPointer: false);
         mark.LocalPosition = new Vector2(-160, 4);
-        ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(4, 0), new Vector2(52));
+        UiParts.Picture(mark, "Play", ScreenArt.Play, new Vector2(4, 0), new Vector2(52));
         caption.Node.AnchorMin = caption.Node.AnchorMax = new Vector2(0.5f, 0.5f);
         caption.Node.Size = new Vector2(300, 110);
         caption.Node.LocalPosition = new Vector2(40, 4);

@@ -3,7 +3,6 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Templates;
 
@@ -21,47 +20,55 @@ public static class BattleRowTemplates
     /// <summary>An opponent: name and balance on the left, "Rob!" (or the outcome) on the right.</summary>
     public static BattleItem Opponent(Node content)
     {
-        var row = Strip(content, "BattleItem");
-        var item = row.AddComponent<BattleItem>();
-        item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, UiStyle.SmallSize);
-        item.txtMoney = Amount(row, "TxtMoney", -34, Palette.Accent, TextAlign.MiddleLeft, new Vector2(TextX, 0));
-        var (button, _) = UiStyle.Button(row, "BtnBattle", "LB_BATTLE_GO", ButtonKind.Primary, new Vector2(300, 0), new Vector2(240, 112));
-        item.btnBattle = button;
-        item.txtBtnBattle = Caption(row);
+        var item = Row<BattleItem, BattleUserInfo>(content, "BattleItem");
+        item.txtMoney = Amount(item.Node, "TxtMoney", -34, Palette.Accent, TextAlign.MiddleLeft, new Vector2(TextX, 0));
+        FightButton(item, "LB_BATTLE_GO", ButtonKind.Primary);
         return item;
     }
 
     /// <summary>A player who robbed me: name and time on the left, the amount lost, and "Strike back" (or the outcome).</summary>
     public static RevengeItem Revenge(Node content)
     {
-        var row = Strip(content, "RevengeItem");
-        var item = row.AddComponent<RevengeItem>();
-        item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, UiStyle.SmallSize);
-        item.txtTime = Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
-        item.txtMoney = Amount(row, "TxtMoney", 0, Palette.Negative, TextAlign.MiddleRight, new Vector2(30, 0));
+        var item = Row<RevengeItem, HistoryUserInfo>(content, "RevengeItem");
+        item.txtTime = Time(item.Node);
+        item.txtMoney = Amount(item.Node, "TxtMoney", 0, Palette.Negative, TextAlign.MiddleRight, new Vector2(30, 0));
         item.txtMoney.Node.Size = new Vector2(180, 80);
         item.txtMoney.Node.LocalPosition = new Vector2(70, UiStyle.SmallSize);
-        var (button, _) = UiStyle.Button(row, "BtnBattle", "LB_BATTLE_REVENGE_GO", ButtonKind.Accent, new Vector2(300, 0), new Vector2(240, 112));
-        item.btnBattle = button;
-        item.txtBtnBattle = Caption(row);
+        FightButton(item, "LB_BATTLE_REVENGE_GO", ButtonKind.Accent);
         return item;
     }
 
     /// <summary>A fight of the history: name and time on the left, the amount won on the right.</summary>
     public static HistoryItem History(Node content)
     {
-        var row = Strip(content, "HistoryItem");
-        var item = row.AddComponent<HistoryItem>();
-        item.avatar = AvatarBadge(row);
-        item.txtName = Name(row, UiStyle.SmallSize);
-        item.txtTime = Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
-        item.txtMoney = Amount(row, "TxtMoney", 0, Palette.Positive, TextAlign.MiddleRight, Vector2.Zero, 56);
+        var item = Row<HistoryItem, HistoryUserInfo>(content, "HistoryItem");
+        item.txtTime = Time(item.Node);
+        item.txtMoney = Amount(item.Node, "TxtMoney", 0, Palette.Positive, TextAlign.MiddleRight, Vector2.Zero, 56);
         item.txtMoney.Node.Size = new Vector2(260, 90);
         item.txtMoney.Node.LocalPosition = new Vector2(290, 0);
         return item;
     }
+
+    /// <summary>The strip with the row component, the player's badge and the name.</summary>
+    private static TRow Row<TRow, TInfo>(Node content, string name) where TRow : BattleRow<TInfo>, new() where TInfo : class
+    {
+        var row = Strip(content, name);
+        var item = row.AddComponent<TRow>();
+        item.avatar = AvatarBadge(row);
+        item.txtName = Name(row, UiStyle.SmallSize);
+        return item;
+    }
+
+    /// <summary>The fight button on the right, and the outcome's caption in its place.</summary>
+    private static void FightButton<TInfo>(FightRow<TInfo> item, string key, ButtonKind kind) where TInfo : class
+    {
+        var (button, _) = UiStyle.Button(item.Node, "BtnBattle", key, kind, new Vector2(300, 0), new Vector2(240, 112));
+        item.btnBattle = button;
+        item.txtBtnBattle = Caption(item.Node);
+    }
+
+    private static Text Time(Node row) =>
+        Amount(row, "TxtTime", -34, UiStyle.InkDim, TextAlign.MiddleLeft, new Vector2(TextX, 0), UiStyle.SmallSize);
 
     private static Node Strip(Node content, string name)
     {
@@ -75,7 +82,7 @@ public static class BattleRowTemplates
         node.LocalPosition = new Vector2(-RowSize.X / 2 + 90, 0);
         var avatar = node.AddComponent<Avatar>();
         avatar.disc = node.GetComponent<Image>();
-        avatar.initial = ScreenStyle.Number(node, "Initial", 60, Palette.Background, new Vector2(0, 2), new Vector2(110, 110));
+        avatar.initial = UiParts.Number(node, "Initial", 60, Palette.Background, new Vector2(0, 2), new Vector2(110, 110));
         return avatar;
     }
 
@@ -89,7 +96,7 @@ public static class BattleRowTemplates
 
     private static Text Amount(Node row, string name, float y, Color color, TextAlign align, Vector2 offset, float size = 44)
     {
-        var text = ScreenStyle.Number(row, name, size, color, new Vector2(offset.X, y), new Vector2(360, 60));
+        var text = UiParts.Number(row, name, size, color, new Vector2(offset.X, y), new Vector2(360, 60));
         text.Alignment = align;
         return text;
     }

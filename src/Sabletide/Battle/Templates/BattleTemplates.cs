@@ -3,18 +3,16 @@ using Sabletide.Ui;
 
 namespace Sabletide.Battle.Templates;
 
-/// <summary>Registers the templates of the battle screens under their views' paths.</summary>
-public static class BattleTemplates
+/// <summary>The templates of the battle screens.</summary>
+public sealed class BattleTemplates : IViewTemplateSet
 {
-    public static void RegisterAll()
-    {
-        Register(UIType.BattleMainView, BattleMainTemplate.Build);
-        Register(UIType.BattleGameView, BattleGameTemplate.Build);
-        Register(UIType.BattleHistoryView, BattleHistoryTemplate.Build);
-        Register(UIType.BattleWinView, BattleDialogTemplates.BuildWin);
-        Register(UIType.BattleFailedView, BattleDialogTemplates.BuildFailed);
-        Register(UIType.BattleNotifyView, BattleDialogTemplates.BuildNotify);
-    }
-
-    private static void Register(UIType type, Action<Node> build) => ViewTemplates.Register(type.Path, build);
+    public IEnumerable<(UIType View, Action<Node> Build)> Templates =>
+    [
+        (UIType.BattleMainView, BattleMainTemplate.Build),
+        (UIType.BattleGameView, BattleGameTemplate.Build),
+        (UIType.BattleHistoryView, BattleHistoryTemplate.Build),
+        (UIType.BattleWinView, BattleDialogTemplates.BuildWin),
+        (UIType.BattleFailedView, BattleDialogTemplates.BuildFailed),
+        (UIType.BattleNotifyView, BattleDialogTemplates.BuildNotify),
+    ];
 }

@@ -17,8 +17,6 @@ public sealed class Button : Selectable
         if (Interactable && IsActiveAndEnabled) Click?.Invoke();
     }
 
-    public void RemoveAllClickHandlers() => Click = null;
-
     public override void OnPointerDown(Vector2 screenPoint)
     {
         base.OnPointerDown(screenPoint);

@@ -18,12 +18,6 @@ public sealed class ResourceStore
 
     public ResourceStore(params Assembly[] assemblies) => _assemblies.AddRange(assemblies);
 
-    /// <summary>Adds an assembly whose embedded resources are searched too.</summary>
-    public void AddAssembly(Assembly assembly)
-    {
-        if (!_assemblies.Contains(assembly)) _assemblies.Add(assembly);
-    }
-
     /// <summary>Registers (or replaces) an asset under a path.</summary>
     public void Register(string path, object asset) => _assets[path] = asset;
 

@@ -26,9 +26,6 @@ public static class Wait
 
     /// <summary>Resumes in the first later frame in which <paramref name="condition"/> is true.</summary>
     public static WaitInstruction Until(Func<bool> condition) => new WaitUntil(condition, expected: true);
-
-    /// <summary>Resumes in the first later frame in which <paramref name="condition"/> is false.</summary>
-    public static WaitInstruction While(Func<bool> condition) => new WaitUntil(condition, expected: false);
 }
 
 internal sealed class WaitSeconds : WaitInstruction

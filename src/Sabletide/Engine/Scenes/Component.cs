@@ -46,9 +46,6 @@ public abstract class Component
     /// </summary>
     public Routine After(float seconds, Action action) => GameHost.Current.Routines.After(Node, seconds, action);
 
-    /// <summary>Stops every routine owned by this component's node.</summary>
-    public void StopAllRoutines() => GameHost.Current.Routines.StopAll(Node);
-
     internal void Attach(Node node) => _node = node;
 
     internal void MarkDestroyed() => IsDestroyed = true;

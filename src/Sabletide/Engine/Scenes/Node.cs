@@ -199,12 +199,6 @@ public sealed class Node
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
     /// <summary>This node's component of type T, or the first in its descendants (depth first).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -260,13 +254,6 @@ public sealed class Node
             if (n == null) return null;
         }
         return n;
-    }
-
-    /// <summary>Removes a component; its OnDisable and OnDestroy run at once.</summary>
-    public void RemoveComponent(Component component)
-    {
-        if (component.IsDestroyed || !_components.Remove(component)) return;
-        DestroyComponent(component);
     }
 
     /// <summary>Items this node owns now (tweens, timers, subscriptions that end with it).</summary>

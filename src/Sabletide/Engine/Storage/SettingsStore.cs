@@ -51,8 +51,6 @@ public sealed class SettingsStore
     public void SetFloat(string key, float value) => Set(key, value);
     public void SetString(string key, string value) => Set(key, value ?? "");
 
-    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
-
     public void DeleteAll()
     {
         _dirty |= _values.Count > 0;

@@ -66,8 +66,6 @@ public sealed class TweenManager
     /// <summary>Stops every tween animating <paramref name="target"/>.</summary>
     public int KillTarget(object target, bool complete = false) => _byTarget.TryGetValue(target, out var list) ? KillEach(list, complete) : 0;
 
-    public int KillAll(bool complete = false) => KillEach(_tweens, complete);
-
     public bool IsTweening(object target)
     {
         if (!_byTarget.TryGetValue(target, out var list)) return false;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
 
@@ -25,12 +24,12 @@ public static class ButtonTemplate
         var face = ElementFactory.Panel(node, "Face", Size - new Vector2(8), UiStyle.CardColor, Size.Y / 2 - 4, blocksPointer: false);
         var button = node.AddComponent<Button>();
 
-        var still = ScreenStyle.Picture(face, "Img2", RedPacketArt.EnvelopeIcon, new Vector2(-Size.X / 2 + 62, 4), new Vector2(72, 90)).Node;
-        var balance = ScreenStyle.Number(face, "Txt", 54, UiStyle.TitleColor, new Vector2(44, 2), new Vector2(190, 80));
+        var still = UiParts.Picture(face, "Img2", RedPacketArt.EnvelopeIcon, new Vector2(-Size.X / 2 + 62, 4), new Vector2(72, 90)).Node;
+        var balance = UiParts.Number(face, "Txt", 54, UiStyle.TitleColor, new Vector2(44, 2), new Vector2(190, 80));
 
         var calling = new Node("Img1", node) { Size = new Vector2(130, 162) };
-        ScreenStyle.Picture(calling, "Glow", GameArt.Glow, Vector2.Zero, new Vector2(280)).Color = RedPacketArt.Gold.WithAlpha(0.8f);
-        ScreenStyle.Picture(calling, "Envelope", RedPacketArt.EnvelopeIcon, Vector2.Zero, new Vector2(130, 162));
+        UiParts.Picture(calling, "Glow", GameArt.Glow, Vector2.Zero, new Vector2(280)).Color = RedPacketArt.Gold.WithAlpha(0.8f);
+        UiParts.Picture(calling, "Envelope", RedPacketArt.EnvelopeIcon, Vector2.Zero, new Vector2(130, 162));
 
         var red = node.AddComponent<RedPackageButton>();
         red.btn = button;

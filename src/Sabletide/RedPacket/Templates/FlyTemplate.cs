@@ -1,7 +1,7 @@
 using System.Numerics;
+using Sabletide.Ui.Style;
 using Sabletide.Art;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 
 namespace Sabletide.RedPacket.Templates;
 
@@ -11,9 +11,9 @@ public static class FlyTemplate
     public static void Build(Node root)
     {
         var packet = new Node("RootObj", root) { Size = new Vector2(260, 325) };
-        var glow = ScreenStyle.Picture(packet, "Glow", GameArt.Glow, Vector2.Zero, new Vector2(520));
+        var glow = UiParts.Picture(packet, "Glow", GameArt.Glow, Vector2.Zero, new Vector2(520));
         glow.Color = RedPacketArt.Gold.WithAlpha(0.75f);
-        ScreenStyle.Picture(packet, "Envelope", RedPacketArt.EnvelopeIcon, Vector2.Zero, new Vector2(240, 300));
+        UiParts.Picture(packet, "Envelope", RedPacketArt.EnvelopeIcon, Vector2.Zero, new Vector2(240, 300));
         root.AddComponent<RedPackageFlyView>().rootObj = packet;
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Sabletide.Ui.Style;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens.Templates;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Templates;
 
@@ -16,7 +16,7 @@ public static class NoticeStripTemplate
     public static NoticeTip Build(Node parent, string name, float width)
     {
         var strip = ElementFactory.Panel(parent, name, new Vector2(width, Size.Y), Palette.Background.WithAlpha(0.72f), Size.Y / 2, blocksPointer: false);
-        ScreenStyle.Picture(strip, "Icon", RedPacketArt.EnvelopeIcon, new Vector2(-width / 2 + 44, 0), new Vector2(44, 55));
+        UiParts.Picture(strip, "Icon", RedPacketArt.EnvelopeIcon, new Vector2(-width / 2 + 44, 0), new Vector2(44, 55));
         var lines = new Node("Lines", strip) { Size = new Vector2(width - 110, Size.Y), LocalPosition = new Vector2(30, 0) };
         // A line rises in from below the strip and out above it: only the strip shows it.
         lines.AddComponent<RectMask>();

@@ -1,10 +1,8 @@
+using Sabletide.Art;
 using System.Numerics;
 using Sabletide.Engine.Animation;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
-using Sabletide.Screens.Templates;
-using Sabletide.Ui;
 using Sabletide.Ui.Style;
 
 namespace Sabletide.RedPacket.Templates;
@@ -34,7 +32,7 @@ public static class OpenTemplate
         hit.Shape = ImageShape.Ellipse;
         hit.Color = Engine.Rendering.Color.Black.WithAlpha(0);
         var open = seal.AddComponent<Button>();
-        var face = ScreenStyle.Picture(seal, "Face", RedPacketArt.SealSprite, Vector2.Zero, new Vector2(250, 262)).Node;
+        var face = UiParts.Picture(seal, "Face", RedPacketArt.SealSprite, Vector2.Zero, new Vector2(250, 262)).Node;
         var word = UiStyle.Label(face, "Label", "LB_RED_OPEN", 64, RedPacketArt.RedDark, new Vector2(0, 6), new Vector2(170, 110));
         word.Label!.Wrap = false;
 
@@ -44,24 +42,16 @@ public static class OpenTemplate
         markDisc.Shape = ImageShape.Ellipse;
         markDisc.Color = RedPacketArt.Gold;
         markDisc.RaycastTarget = false;
-        ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40)).Color = RedPacketArt.RedDark;
+        UiParts.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40)).Color = RedPacketArt.RedDark;
         var hint = UiStyle.Label(hintBack.Node, "Label", RedPackageView1.FreeHintKey, 40, RedPacketArt.GoldLight, new Vector2(30, 0), new Vector2(470, 80));
 
-        Screens.ScreenParts.Plain(envelope, "Brand", Screens.LaunchScreen.Title, 34, RedPacketArt.Gold.WithAlpha(0.7f), new Vector2(400, 50), new Vector2(0, -top + 130));
+        UiParts.Plain(envelope, "Brand", UiParts.GameTitle, 34, RedPacketArt.Gold.WithAlpha(0.7f), new Vector2(400, 50), new Vector2(0, -top + 130));
 
         var close = UiStyle.IconButton(envelope, "BtnClose", null, "×");
         close.Node.LocalPosition = new Vector2(EnvelopeSize.X / 2 - 10, top + 40);
 
-        root.AddComponent<Animator>()
-            .AddState(new AnimationClip(AnimateView.StateEnter,
-                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
-                AnimationTrack.Fade("Panel", 0, 1, 0.15f),
-                AnimationTrack.Scale("Panel", 0.3f, 1, 0.45f),
-                AnimationTrack.Move("Panel", new Vector2(0, 420), new Vector2(0, 40), 0.45f)))
-            .AddState(new AnimationClip(AnimateView.StateExit,
-                AnimationTrack.Fade("Mask", 1, 0, 0.2f),
-                AnimationTrack.Fade("Panel", 1, 0, 0.25f),
-                AnimationTrack.Scale("Panel", 1, 0.4f, 0.25f, 0, Ease.InQuad)));
+        UiStyle.PopAnimations(root, pop: new PopStyle(From: 0.3f, GrowTime: 0.45f, FadeInTime: 0.15f, ShrinkTo: 0.4f, OutTime: 0.25f),
+            alsoOnEnter: AnimationTrack.Move("Panel", new Vector2(0, 420), new Vector2(0, 40), 0.45f));
 
         var view = root.AddComponent<RedPackageView1>();
         view.openRedPackageBtn = open;

@@ -21,7 +21,7 @@ public static class PayoutTemplate
         var field = UiStyle.WellPanel(card, "Field", new Vector2(740, 130), new Vector2(0, 150));
         field.GetComponent<Image>()!.RaycastTarget = true;
         var input = field.AddComponent<InputField>();
-        var typed = Screens.ScreenParts.Plain(field, "Text", "", UiStyle.BodySize + 4, UiStyle.Ink, new Vector2(680, 100), Vector2.Zero);
+        var typed = UiParts.Plain(field, "Text", "", UiStyle.BodySize + 4, UiStyle.Ink, new Vector2(680, 100), Vector2.Zero);
         typed.Wrap = false;
         var placeholder = RedPacketStyle.Line(field, "Placeholder", "LB_RED_PAYOUT_PLACEHOLDER", Vector2.Zero, UiStyle.BodySize, UiStyle.InkDim.WithAlpha(0.6f), 680);
         input.TextView = typed;

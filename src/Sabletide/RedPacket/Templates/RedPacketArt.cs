@@ -17,8 +17,6 @@ public static class RedPacketArt
     public static readonly Color GoldLight = Color.FromHex("FFE9A8");
     public static readonly Color GoldDark = Color.FromHex("C98A1C");
     public static readonly Color Paper = Color.FromHex("FFF6E4");
-    /// <summary>The withdraw button while the balance is below the withdrawal amount.</summary>
-    public static readonly Color Disabled = Color.FromHex("6E7597");
 
     private static readonly Dictionary<string, Sprite> Cache = new();
 
@@ -71,9 +69,9 @@ public static class RedPacketArt
             float top = 40 + 70 * (1 - u * u) + inset;
             return y >= top && PixelCanvas.RoundedRectDistance(x, y, inset, 0, w - 2 * inset, h - 10 - inset, 44 - inset / 2) <= 0;
         }
-        p.Paint((x, y) => Supersample(x, y, (u, v) => Inside(u, v, 0)), (_, y) => Color.Lerp(Red, RedDark, y / h));
-        p.Paint((x, y) => Supersample(x, y, (u, v) => Inside(u, v, 0) && !Inside(u, v, 6)) * 0.5f, (_, _) => Palette.Lighten(Red, 0.35f));
-        p.Paint((x, y) => Supersample(x, y, (u, v) => Inside(u, v, 22) && !Inside(u, v, 26)) * 0.6f, (_, _) => Gold);
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => Inside(u, v, 0)), (_, y) => Color.Lerp(Red, RedDark, y / h));
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => Inside(u, v, 0) && !Inside(u, v, 6)) * 0.5f, (_, _) => Palette.Lighten(Red, 0.35f));
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => Inside(u, v, 22) && !Inside(u, v, 26)) * 0.6f, (_, _) => Gold);
         return p.ToSprite("envelopeFront");
     });
 
@@ -161,15 +159,5 @@ public static class RedPacketArt
         p.FillCircle(cx, cy, r * 0.78f, (_, y) => Color.Lerp(GoldDark, Gold, (y - cy + r) / (2 * r)));
         p.FillCircle(cx, cy, r * 0.7f, (_, y) => Color.Lerp(Palette.Lighten(Gold, 0.2f), Gold, (y - cy + r) / (2 * r)));
         p.FillCircle(cx - r * 0.32f, cy - r * 0.34f, r * 0.16f, (_, _) => Color.White.WithAlpha(0.5f));
-    }
-
-    /// <summary>Share of a pixel inside a shape, from a 4 × 4 grid of samples.</summary>
-    private static float Supersample(float x, float y, Func<float, float, bool> inside)
-    {
-        int hits = 0;
-        for (int i = 0; i < 4; i++)
-            for (int j = 0; j < 4; j++)
-                if (inside(x - 0.5f + (i + 0.5f) / 4, y - 0.5f + (j + 0.5f) / 4)) hits++;
-        return hits / 16f;
     }
 }

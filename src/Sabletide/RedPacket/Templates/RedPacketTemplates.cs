@@ -3,20 +3,18 @@ using Sabletide.Ui;
 
 namespace Sabletide.RedPacket.Templates;
 
-/// <summary>Registers the templates of the red-packet screens under their views' paths.</summary>
-public static class RedPacketTemplates
+/// <summary>The templates of the red-packet screens.</summary>
+public sealed class RedPacketTemplates : IViewTemplateSet
 {
-    public static void RegisterAll()
-    {
-        Register(UIType.RedPackageView1, OpenTemplate.Build);
-        Register(UIType.RedPackageView2, AmountTemplate.Build);
-        Register(UIType.RedPackageView3, BalanceTemplate.Build);
-        Register(UIType.RedPackageView4, ReviewTemplate.Build);
-        Register(UIType.RedPackageView5, PayoutTemplate.Build);
-        Register(UIType.RedPackageFlyView, FlyTemplate.Build);
-        Register(UIType.RedPackageHistoryView, HistoryTemplate.Build);
-        Register(UIType.RedPackageDialog, DemandDialogTemplate.Build);
-    }
-
-    private static void Register(UIType type, Action<Node> build) => ViewTemplates.Register(type.Path, build);
+    public IEnumerable<(UIType View, Action<Node> Build)> Templates =>
+    [
+        (UIType.RedPackageView1, OpenTemplate.Build),
+        (UIType.RedPackageView2, AmountTemplate.Build),
+        (UIType.RedPackageView3, BalanceTemplate.Build),
+        (UIType.RedPackageView4, ReviewTemplate.Build),
+        (UIType.RedPackageView5, PayoutTemplate.Build),
+        (UIType.RedPackageFlyView, FlyTemplate.Build),
+        (UIType.RedPackageHistoryView, HistoryTemplate.Build),
+        (UIType.RedPackageDialog, DemandDialogTemplate.Build),
+    ];
 }

@@ -40,7 +40,7 @@ public static class GameOverTemplate
         var rank = ElementFactory.Panel(best.Node.Parent!, "Rank", new Vector2(320, 64), Palette.Accent, 32, blocksPointer: false);
         rank.AnchorAt(1, 1);
         rank.LocalPosition = new Vector2(-190, 0);
-        ScreenStyle.Picture(rank, "Star", ScreenArt.Star, new Vector2(-125, 2), new Vector2(48));
+        UiParts.Picture(rank, "Star", ScreenArt.Star, new Vector2(-125, 2), new Vector2(48));
         var rankText = UiStyle.Label(rank, "Text", "LB_OVER_NEW", UiStyle.SmallSize, UiStyle.InkOnBright, new Vector2(22, 0), new Vector2(240, 56));
         rankText.Label!.Wrap = false;
 
@@ -66,6 +66,6 @@ public static class GameOverTemplate
         var row = UiStyle.WellPanel(parent, name, new Vector2(740, RowHeight), Vector2.Zero);
         var label = UiStyle.Label(row, "Label", key, 50, UiStyle.InkDim, new Vector2(-200, 0), new Vector2(280, 80));
         label.Label!.Alignment = TextAlign.MiddleLeft;
-        return ScreenStyle.Number(row, "Number", NumberSize, numberColor, new Vector2(150, 0), new Vector2(400, 130));
+        return UiParts.Number(row, "Number", NumberSize, numberColor, new Vector2(150, 0), new Vector2(400, 130));
     }
 }

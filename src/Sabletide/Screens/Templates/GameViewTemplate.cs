@@ -31,13 +31,13 @@ public static class GameViewTemplate
         var item = BuildItemButton(top);
         Corner(item.Node, 1, -252, rowY);
 
-        var score = ScreenStyle.Number(top, "ScoreTxt", 100, Palette.Text, Vector2.Zero, new Vector2(380, 110));
+        var score = UiParts.Number(top, "ScoreTxt", 100, Palette.Text, Vector2.Zero, new Vector2(380, 110));
         Corner(score.Node, 0.5f, 0, -72);
         var bestPill = ElementFactory.Panel(top, "Best", new Vector2(330, 58), Palette.Panel, 29, blocksPointer: false);
         Corner(bestPill, 0.5f, 0, -158);
         var bestLabel = UiStyle.Label(bestPill, "Label", "LB_HUD_BEST", 32, Palette.Accent, new Vector2(-76, 0), new Vector2(150, 50));
         bestLabel.Label!.Alignment = TextAlign.MiddleRight;
-        var best = ScreenStyle.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
+        var best = UiParts.Number(bestPill, "HighTxt", 40, Palette.Text, new Vector2(80, 0), new Vector2(150, 52));
         best.Alignment = TextAlign.MiddleLeft;
 
         var red = RedPacket.Templates.ButtonTemplate.Build(root, "BtnRed");
@@ -52,7 +52,7 @@ public static class GameViewTemplate
         ticker.LocalPosition = new Vector2(-40, -TopBand - 26);
 
         var combo = new Node("ComboBox", root) { LocalPosition = new Vector2(0, 240), Size = new Vector2(600, 140) };
-        var magnet = ScreenStyle.Picture(root, "MagneticGet", ScreenArt.Magnet, Vector2.Zero, new Vector2(240));
+        var magnet = UiParts.Picture(root, "MagneticGet", ScreenArt.Magnet, Vector2.Zero, new Vector2(240));
         magnet.Node.SetActive(false);
 
         var view = root.AddComponent<GameView>();
@@ -76,18 +76,18 @@ public static class GameViewTemplate
         var image = node.AddComponent<Image>();
         image.Sprite = GameArt.Button(Palette.PanelLight);
         var button = node.AddComponent<Button>();
-        ScreenStyle.Picture(node, "Magnet", ScreenArt.Magnet, new Vector2(-38, 4), new Vector2(78));
+        UiParts.Picture(node, "Magnet", ScreenArt.Magnet, new Vector2(-38, 4), new Vector2(78));
 
         var free = new Node(BtnUseItem.FreeGroupName, node) { Size = new Vector2(70) };
         free.LocalPosition = new Vector2(46, 2);
         var badge = ElementFactory.Panel(free, "Badge", new Vector2(62), Palette.Accent, 31, blocksPointer: false);
-        var count = ScreenStyle.Number(badge, "Count", 40, Palette.Background, Vector2.Zero, new Vector2(60));
+        var count = UiParts.Number(badge, "Count", 40, Palette.Background, Vector2.Zero, new Vector2(60));
         count.Value = "0";
 
         var ad = new Node(BtnUseItem.AdGroupName, node) { Size = new Vector2(70) };
         ad.LocalPosition = new Vector2(46, 2);
         var disc = ElementFactory.Panel(ad, "Video", new Vector2(62), Palette.Positive, 31, blocksPointer: false);
-        ScreenStyle.Picture(disc, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40));
+        UiParts.Picture(disc, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(40));
 
         node.AddComponent<BtnUseItem>();
         return button;

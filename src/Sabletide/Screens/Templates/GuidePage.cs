@@ -33,8 +33,8 @@ public static class GuidePage
     /// <summary>A magnet drawn over a glow, for the pages about the magnet.</summary>
     public static void MagnetPicture(Node page, Vector2 at)
     {
-        ScreenStyle.Picture(page, "Glow", GameArt.Glow, at, new Vector2(380)).Color = Palette.Accent.WithAlpha(0.45f);
-        ScreenStyle.Picture(page, "Magnet", ScreenArt.Magnet, at, new Vector2(230));
+        UiParts.Picture(page, "Glow", GameArt.Glow, at, new Vector2(380)).Color = Palette.Accent.WithAlpha(0.45f);
+        UiParts.Picture(page, "Magnet", ScreenArt.Magnet, at, new Vector2(230));
     }
 
     /// <summary>A small board of bars (rows top first, turn-log letters) with an optional hand arrow under one bar.</summary>
@@ -47,7 +47,7 @@ public static class GuidePage
         image.Color = Palette.Accent;
         image.CornerRadius = 32;
         image.RaycastTarget = false;
-        ScreenStyle.Picture(pill, "Left", ScreenArt.Chevron(right: false), new Vector2(-40, 0), new Vector2(46)).Color = Palette.Background;
-        ScreenStyle.Picture(pill, "Right", ScreenArt.Chevron(right: true), new Vector2(40, 0), new Vector2(46)).Color = Palette.Background;
+        UiParts.Picture(pill, "Left", ScreenArt.Chevron(right: false), new Vector2(-40, 0), new Vector2(46)).Color = Palette.Background;
+        UiParts.Picture(pill, "Right", ScreenArt.Chevron(right: true), new Vector2(40, 0), new Vector2(46)).Color = Palette.Background;
     }
 }

@@ -24,7 +24,7 @@ public static class GuideTemplates
                 (p, at) =>
                 {
                     GuidePage.BoardPicture(p, at + new Vector2(0, -30), Cell, ["..Nn.N..", "Nnn.Nnn.", "NnnnN.Nn"]);
-                    ScreenStyle.Picture(p, "Magnet", ScreenArt.Magnet, at + new Vector2(0, 150), new Vector2(130));
+                    UiParts.Picture(p, "Magnet", ScreenArt.Magnet, at + new Vector2(0, 150), new Vector2(130));
                 }, 260),
         };
         var view = root.AddComponent<ItemHintView>();
@@ -52,9 +52,9 @@ public static class GuideTemplates
             GuidePage.Build(card, "Page3", "LB_GUIDE_P3_TITLE", "LB_GUIDE_P3_BODY", 500, 200, -190,
                 (p, at) =>
                 {
-                    ScreenStyle.Picture(p, "Glow", GameArt.Glow, at, new Vector2(420)).Color = Palette.Positive.WithAlpha(0.4f);
+                    UiParts.Picture(p, "Glow", GameArt.Glow, at, new Vector2(420)).Color = Palette.Positive.WithAlpha(0.4f);
                     for (int i = 0; i < 4; i++)
-                        ScreenStyle.Picture(p, "Bar" + i, GameArt.Bar(i + 1), at + new Vector2(0, 105 - i * 70), new Vector2((i + 1) * 70 + 40, 62));
+                        UiParts.Picture(p, "Bar" + i, GameArt.Bar(i + 1), at + new Vector2(0, 105 - i * 70), new Vector2((i + 1) * 70 + 40, 62));
                 }, 260),
         };
         var view = root.AddComponent<LaunchGuideView>();

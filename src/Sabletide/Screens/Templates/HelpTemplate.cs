@@ -81,7 +81,7 @@ public static class HelpTemplate
             rowLayout.Direction = LayoutDirection.Horizontal;
             rowLayout.Spacing = 24;
             var iconSlot = new Node("Icon", row) { Size = new Vector2(150, 150) };
-            ScreenStyle.Picture(iconSlot, "Picture", icon, Vector2.Zero, icon.Width > icon.Height * 1.5f ? new Vector2(150, 75) : new Vector2(120));
+            UiParts.Picture(iconSlot, "Picture", icon, Vector2.Zero, icon.Width > icon.Height * 1.5f ? new Vector2(150, 75) : new Vector2(120));
             var text = GuidePage.Body(row, key, Vector2.Zero, new Vector2(560, 210));
             text.Label!.Alignment = TextAlign.MiddleLeft;
             text.Label.FontSize = 42;
@@ -96,7 +96,7 @@ public static class HelpTemplate
         var button = UiStyle.IconButton(card, name, ScreenArt.Chevron(right), "", 112, Palette.PanelLight);
         button.Node.LocalPosition = new Vector2(right ? 300 : -300, -CardSize.Y / 2 + 110);
         var icon = button.Node.Find("Icon")!;
-        var off = ScreenStyle.Picture(button.Node, "Off", ScreenArt.Chevron(right), Vector2.Zero, icon.Size);
+        var off = UiParts.Picture(button.Node, "Off", ScreenArt.Chevron(right), Vector2.Zero, icon.Size);
         off.Color = Palette.TextDim.WithAlpha(0.35f);
         var switcher = button.Node.AddComponent<ButtonSwitchObj>();
         switcher.btn = button;

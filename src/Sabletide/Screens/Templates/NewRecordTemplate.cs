@@ -18,8 +18,8 @@ public static class NewRecordTemplate
         var banner = new Node("Banner", root) { AnchorMin = new Vector2(0, 0.5f), AnchorMax = new Vector2(1, 0.5f), Size = new Vector2(0, 440) };
         var band = new Node("Band", banner).Stretch();
         band.AddComponent<Image>().Color = UiStyle.CardColor;
-        ScreenStyle.Picture(banner, "Glow", GameArt.Glow, new Vector2(0, 120), new Vector2(480)).Color = Palette.Accent.WithAlpha(0.55f);
-        ScreenStyle.Picture(banner, "Star", ScreenArt.Star, new Vector2(0, 120), new Vector2(200));
+        UiParts.Picture(banner, "Glow", GameArt.Glow, new Vector2(0, 120), new Vector2(480)).Color = Palette.Accent.WithAlpha(0.55f);
+        UiParts.Picture(banner, "Star", ScreenArt.Star, new Vector2(0, 120), new Vector2(200));
         UiStyle.Label(banner, "Headline", "LB_RECORD_BANNER", UiStyle.HeadlineSize, UiStyle.TitleColor, new Vector2(0, -50), new Vector2(960, 130));
         UiStyle.Label(banner, "Sub", "LB_RECORD_SUB", UiStyle.BodySize, UiStyle.Ink, new Vector2(0, -150), new Vector2(900, 70));
 

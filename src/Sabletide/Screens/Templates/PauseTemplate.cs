@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sabletide.Art;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Style;
 

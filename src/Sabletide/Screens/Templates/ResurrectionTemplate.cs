@@ -33,7 +33,7 @@ public static class ResurrectionTemplate
         ringImage.Color = Palette.Board;
         ringImage.RaycastTarget = false;
         var digits = ScreenArt.Digits();
-        var number = ScreenStyle.Picture(ring, "Digit", digits[^1], Vector2.Zero, new Vector2(digits[^1].Width, digits[^1].Height));
+        var number = UiParts.Picture(ring, "Digit", digits[^1], Vector2.Zero, new Vector2(digits[^1].Width, digits[^1].Height));
 
         var track = ElementFactory.Panel(card, "Track", new Vector2(520, 26), Palette.Board, 13, blocksPointer: false);
         track.LocalPosition = new Vector2(0, -122);
@@ -49,13 +49,13 @@ public static class ResurrectionTemplate
         {
             var slot = ElementFactory.Panel(card, "HeartSlot" + i, new Vector2(104), Palette.Board, 52, blocksPointer: false);
             slot.LocalPosition = new Vector2((i - (HeartIcons - 1) / 2f) * 130, -268);
-            hearts.Add(ScreenStyle.Picture(slot, "Heart", ScreenArt.Heart, Vector2.Zero, new Vector2(80)).Node);
+            hearts.Add(UiParts.Picture(slot, "Heart", ScreenArt.Heart, Vector2.Zero, new Vector2(80)).Node);
         }
 
         var (watch, caption) = UiStyle.Button(card, "BtnWatch", "LB_REVIVE_WATCH", ButtonKind.Primary, new Vector2(0, -440), new Vector2(640, 150));
         var mark = ElementFactory.Panel(watch.Node, "Video", new Vector2(84), Palette.Background.WithAlpha(0.25f), 42, blocksPointer: false);
         mark.LocalPosition = new Vector2(-230, 4);
-        ScreenStyle.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(52));
+        UiParts.Picture(mark, "Play", ScreenArt.Play, new Vector2(3, 0), new Vector2(52));
         caption.Node.LocalPosition = new Vector2(44, 4);
         caption.Node.Size = new Vector2(-170, -34);
 

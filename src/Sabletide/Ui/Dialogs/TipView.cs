@@ -4,7 +4,6 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
-using Sabletide.Engine.Tweens;
 using Sabletide.Util;
 
 namespace Sabletide.Ui.Dialogs;

@@ -5,7 +5,6 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Routines;
-using Sabletide.Util;
 
 namespace Sabletide.Ui.Localization;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Elements;
-using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Dialogs;

@@ -51,7 +51,6 @@ public static class UiStyle
     // Button sizes.
     public static readonly Vector2 WideButton = new(620, 140);
     public static readonly Vector2 HalfButton = new(360, 132);
-    public static readonly Vector2 SmallButton = new(300, 110);
     public const float IconButtonSize = 96;
 
     /// <summary>The colour of a button of a kind.</summary>
@@ -191,16 +190,28 @@ public static class UiStyle
     }
 
     /// <summary>The dialog animations: the mask fades, the card pops in with a slight overshoot and shrinks away.</summary>
-    public static Animator PopAnimations(Node root, string card = "Panel")
+    /// <param name="alsoOnEnter">Further tracks of the entrance (a part rising, light turning), after the pop.</param>
+    public static Animator PopAnimations(Node root, string card = "Panel", PopStyle? pop = null, params AnimationTrack[] alsoOnEnter)
     {
+        pop ??= new PopStyle();
+        AnimationTrack[] enter =
+        [
+            AnimationTrack.Fade("Mask", 0, 1, 0.2f),
+            AnimationTrack.Fade(card, 0, 1, pop.FadeInTime),
+            AnimationTrack.Scale(card, pop.From, 1, pop.GrowTime),
+            .. alsoOnEnter,
+        ];
         return root.AddComponent<Animator>()
-            .AddState(new AnimationClip(AnimateView.StateEnter,
-                AnimationTrack.Fade("Mask", 0, 1, 0.2f),
-                AnimationTrack.Fade(card, 0, 1, 0.2f),
-                AnimationTrack.Scale(card, 0.8f, 1, 0.3f)))
+            .AddState(new AnimationClip(AnimateView.StateEnter, enter))
             .AddState(new AnimationClip(AnimateView.StateExit,
                 AnimationTrack.Fade("Mask", 1, 0, 0.2f),
-                AnimationTrack.Fade(card, 1, 0, 0.2f),
-                AnimationTrack.Scale(card, 1, 0.85f, 0.2f, 0, Ease.InQuad)));
+                AnimationTrack.Fade(card, 1, 0, pop.OutTime),
+                AnimationTrack.Scale(card, 1, pop.ShrinkTo, pop.OutTime, 0, Ease.InQuad)));
     }
 }
+
+/// <summary>
+/// How a card pops in and out: the scale it grows from and in how long, how long it takes to fade
+/// in, the scale it shrinks to on the way out and how long that takes. The defaults are the dialogs'.
+/// </summary>
+public sealed record PopStyle(float From = 0.8f, float GrowTime = 0.3f, float FadeInTime = 0.2f, float ShrinkTo = 0.85f, float OutTime = 0.2f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;

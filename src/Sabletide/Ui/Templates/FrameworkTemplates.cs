@@ -1,13 +1,15 @@
+using Sabletide.Engine.Scenes;
+
 namespace Sabletide.Ui.Templates;
 
-/// <summary>Registers the templates of the framework's own views: dialogs and tips.</summary>
-public static class FrameworkTemplates
+/// <summary>The templates of the framework's own views: dialogs and tips.</summary>
+public sealed class FrameworkTemplates : IViewTemplateSet
 {
-    public static void RegisterAll()
-    {
-        ViewTemplates.Register(UIType.DialogView.Path, DialogTemplates.BuildDialog);
-        ViewTemplates.Register(UIType.ExitAffirmView.Path, DialogTemplates.BuildExitAffirm);
-        ViewTemplates.Register(UIType.TipView.Path, TipTemplates.BuildTip);
-        ViewTemplates.Register(UIType.GameTipView.Path, TipTemplates.BuildGameTip);
-    }
+    public IEnumerable<(UIType View, Action<Node> Build)> Templates =>
+    [
+        (UIType.DialogView, DialogTemplates.BuildDialog),
+        (UIType.ExitAffirmView, DialogTemplates.BuildExitAffirm),
+        (UIType.TipView, TipTemplates.BuildTip),
+        (UIType.GameTipView, TipTemplates.BuildGameTip),
+    ];
 }

@@ -1,16 +1,14 @@
-using Sabletide.App;
-using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Scenes;
-using Sabletide.Puzzle;
-using Sabletide.Screens;
+using Sabletide.RedPacket;
 using Sabletide.Screens.Preview;
-using Sabletide.Ui;
+using Sabletide.Screens;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
+using Sabletide.Ui;
 
-namespace Sabletide.RedPacket.Preview;
+namespace Sabletide.App.RedPacketPreview;
 
 /// <summary>
 /// Previews of the red-packet screens over a running game, for checking them by eye

@@ -1,7 +1,6 @@
-using Sabletide.Art;
 using Sabletide.Engine.Rendering;
 
-namespace Sabletide.Screens.Templates;
+namespace Sabletide.Art;
 
 /// <summary>
 /// The procedural pictures of the game screens, made once on first use: the countdown digits,
@@ -55,7 +54,7 @@ public static class ScreenArt
     {
         const int s = 96;
         var p = new PixelCanvas(s, s);
-        p.Paint((x, y) => Supersample(x, y, InHeart), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.25f), Palette.Darken(Palette.Negative, 0.15f), y / s));
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, InHeart), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.25f), Palette.Darken(Palette.Negative, 0.15f), y / s));
         p.FillCircle(30, 30, 9, (_, _) => Color.White.WithAlpha(0.45f));
         return p.ToSprite("heart");
     });
@@ -74,8 +73,8 @@ public static class ScreenArt
         }
         // The space the U encloses stays clear: the shadow falls only outside it.
         bool Hollow(float x, float y) => y >= cy ? (x - cx) * (x - cx) + (y - cy) * (y - cy) < inner * inner : MathF.Abs(x - cx) < inner;
-        p.Paint((x, y) => Supersample(x, y, (u, v) => Body(u, v + 4) && !Hollow(u, v)) * 0.3f, (_, _) => Color.Black);
-        p.Paint((x, y) => Supersample(x, y, Body), (_, y) => y < poleEnd
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => Body(u, v + 4) && !Hollow(u, v)) * 0.3f, (_, _) => Color.Black);
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, Body), (_, y) => y < poleEnd
             ? Color.Lerp(Color.FromHex("F2F4FA"), Color.FromHex("A9B0C6"), (y - poleTop) / (poleEnd - poleTop))
             : Color.Lerp(Palette.Lighten(Palette.Negative, 0.15f), Palette.Darken(Palette.Negative, 0.2f), (y - poleEnd) / (s - poleEnd)));
         return p.ToSprite("magnet");
@@ -86,7 +85,7 @@ public static class ScreenArt
     {
         const int s = 64;
         var p = new PixelCanvas(s, s);
-        p.Paint((x, y) => Supersample(x, y, (u, v) => InPolygon(u, v, [(18, 10), (54, 32), (18, 54)])), (_, _) => Color.White);
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => InPolygon(u, v, [(18, 10), (54, 32), (18, 54)])), (_, _) => Color.White);
         return p.ToSprite("play");
     });
 
@@ -102,7 +101,7 @@ public static class ScreenArt
             points[i] = (64 + radius * MathF.Cos(angle), 68 + radius * MathF.Sin(angle));
         }
         var p = new PixelCanvas(s, s);
-        p.Paint((x, y) => Supersample(x, y, (u, v) => InPolygon(u, v, points)), (_, y) => Color.Lerp(Palette.Lighten(Palette.Accent, 0.4f), Palette.Darken(Palette.Accent, 0.1f), y / s));
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => InPolygon(u, v, points)), (_, y) => Color.Lerp(Palette.Lighten(Palette.Accent, 0.4f), Palette.Darken(Palette.Accent, 0.1f), y / s));
         return p.ToSprite("star");
     });
 
@@ -111,7 +110,7 @@ public static class ScreenArt
     {
         const int s = 120;
         var p = new PixelCanvas(s, s);
-        p.Paint((x, y) => Supersample(x, y, (u, v) => InPolygon(u, v, [(60, 10), (112, 104), (8, 104)])), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.2f), Palette.Darken(Palette.Negative, 0.1f), y / s));
+        p.Paint((x, y) => PixelCanvas.Supersample(x, y, (u, v) => InPolygon(u, v, [(60, 10), (112, 104), (8, 104)])), (_, y) => Color.Lerp(Palette.Lighten(Palette.Negative, 0.2f), Palette.Darken(Palette.Negative, 0.1f), y / s));
         p.Line(60, 42, 60, 72, 12, Color.White);
         p.FillCircle(60, 90, 7, (_, _) => Color.White);
         return p.ToSprite("warning");
@@ -154,15 +153,5 @@ public static class ScreenArt
             if (yi > y != yj > y && x < (xj - xi) * (y - yi) / (yj - yi) + xi) inside = !inside;
         }
         return inside;
-    }
-
-    /// <summary>Share of a pixel inside a shape, from a 4 × 4 grid of samples.</summary>
-    private static float Supersample(float x, float y, Func<float, float, bool> inside)
-    {
-        int hits = 0;
-        for (int i = 0; i < 4; i++)
-            for (int j = 0; j < 4; j++)
-                if (inside(x - 0.5f + (i + 0.5f) / 4, y - 0.5f + (j + 0.5f) / 4)) hits++;
-        return hits / 16f;
     }
 }

@@ -1,10 +1,10 @@
 using Sabletide.Engine.Hosts;
 
-namespace Sabletide.Puzzle;
+namespace Sabletide.Data;
 
 /// <summary>
-/// The puzzle core's tutorial mark, kept in memory for the running host; it mirrors the
-/// "IsTutorial" setting (<see cref="Data.PrefsKeys.IsTutorial"/>).
+/// The tutorial mark the puzzle core reads, kept in memory for the running host; it mirrors the
+/// "IsTutorial" setting (<see cref="PrefsKeys.IsTutorial"/>).
 /// </summary>
 public static class Entity
 {

@@ -1,6 +1,7 @@
 using Sabletide.Backend;
+using Sabletide.RedPacket;
 
-namespace Sabletide.RedPacket.Preview;
+namespace Sabletide.App.RedPacketPreview;
 
 /// <summary>Turns cash rewards on for a preview, logged in, without talking to any server.</summary>
 internal static class PreviewAccount

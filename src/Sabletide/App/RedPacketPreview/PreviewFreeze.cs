@@ -1,7 +1,7 @@
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 
-namespace Sabletide.RedPacket.Preview;
+namespace Sabletide.App.RedPacketPreview;
 
 /// <summary>Stops the game clock once a condition holds, so that a preview shows a moment of an animation.</summary>
 internal sealed class PreviewFreeze : Component
