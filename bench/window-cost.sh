@@ -44,7 +44,7 @@ split=$(awk '/RssAnon|RssFile|RssShmem/ {v[$1] = $2} END {printf "{\"anonMb\":%.
 kill "$pid" 2>/dev/null || true
 for _ in $(seq 20); do kill -0 "$pid" 2>/dev/null || break; sleep 0.5; done
 kill -9 "$pid" 2>/dev/null || true
-frames=$(grep -o '^{"frames".*}$' "$out/stderr" | tail -1)
+frames=$(grep -o '^{"frames".*}$' "$out/stderr" | tail -1 || true)
 hz=$(getconf CLK_TCK)
 awk -v m="$mode" -v s="$seconds" -v a="$start" -v b="$end" -v hz="$hz" -v kb="$peak" -v rss="$split" -v frames="${frames:-null}" \
   'BEGIN { printf "{\"mode\":\"%s\",\"seconds\":%d,\"cpuPerSecond\":%.3f,\"peakRssMb\":%.0f,\"rssAtEndMb\":%s,\"frames\":%s}\n", m, s, (b - a) / hz / s, kb / 1024, rss, frames }'
