@@ -25,7 +25,7 @@ public sealed class ServerSettings
     /// <summary>Serve the remote number configuration encrypted with the body cipher rather than as plain JSON.</summary>
     public bool EncryptRemoteConfig { get; set; }
     /// <summary>Group-committing writers on PostgreSQL (SQLite always has one).</summary>
-    public int PostgresWriters { get; set; } = 16;
+    public int PostgresWriters { get; set; } = 8;
     /// <summary>Battles per day and extra battles by video per day, told to the client; together the day's cap on battle bookings.</summary>
     public int BattleDayCount { get; set; } = 5;
     public int BattleVideoCount { get; set; } = 3;

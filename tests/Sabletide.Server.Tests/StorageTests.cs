@@ -31,14 +31,22 @@ public sealed class StorageTests
         var db = place.Open();
         await db.Write(0, s => s.Exec("CREATE TABLE pieces(n INTEGER NOT NULL)"));
 
-        // Many writers at once, so pieces share batches; one of them throws inside its batch.
-        const int Count = 400, Bad = 123;
-        var writes = Enumerable.Range(0, Count).Select(n => Task.Run(() => db.Write(n, s =>
-            n == Bad ? throw new InvalidOperationException("bad piece") : s.Exec("INSERT INTO pieces(n) VALUES (@n)", ("@n", (long)n))))).ToArray();
-        var failed = await Assert.ThrowsAsync<InvalidOperationException>(() => writes[Bad].WaitAsync(TimeSpan.FromSeconds(60)));
-        Assert.Equal("bad piece", failed.Message);
-        foreach (var (w, n) in writes.Select((w, n) => (w, n)).Where(x => x.n != Bad)) Assert.Equal(1, await w.WaitAsync(TimeSpan.FromSeconds(60)));
-        Assert.Equal(Count - 1L, db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
+        // Many writes at once, so pieces share batches (on PostgreSQL single statements travel together in one
+        // round trip); one piece throws inside its batch, one statement fails in the database.
+        const int Count = 400, Throws = 123, FailsInDatabase = 321;
+        var writes = Enumerable.Range(0, Count).Select(n => Task.Run(() => n switch
+        {
+            Throws => db.Write<long>(n, _ => throw new InvalidOperationException("bad piece")),
+            FailsInDatabase => db.WriteRow(n, "INSERT INTO pieces(n) VALUES (NULL) RETURNING n", r => r.GetInt64(0)),
+            _ when n % 2 == 0 => db.WriteRow(n, "INSERT INTO pieces(n) VALUES (@n) RETURNING n", r => r.GetInt64(0), ("@n", (long)n)),
+            _ => db.Write(n, s => s.Scalar<long>("INSERT INTO pieces(n) VALUES (@n) RETURNING n", ("@n", (long)n))),
+        })).ToArray();
+        var thrown = await Assert.ThrowsAsync<InvalidOperationException>(() => writes[Throws].WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal("bad piece", thrown.Message);
+        await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => writes[FailsInDatabase].WaitAsync(TimeSpan.FromSeconds(60)));
+        for (var n = 0; n < Count; n++)
+            if (n is not (Throws or FailsInDatabase)) Assert.Equal(n, await writes[n].WaitAsync(TimeSpan.FromSeconds(60)));
+        Assert.Equal(Count - 2L, db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
 
         // Stopping while pieces are queued: each is either committed or refused, none is left waiting.
         var late = Enumerable.Range(0, Count).Select(n => db.Write(n, s => s.Exec("INSERT INTO pieces(n) VALUES (@n)", ("@n", (long)-n)))).ToArray();
@@ -51,7 +59,7 @@ public sealed class StorageTests
         }
         await Assert.ThrowsAsync<ObjectDisposedException>(() => db.Write(0, s => s.Exec("SELECT 1")).WaitAsync(TimeSpan.FromSeconds(60)));
         await using var again = place.Open();
-        Assert.Equal(Count - 1L + committed, again.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
+        Assert.Equal(Count - 2L + committed, again.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM pieces")));
     }
 
     /// <summary>A fresh SQLite file or PostgreSQL schema that several databases can open.</summary>

@@ -19,25 +19,31 @@ public static class RewardEndpoints
         // Both draws are made here and the balance on the row picks one, so the drawing is one statement.
         var normal = ctx.Amounts.DrawNormal();
         var near = ctx.Amounts.DrawNear();
-        var reply = await ctx.Db.Write(account, s =>
-            // A red packet drawn and not yet booked stays what it was: asking again draws nothing new.
-            s.Row(
-                """
-                UPDATE accounts SET
-                    award_seq = CASE WHEN pending_award IS NULL THEN award_seq + 1 ELSE award_seq END,
-                    pending_award = COALESCE(pending_award, CASE WHEN balance * 100 >= @near_from THEN @near ELSE @normal END)
-                WHERE id = @a
-                RETURNING balance + unreported_loss, status, pending_award
-                """,
-                r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
-                ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal))!
-        ).ConfigureAwait(false);
+        // A red packet drawn and not yet booked stays what it was: asking again draws nothing new.
+        var reply = await ctx.Db.WriteRow(account,
+            """
+            UPDATE accounts SET
+                award_seq = CASE WHEN pending_award IS NULL THEN award_seq + 1 ELSE award_seq END,
+                pending_award = COALESCE(pending_award, CASE WHEN balance * 100 >= @near_from THEN @near ELSE @normal END)
+            WHERE id = @a
+            RETURNING balance + unreported_loss, status, pending_award
+            """,
+            r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
+            ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal)).ConfigureAwait(false)
+            ?? throw new InvalidOperationException($"account {account} is missing");
         return Reply.Ok(reply);
     }
 
     public static async Task<Reply> Credit(ServerContext ctx, long account, PostRewardInfo request)
     {
         var now = ctx.NowMs;
+        if (ctx.Db.Kind == DbKind.Postgres)
+        {
+            // One statement, so that it travels with the others waiting for the same writer.
+            var (booked, shown, status) = await ctx.Db.WriteRow(account, Ledger.BookPendingAwardStatement,
+                r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now)).ConfigureAwait(false);
+            return Reply.Ok(new BaseResponseInfo { total = shown, credit = booked, status = status });
+        }
         var reply = await ctx.Db.Write(account, s =>
         {
             var (booked, shown, status) = Ledger.BookPendingAward(s, account, now);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -86,8 +87,17 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>Runs <paramref name="work"/> in the writer of <paramref name="key"/>'s group; done once committed.</summary>
-    public Task<T> Write<T>(long key, Func<SqlSession, T> work) =>
-        _writers[(int)((ulong)key % (ulong)_writers.Length)].Run(work);
+    public Task<T> Write<T>(long key, Func<SqlSession, T> work) => WriterOf(key).Run(work);
+
+    private WriteQueue WriterOf(long key) => _writers[(int)((ulong)key % (ulong)_writers.Length)];
+
+    /// <summary>
+    /// Runs one statement in the writer of <paramref name="key"/>'s group: its first row mapped, or
+    /// default when none; done once committed. On PostgreSQL the statements waiting together travel in
+    /// one round trip.
+    /// </summary>
+    public Task<T?> WriteRow<T>(long key, string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] args) =>
+        WriterOf(key).RunRow(sql, map, args);
 
     /// <summary>Runs a read on a pooled session outside any writer.</summary>
     public T Read<T>(Func<SqlSession, T> read)

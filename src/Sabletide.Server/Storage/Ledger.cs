@@ -58,9 +58,7 @@ internal static class Ledger
             """,
             r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3)), ("@a", account));
         if (booked <= 0) return (0, balance, status);
-        // The reference names the account's n-th red packet; the count comes first so that one moment's
-        // bookings of all accounts sit side by side in the index.
-        var reference = $"award:{seq:D12}:{account}";
+        var reference = AwardReference(seq, account);
         var rows = s.Exec(
             """
             INSERT INTO ledger(ref, side, account_id, amount, kind, created_at)
@@ -72,4 +70,38 @@ internal static class Ledger
         if (rows != 2) throw new InvalidOperationException($"ledger reference {reference} was booked before");
         return (booked, balance, status);
     }
+
+    /// <summary>
+    /// The reference of the account's n-th red packet; the count comes first so that one moment's
+    /// bookings of all accounts sit near each other in the index.
+    /// </summary>
+    public static string AwardReference(long seq, long account) => $"award:{seq:D12}:{account}";
+
+    /// <summary>
+    /// <see cref="BookPendingAward"/> as one PostgreSQL statement (its arguments: <see cref="BookPendingAwardArgs"/>),
+    /// the same reference made in SQL. The ledger insert has no conflict clause: a reference booked
+    /// before is an error that rolls the whole statement back, the balance change with it.
+    /// Returns the amount booked, the balance shown and the withdrawal state.
+    /// </summary>
+    public const string BookPendingAwardStatement =
+        """
+        WITH b AS (
+            UPDATE accounts SET
+                booked_award = pending_award,
+                balance = balance + COALESCE(pending_award, 0),
+                pending_award = NULL
+            WHERE id = @a
+            RETURNING COALESCE(booked_award, 0) AS booked, balance + unreported_loss AS shown, status, award_seq
+        ), rows AS (
+            INSERT INTO ledger(ref, side, account_id, amount, kind, created_at)
+            SELECT 'award:' || lpad(b.award_seq::text, GREATEST(12, length(b.award_seq::text)), '0') || ':' || @a::text,
+                   s.side, CASE WHEN s.side = 1 THEN @a ELSE @house END, s.side * b.booked, 'award', @now
+            FROM b CROSS JOIN (VALUES (1), (-1)) AS s(side)
+            WHERE b.booked > 0
+        )
+        SELECT booked, shown, status FROM b
+        """;
+
+    public static (string, object?)[] BookPendingAwardArgs(long account, long now) =>
+        [("@a", account), ("@house", Schema.HouseAccountId), ("@now", now)];
 }

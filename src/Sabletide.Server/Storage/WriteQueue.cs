@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Data.Common;
+using Npgsql;
 
 namespace Sabletide.Server.Storage;
 
@@ -8,7 +10,8 @@ namespace Sabletide.Server.Storage;
 /// piece of work is acknowledged only once the transaction holding it has committed. When a batch
 /// fails, each of its pieces is run again in a transaction of its own, so one bad piece fails alone.
 /// The writer blocks on its connection, so it has a thread of its own rather than one of the pool's:
-/// a pool thread held by a database call is one the requests cannot use.
+/// a pool thread held by a database call is one the requests cannot use. On PostgreSQL a batch made
+/// only of single statements goes to the server in one round trip, as one transaction.
 /// </summary>
 internal sealed class WriteQueue : IAsyncDisposable
 {
@@ -34,9 +37,14 @@ internal sealed class WriteQueue : IAsyncDisposable
         _thread.Start();
     }
 
-    public Task<T> Run<T>(Func<SqlSession, T> work)
+    public Task<T> Run<T>(Func<SqlSession, T> work) => Queue(new Work<T>(work));
+
+    /// <summary>One statement; its first row mapped, or default when it returns none.</summary>
+    public Task<T?> RunRow<T>(string sql, Func<DbDataReader, T> map, (string Name, object? Value)[] args) =>
+        Queue(new RowWork<T>(sql, map, args));
+
+    private Task<T> Queue<T>(WorkBase<T> item)
     {
-        var item = new Work<T>(work);
         if (_closing)
         {
             item.Fail(Stopping());
@@ -97,37 +105,73 @@ internal sealed class WriteQueue : IAsyncDisposable
 
     private void RunBatch(List<IWork> batch)
     {
-        try
-        {
-            var session = _session ??= _open();
-            session.Begin();
-            foreach (var item in batch) item.Execute(session);
-            session.Commit();
-            foreach (var item in batch) item.Complete();
-            _committed?.Invoke(session);
-            return;
-        }
-        catch (Exception)
-        {
-            Reset();
-        }
+        if (TryRunTogether(batch)) return;
         // One by one: the pieces that succeed are booked, the one that failed reports its own error.
         foreach (var item in batch)
         {
+            SqlSession session;
             try
             {
-                var session = _session ??= _open();
+                session = _session ??= _open();
                 session.Begin();
                 item.Execute(session);
                 session.Commit();
-                item.Complete();
-                _committed?.Invoke(session);
             }
             catch (Exception e)
             {
                 Reset();
                 item.Fail(e);
+                continue;
             }
+            item.Complete();
+            _committed?.Invoke(session);
+        }
+    }
+
+    /// <summary>The whole batch in one transaction; false (nothing committed) when any of it failed.</summary>
+    private bool TryRunTogether(List<IWork> batch)
+    {
+        SqlSession session;
+        try
+        {
+            session = _session ??= _open();
+            if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork)) RunPipelined(session, batch);
+            else
+            {
+                session.Begin();
+                foreach (var item in batch) item.Execute(session);
+                session.Commit();
+            }
+        }
+        catch (Exception)
+        {
+            Reset();
+            return false;
+        }
+        // Acknowledged only now, and outside the attempt: nothing that happens after the commit may run the pieces again.
+        foreach (var item in batch) item.Complete();
+        _committed?.Invoke(session);
+        return true;
+    }
+
+    /// <summary>
+    /// Every statement of the batch in one round trip. With no transaction of its own the batch is one
+    /// implicit transaction, committed when the server reaches its end: an error in any statement rolls
+    /// back all of them, and reading the replies to the end waits for the commit.
+    /// </summary>
+    private static void RunPipelined(SqlSession session, List<IWork> batch)
+    {
+        using var commands = ((NpgsqlConnection)session.Connection).CreateBatch();
+        foreach (var item in batch) commands.BatchCommands.Add(((IRowWork)item).Command());
+        using (var reader = commands.ExecuteReader())
+        {
+            for (var i = 0; i < batch.Count; i++)
+            {
+                if (i > 0 && !reader.NextResult()) throw new InvalidOperationException("a batched statement gave no reply");
+                ((IRowWork)batch[i]).Read(reader);
+            }
+            // Read on to the end of the replies, where the commit's outcome (an error included) arrives.
+            if (reader.NextResult()) throw new InvalidOperationException("more replies than batched statements");
         }
     }
 
@@ -154,18 +198,44 @@ internal sealed class WriteQueue : IAsyncDisposable
         void Fail(Exception e);
     }
 
+    /// <summary>A piece that is one statement, which a PostgreSQL batch can carry.</summary>
+    private interface IRowWork
+    {
+        NpgsqlBatchCommand Command();
+        void Read(DbDataReader reader);
+    }
+
     /// <summary>
     /// Its awaiter continues on the pool, not on the writer: answering the request (the reply's JSON,
     /// cipher and socket write) would otherwise hold up the next batch.
     /// </summary>
-    private sealed class Work<T>(Func<SqlSession, T> work) : IWork
+    private abstract class WorkBase<T> : IWork
     {
         private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private T? _result;
+        protected T? Result;
 
         public Task<T> Task => _done.Task;
-        public void Execute(SqlSession session) => _result = work(session);
-        public void Complete() => _done.TrySetResult(_result!);
+        public abstract void Execute(SqlSession session);
+        public void Complete() => _done.TrySetResult(Result!);
         public void Fail(Exception e) => _done.TrySetException(e);
+    }
+
+    private sealed class Work<T>(Func<SqlSession, T> work) : WorkBase<T>
+    {
+        public override void Execute(SqlSession session) => Result = work(session);
+    }
+
+    private sealed class RowWork<T>(string sql, Func<DbDataReader, T> map, (string Name, object? Value)[] args) : WorkBase<T?>, IRowWork
+    {
+        public override void Execute(SqlSession session) => Result = session.Row(sql, map, args);
+
+        public NpgsqlBatchCommand Command()
+        {
+            var command = new NpgsqlBatchCommand(sql);
+            foreach (var (name, value) in args) command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+            return command;
+        }
+
+        public void Read(DbDataReader reader) => Result = reader.Read() ? map(reader) : default;
     }
 }

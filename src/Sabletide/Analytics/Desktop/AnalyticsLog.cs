@@ -13,9 +13,11 @@ namespace Sabletide.Analytics.Desktop;
 /// parameters. The file is capped: when a line would take it past <see cref="MaxBytes"/> it
 /// becomes "*.1" (replacing the older one) and a new file starts. A failing write is logged (once
 /// per run) and dropped; it never reaches the game. The log never follows a symbolic link, and it
-/// pauses while the drive's free space is below <see cref="FreeSpaceReserve"/>.
+/// pauses while the drive's free space is below <see cref="FreeSpaceReserve"/>. The file stays open
+/// between checks, made at most <see cref="CheckInterval"/> apart: a game writes several lines a
+/// second, and opening, checking and closing for each of them cost more than the game's frames.
 /// </summary>
-public sealed class AnalyticsLog
+public sealed class AnalyticsLog : IDisposable
 {
     public const string FileName = "analytics.log";
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
@@ -63,6 +65,19 @@ public sealed class AnalyticsLog
     /// <summary>Test seam: the free bytes on the drive holding a folder (null when the system cannot say).</summary>
     internal static Func<string, long?> FreeSpace = DriveFreeSpace;
 
+    /// <summary>
+    /// Longest time the open file is written without checking again (the folder, a symbolic link in
+    /// its place, the free space, the file itself moved away): a line is a cheap append in between.
+    /// While the log is paused, each line checks; each line looks whether the file is still there.
+    /// </summary>
+    public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
+
+    // The file kept open between checks, the length written to it, and when the checks ran last (0: never).
+    private FileStream? _stream;
+    private long _length;
+    private long _checkedAt;
+    private bool _paused;
+
     /// <summary>Appends one line. Callable from any thread.</summary>
     public void Write(string service, string call, string? eventName = null, IReadOnlyDictionary<string, string>? parameters = null, string? label = null)
     {
@@ -71,28 +86,73 @@ public sealed class AnalyticsLog
         {
             try
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-                Directory.CreateDirectory(folder);
-                if (IsLink(FilePath) || IsLink(PreviousFilePath))
+                // While paused every line checks again, so that logging resumes as soon as it may; a
+                // file taken away (emptied by deleting it) is looked for on every line, one stat.
+                if (_paused || _checkedAt == 0 || Environment.TickCount64 - _checkedAt >= (long)CheckInterval.TotalMilliseconds
+                    || (_stream != null && !File.Exists(FilePath)))
+                    Check(line.Length);
+                if (_paused) return;
+                var stream = _stream ?? Open();
+                if (_length > 0 && _length + line.Length > MaxBytes)
                 {
-                    WarnOnce(ref _warnedLink, $"Analytics log '{FilePath}' is a symbolic link; it is not followed, and nothing is logged while it is there.");
-                    return;
+                    Close();
+                    File.Move(FilePath, PreviousFilePath, overwrite: true);
+                    stream = Open();
                 }
-                if (FreeSpace(folder) is { } free && free < FreeSpaceReserve + line.Length)
-                {
-                    WarnOnce(ref _warnedSpace, $"Analytics log '{FilePath}' paused: less than {FreeSpaceReserve >> 20} MB free, which is kept for the game's saves.");
-                    return;
-                }
-                RotateIfFull(line.Length);
-                using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(line);
+                // Handed to the system at once: a killed game loses no line written.
+                stream.Flush();
+                _length += line.Length;
             }
             catch (Exception e)
             {
+                Close();
                 // Said once per run: a full disk must not flood the debug log.
                 WarnOnce(ref _warnedFailure, $"Analytics log '{_path ?? FileName}' not written: {e.Message}");
             }
         }
+    }
+
+    /// <summary>Closes the file (the next line opens it again); the host calls it when it ends.</summary>
+    public void Dispose()
+    {
+        lock (_gate) Close();
+    }
+
+    // The checks of a first write, made again once per interval: the file is opened afresh after them.
+    private void Check(int incoming)
+    {
+        // Real time, not the game's: this paces file checks, whatever the frames do.
+        _checkedAt = Math.Max(1, Environment.TickCount64);
+        Close();
+        _paused = true;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        Directory.CreateDirectory(folder);
+        if (IsLink(FilePath) || IsLink(PreviousFilePath))
+        {
+            WarnOnce(ref _warnedLink, $"Analytics log '{FilePath}' is a symbolic link; it is not followed, and nothing is logged while it is there.");
+            return;
+        }
+        if (FreeSpace(folder) is { } free && free < FreeSpaceReserve + incoming)
+        {
+            WarnOnce(ref _warnedSpace, $"Analytics log '{FilePath}' paused: less than {FreeSpaceReserve >> 20} MB free, which is kept for the game's saves.");
+            return;
+        }
+        _paused = false;
+    }
+
+    private FileStream Open()
+    {
+        _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _length = _stream.Length;
+        return _stream;
+    }
+
+    private void Close()
+    {
+        _stream?.Dispose();
+        _stream = null;
+        _length = 0;
     }
 
     private static void WarnOnce(ref bool warned, string message)
@@ -109,13 +169,6 @@ public sealed class AnalyticsLog
         // On Unix a drive is named by any path on it; on Windows by its root.
         try { return new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(folder)! : folder).AvailableFreeSpace; }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return null; }
-    }
-
-    private void RotateIfFull(int incoming)
-    {
-        var info = new FileInfo(FilePath);
-        if (!info.Exists || info.Length == 0 || info.Length + incoming <= MaxBytes) return;
-        File.Move(FilePath, PreviousFilePath, overwrite: true);
     }
 
     internal static string Format(DateTime utc, string service, string call, string? eventName, IReadOnlyDictionary<string, string>? parameters, string? label)

@@ -97,7 +97,9 @@ public sealed class AppAutoPlayer : Component
     private void FollowGame()
     {
         var scenes = GameHost.Current.Scenes;
-        var found = scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN ? PlayScene.Find(scenes.ActiveScene) : null;
+        // The game followed stays until its scene goes; only then is the scene searched for the next one.
+        var found = _game is { IsDestroyed: false } ? _game
+            : scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN ? PlayScene.Find(scenes.ActiveScene) : null;
         if (found != null && found != _game)
         {
             _game = found;

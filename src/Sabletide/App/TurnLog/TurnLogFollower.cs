@@ -36,6 +36,8 @@ public sealed class TurnLogFollower : Component
 
     protected internal override void Update()
     {
+        // The game followed stays until its scene goes; only then is the scene searched for the next one.
+        if (_game is { IsDestroyed: false }) return;
         var scene = GameHost.Current.Scenes.ActiveScene;
         var found = scene.Name == LocalGlobalSetting.SCENE_MAIN ? PlayScene.Find(scene) : null;
         if (found == null || found == _game) return;

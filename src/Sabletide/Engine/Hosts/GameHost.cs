@@ -180,6 +180,7 @@ public class GameHost : IDisposable
         _current = this;
         try
         {
+            Instances.BeginEnd();
             Scenes.DestroyAll();
             Instances.EndAll();
         }

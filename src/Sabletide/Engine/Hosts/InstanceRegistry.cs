@@ -7,12 +7,15 @@ namespace Sabletide.Engine.Hosts;
 /// The single instances of one host, one per type, made on first use. A new host starts with an
 /// empty registry, so each start (and each test) begins clean; when the host ends, the instances
 /// that are <see cref="IDisposable"/> are disposed, newest first. A component instance lives on a
-/// persistent node of its own and is made again once that node has been destroyed.
+/// persistent node of its own and is made again once that node has been destroyed, except while
+/// the host is ending: then the destroyed one answers, so that a node ending after it (a view
+/// hiding its ad) finds it and no new node outlives the host.
 /// </summary>
 public sealed class InstanceRegistry
 {
     private readonly Dictionary<Type, object> _instances = new();
     private readonly List<object> _order = new();
+    private bool _ending;
     private bool _ended;
 
     /// <summary>Instances alive now.</summary>
@@ -21,7 +24,7 @@ public sealed class InstanceRegistry
     /// <summary>The instance of type T, made by <paramref name="create"/> when there is none yet.</summary>
     public T Get<T>(Func<T> create) where T : class
     {
-        if (_instances.TryGetValue(typeof(T), out var found) && found is not Component { IsDestroyed: true }) return (T)found;
+        if (_instances.TryGetValue(typeof(T), out var found) && (_ending || found is not Component { IsDestroyed: true })) return (T)found;
         return Add(create());
     }
 
@@ -47,6 +50,9 @@ public sealed class InstanceRegistry
         _order.Remove(found);
         End(found);
     }
+
+    /// <summary>The host has begun to end: its nodes are being destroyed, and no component instance is made again.</summary>
+    internal void BeginEnd() => _ending = true;
 
     /// <summary>Ends every instance, newest first; the registry stays empty afterwards.</summary>
     internal void EndAll()

@@ -9,15 +9,22 @@ public static class DataFolder
     public const string EnvironmentVariable = "SABLETIDE_DATA_DIR";
     private const string AppFolder = "Sabletide";
     private static string? _path;
+    private static string? _made;
 
     /// <summary>The folder; created on first use.</summary>
     public static string Path
     {
         get
         {
-            _path ??= Resolve(null);
-            Directory.CreateDirectory(_path);
-            return _path;
+            var path = _path ??= Resolve(null);
+            // Made once per folder: the path is asked for on every debug line, and the writers
+            // (AtomicFile, the analytics log) make their folder again should it go missing.
+            if (!ReferenceEquals(_made, path))
+            {
+                Directory.CreateDirectory(path);
+                _made = path;
+            }
+            return path;
         }
     }
 
