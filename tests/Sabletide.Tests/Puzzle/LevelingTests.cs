@@ -64,11 +64,10 @@ public class LevelingTests
     [Fact]
     public void Rows_the_opening_completes_score_but_the_first_turn_starts_at_combo_0()
     {
-        // The normal opening, not the lesson of a first run.
-        Sabletide.Data.GameData.HasFinishTutorial = true;
         for (int seed = 1; seed < 200; seed++)
         {
-            var f = new PuzzleFixture(seed);
+            // The normal opening, not the lesson of a first run (the fixture's default).
+            var f = new PuzzleFixture(seed, tutorialDone: true);
             f.Game.StartGame();
             f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
             if (f.Game.CurrentScore == 0) continue;

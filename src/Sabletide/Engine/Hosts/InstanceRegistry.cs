@@ -22,19 +22,20 @@ public sealed class InstanceRegistry
     public int Count => _instances.Count;
 
     /// <summary>The instance of type T, made by <paramref name="create"/> when there is none yet.</summary>
-    public T Get<T>(Func<T> create) where T : class
-    {
-        if (_instances.TryGetValue(typeof(T), out var found) && (_ending || found is not Component { IsDestroyed: true })) return (T)found;
-        return Add(create());
-    }
+    public T Get<T>(Func<T> create) where T : class => Alive<T>() ?? Add(create());
 
     /// <summary>The component of type T on its own persistent node named <paramref name="nodeName"/>, made when missing.</summary>
-    public T GetComponent<T>(string nodeName) where T : Component, new() => Get(() =>
+    public T GetComponent<T>(string nodeName) where T : Component, new()
     {
+        // Looked up without a closure: some are asked for every frame.
+        if (Alive<T>() is { } found) return found;
         var node = new Node(nodeName);
         node.MarkPersistent();
-        return node.AddComponent<T>();
-    });
+        return Add(node.AddComponent<T>());
+    }
+
+    private T? Alive<T>() where T : class =>
+        _instances.TryGetValue(typeof(T), out var found) && (_ending || found is not Component { IsDestroyed: true }) ? (T)found : null;
 
     /// <summary>The instance of type T when one has been made (and, for a component, is not destroyed).</summary>
     public T? Find<T>() where T : class =>
