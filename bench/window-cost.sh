@@ -3,6 +3,7 @@
 # way of running the game. Run it under a display (xvfb-run -a bench/window-cost.sh ...).
 #   bench/window-cost.sh idle-home [SECONDS]    home screen, nobody touches it
 #   bench/window-cost.sh game [SECONDS]         the built-in player plays in the window
+# Options after SECONDS go to the game, e.g. bench/window-cost.sh game 600 --lang zh.
 # Prints one JSON line: {"mode":…,"seconds":…,"cpuPerSecond":…,"peakRssMb":…,"rssAtEndMb":{…},"frames":{…}}
 # (CPU seconds of the whole process per second of wall time after a 5 s warm-up; peak resident
 # memory, VmHWM; the resident memory at the end split into anonymous, file-backed and shared pages;
@@ -13,6 +14,7 @@
 set -euo pipefail
 mode=${1:?idle-home or game}
 seconds=${2:-20}
+shift $(( $# < 2 ? $# : 2 ))
 warmup=5
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mktemp -d)"
@@ -31,7 +33,7 @@ case "$mode" in
   game) env=(); args=(--autoplay) ;;
   *) echo "unknown mode $mode" >&2; exit 2 ;;
 esac
-env "${env[@]}" "$bin/Sabletide.Desktop" --data-dir "$data" --seed 1 "${args[@]}" >/dev/null 2>"$out/stderr" &
+env "${env[@]}" "$bin/Sabletide.Desktop" --data-dir "$data" --seed 1 "${args[@]}" "$@" >/dev/null 2>"$out/stderr" &
 pid=$!
 ticks() { awk '{print $14 + $15}' "/proc/$pid/stat"; }
 sleep "$warmup"
@@ -44,7 +46,7 @@ split=$(awk '/RssAnon|RssFile|RssShmem/ {v[$1] = $2} END {printf "{\"anonMb\":%.
 kill "$pid" 2>/dev/null || true
 for _ in $(seq 20); do kill -0 "$pid" 2>/dev/null || break; sleep 0.5; done
 kill -9 "$pid" 2>/dev/null || true
-frames=$(grep -o '^{"frames".*}$' "$out/stderr" | tail -1)
+frames=$(grep -o '^{"frames".*}$' "$out/stderr" | tail -1 || true)
 hz=$(getconf CLK_TCK)
 awk -v m="$mode" -v s="$seconds" -v a="$start" -v b="$end" -v hz="$hz" -v kb="$peak" -v rss="$split" -v frames="${frames:-null}" \
   'BEGIN { printf "{\"mode\":\"%s\",\"seconds\":%d,\"cpuPerSecond\":%.3f,\"peakRssMb\":%.0f,\"rssAtEndMb\":%s,\"frames\":%s}\n", m, s, (b - a) / hz / s, kb / 1024, rss, frames }'

@@ -29,7 +29,7 @@ public static class EmbeddedServer
             Sqlite = Path.Combine(root, DatabaseFile),
             Secrets = Path.Combine(root, SecretsFolder),
             Log = log ?? (_ => { }),
-            Settings = settings ?? new ServerSettings { RatePerSecond = 1_000_000, RateBurst = 1_000_000 },
+            Settings = settings ?? new ServerSettings().WithoutRateLimit(),
         };
         return Task.Run(() => ServerHost.StartAsync(options, cancel), cancel);
     }

@@ -22,6 +22,16 @@ public sealed class ServerSettings
     /// <summary>Requests per second per session token (and per address for logins), with the burst allowed above it.</summary>
     public int RatePerSecond { get; set; } = 20;
     public int RateBurst { get; set; } = 60;
+
+    /// <summary>
+    /// Lifts the per-token rate limit, for a server whose only client is a game on this machine: its
+    /// headless runs go far faster than a person plays. Returns these settings.
+    /// </summary>
+    public ServerSettings WithoutRateLimit()
+    {
+        RatePerSecond = RateBurst = 1_000_000;
+        return this;
+    }
     /// <summary>Serve the remote number configuration encrypted with the body cipher rather than as plain JSON.</summary>
     public bool EncryptRemoteConfig { get; set; }
     /// <summary>Group-committing writers on PostgreSQL (SQLite always has one).</summary>

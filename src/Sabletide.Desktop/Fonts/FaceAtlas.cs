@@ -5,8 +5,8 @@ namespace Sabletide.Desktop.Fonts;
 
 /// <summary>
 /// One font face as a Raylib font holding only the codepoints in use. A text with new codepoints
-/// grows the set and rebuilds the atlas once. A codepoint the face lacks is drawn as the face's
-/// placeholder (the replacement character, else the geta mark, else '?'), logged once.
+/// adds their glyphs to the face's <see cref="GlyphAtlas"/>. A codepoint the face lacks is drawn as
+/// the face's placeholder (the replacement character, else the geta mark, else '?'), logged once.
 /// </summary>
 internal sealed unsafe class FaceAtlas : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed unsafe class FaceAtlas : IDisposable
     private readonly HashSet<string> _checked = new(ReferenceEqualityComparer.Instance);
     private float _fallbackAdvance;
     private readonly int _placeholder;
+    private readonly GlyphAtlas? _atlas;
 
     /// <summary>A face from a stand-alone font file; null file means Raylib's built-in font.</summary>
     public FaceAtlas(string name, byte[]? fontFile, CmapTable cmap, IEnumerable<int> initialCodepoints)
@@ -38,7 +39,9 @@ internal sealed unsafe class FaceAtlas : IDisposable
         }
         foreach (int cp in initialCodepoints)
             if (_cmap.HasGlyph(cp)) _loaded.Add(cp);
-        Rebuild();
+        _atlas = GlyphAtlas.Create(fontFile, BaseSize, _loaded.Order().ToArray());
+        Font = _atlas.Font;
+        IndexGlyphs();
     }
 
     public Font Font { get; private set; }
@@ -116,19 +119,8 @@ internal sealed unsafe class FaceAtlas : IDisposable
         }
         if (added == null) return;
         _loaded.UnionWith(added);
-        Rebuild();
-    }
-
-    private void Rebuild()
-    {
-        var codepoints = _loaded.Order().ToArray();
-        var old = Font;
-        var font = Raylib.LoadFontFromMemory(".otf", _fontFile!, BaseSize, codepoints, codepoints.Length);
-        if (old.GlyphCount > 0) Raylib.UnloadFont(old);
-        // Text is mostly drawn well below the atlas size; mipmaps keep small text from shimmering.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Font = font;
+        _atlas!.Add(added);
+        Font = _atlas.Font;
         IndexGlyphs();
     }
 
@@ -146,9 +138,9 @@ internal sealed unsafe class FaceAtlas : IDisposable
 
     public void Dispose()
     {
-        if (_fontFile != null && Font.GlyphCount > 0) Raylib.UnloadFont(Font);
+        _atlas?.Dispose();
         Font = default;
     }
 
-    public override string ToString() => $"{_name} ({_loaded.Count} glyphs)";
+    public override string ToString() => $"{_name} ({_loaded.Count} glyphs, {_atlas?.Width ?? 0}x{_atlas?.Height ?? 0})";
 }

@@ -39,6 +39,7 @@ public sealed class DesktopHost : GameHost
     private readonly bool _counted;
     private readonly StillPicture _still = new();
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private readonly NurseryLimit _nursery = new();
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private double _lastStep, _lastShown;
     private int _stillFrames, _frames;
@@ -183,6 +184,7 @@ public sealed class DesktopHost : GameHost
         bool saved = screenshot == null || SaveScreenshot(screenshot);
         Raylib.EndDrawing();
         _stats?.Shown();
+        _nursery.AfterFrame();
         _input.Gather();
         if (!_still.IsSame(DrawList.Items, w, h)) _stillFrames = 0;
         _still.Shown(DrawList.Items, w, h);

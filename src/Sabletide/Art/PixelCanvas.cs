@@ -4,18 +4,23 @@ namespace Sabletide.Art;
 
 /// <summary>
 /// An RGBA canvas for procedural art. Shapes are drawn from signed distances, so every edge is
-/// anti-aliased; layers blend with "source over". Painting works on a borrowed float buffer that
-/// <see cref="ToRgba"/> hands back, so the canvas is spent once it has become a sprite.
+/// anti-aliased; layers blend with "source over". The shapes are kept and drawn when the canvas
+/// becomes bytes (<see cref="ToRgba"/>), a band of rows at a time on a small reused float buffer,
+/// so a large picture never needs its whole self in floats (four a pixel). The canvas is spent
+/// once it has become a sprite.
 /// </summary>
 public sealed class PixelCanvas
 {
-    private float[]? _px; // premultiplied RGBA; longer than the canvas when it is a reused buffer
+    /// <summary>Rows drawn at a time.</summary>
+    private const int BandRows = 32;
+
+    private readonly List<(Func<float, float, float> Coverage, Func<float, float, Color> Color)> _layers = new();
+    private bool _spent;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        _px = Scratch.Take(width * height * 4);
     }
 
     public int Width { get; }
@@ -34,14 +39,8 @@ public sealed class PixelCanvas
     /// <summary>Blends a colour into every pixel, weighted by <paramref name="coverage"/> (0–1) of the pixel centre.</summary>
     public void Paint(Func<float, float, float> coverage, Func<float, float, Color> color)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                float px = x + 0.5f, py = y + 0.5f;
-                float a = coverage(px, py);
-                if (a <= 0) continue;
-                Blend(x, y, color(px, py), Math.Min(1, a));
-            }
+        if (_spent) throw Spent();
+        _layers.Add((coverage, color));
     }
 
     /// <summary>A filled rounded rectangle.</summary>
@@ -85,10 +84,36 @@ public sealed class PixelCanvas
         return MathF.Sqrt(ex * ex + ey * ey);
     }
 
-    private void Blend(int x, int y, Color c, float coverage)
+    /// <summary>Straight-alpha RGBA bytes for a sprite; the canvas cannot be painted on afterwards.</summary>
+    public byte[] ToRgba()
     {
-        var px = _px ?? throw Spent();
-        int i = (y * Width + x) * 4;
+        if (_spent) throw Spent();
+        _spent = true;
+        var bytes = new byte[Width * Height * 4];
+        var band = Scratch.Take(Width * Math.Min(BandRows, Height) * 4);
+        for (int top = 0; top < Height; top += BandRows)
+        {
+            int rows = Math.Min(BandRows, Height - top);
+            Array.Clear(band, 0, Width * rows * 4);
+            // Each pixel takes the layers in the order they were painted, as if drawn one after another.
+            foreach (var (coverage, color) in _layers)
+                for (int y = top; y < top + rows; y++)
+                    for (int x = 0; x < Width; x++)
+                    {
+                        float px = x + 0.5f, py = y + 0.5f;
+                        float a = coverage(px, py);
+                        if (a <= 0) continue;
+                        Blend(band, ((y - top) * Width + x) * 4, color(px, py), Math.Min(1, a));
+                    }
+            Unpremultiply(band, bytes, top * Width * 4, Width * rows * 4);
+        }
+        Scratch.Return(band);
+        _layers.Clear();
+        return bytes;
+    }
+
+    private static void Blend(float[] px, int i, Color c, float coverage)
+    {
         float a = c.A * coverage;
         float keep = 1 - a;
         px[i] = c.R * a + px[i] * keep;
@@ -97,23 +122,17 @@ public sealed class PixelCanvas
         px[i + 3] = a + px[i + 3] * keep;
     }
 
-    /// <summary>Straight-alpha RGBA bytes for a sprite; the canvas cannot be painted on afterwards.</summary>
-    public byte[] ToRgba()
+    private static void Unpremultiply(float[] band, byte[] bytes, int at, int count)
     {
-        var px = _px ?? throw Spent();
-        var bytes = new byte[Width * Height * 4];
-        for (int i = 0; i < bytes.Length; i += 4)
+        for (int i = 0; i < count; i += 4)
         {
-            float a = px[i + 3];
+            float a = band[i + 3];
             float inv = a > 1e-5f ? 1 / a : 0;
-            bytes[i] = ToByte(px[i] * inv);
-            bytes[i + 1] = ToByte(px[i + 1] * inv);
-            bytes[i + 2] = ToByte(px[i + 2] * inv);
-            bytes[i + 3] = ToByte(a);
+            bytes[at + i] = ToByte(band[i] * inv);
+            bytes[at + i + 1] = ToByte(band[i + 1] * inv);
+            bytes[at + i + 2] = ToByte(band[i + 2] * inv);
+            bytes[at + i + 3] = ToByte(a);
         }
-        _px = null;
-        Scratch.Return(px);
-        return bytes;
     }
 
     public Sprite ToSprite(string name, int border = 0) =>
@@ -124,10 +143,9 @@ public sealed class PixelCanvas
     private static InvalidOperationException Spent() => new("This canvas has already been turned into a sprite.");
 
     /// <summary>
-    /// The float buffer canvases paint on, lent to one canvas at a time and held only weakly between
-    /// canvases: a screen's sprites, painted one after another, share one buffer instead of each
-    /// leaving a large array behind (four floats a pixel), and the buffer goes with the next
-    /// collection once painting stops.
+    /// The band buffer canvases draw on, lent to one canvas at a time and held only weakly between
+    /// canvases: a screen's sprites, drawn one after another, share one buffer, and it goes with a
+    /// later collection once drawing stops.
     /// </summary>
     private static class Scratch
     {

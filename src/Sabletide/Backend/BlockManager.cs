@@ -21,6 +21,8 @@ public sealed class BlockManager
     private bool _isEnable;
     private VantorHttp? _http;
     private readonly List<(OPERATION op, Action<object?> handler)> _subscriptions = new();
+    /// <summary>Red-packet amounts shown in the balance ahead of the server's answer to their booking.</summary>
+    private int _shownAhead;
 
     public static BlockManager Instance => GameHost.Current.Instances.Get(static () => new BlockManager());
 
@@ -78,6 +80,7 @@ public sealed class BlockManager
     public void PerformReward()
     {
         UserData.totalCash += UserData.curRewardCash;
+        _shownAhead += UserData.curRewardCash;
         UserData.SaveData();
         SendHttpPost(OPERATION.PERFORM_REWARD, new PostRewardInfo());
     }
@@ -154,7 +157,14 @@ public sealed class BlockManager
 
     private void OnPerformReward(object? payload)
     {
-        if (!Copy(payload)) return;
+        if (!Copy(payload))
+        {
+            // Not booked (refused, or no answer): the balance goes back to what the server last said.
+            UserData.totalCash -= _shownAhead;
+            _shownAhead = 0;
+            UserData.SaveData();
+            return;
+        }
         AnalyticsTool.Instance.EventBuild("RED_SAVE_FINISH", new Dictionary<string, object?>
         {
             ["reward"] = UserData.curRewardCash / 100f,
@@ -171,6 +181,7 @@ public sealed class BlockManager
         if (payload is not BaseResponseInfo reply) return false;
         var data = UserData;
         data.totalCash = reply.total;
+        _shownAhead = 0;
         data.curRewardCash = reply.credit;
         data.status = reply.status;
         data.hintText = reply.text ?? "";

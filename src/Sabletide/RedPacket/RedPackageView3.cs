@@ -51,10 +51,10 @@ public sealed class RedPackageView3 : RedPacketView
         Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBooked);
     }
 
-    /// <summary>The server's answer to the booking: show its balance while the screen is up (the account takes it first).</summary>
+    /// <summary>The server's answer to the booking, or its failure: show the balance while the screen is up (the account takes it first).</summary>
     private void OnBooked(object? payload)
     {
-        if (payload is BaseResponseInfo && ContextManager.Instance.PeekOrNull() == mContext && mContext != null) Loom.QueueOnMainThread(Refresh);
+        if (ContextManager.Instance.PeekOrNull() == mContext && mContext != null) Loom.QueueOnMainThread(Refresh);
     }
 
     public override void OnEnter(BaseContext context)

@@ -61,11 +61,11 @@ public sealed class SpriteManager : Component
         _login.Stop();
     }
 
-    /// <summary>The server's balance after a booking or a withdrawal; shown once the account has taken it (the next frame).</summary>
-    private void OnBalanceReply(object? payload)
-    {
-        if (payload is BaseResponseInfo) Loom.QueueOnMainThread(() => SetRedPacketButtonText(Account.GetTotalCashStr()));
-    }
+    /// <summary>
+    /// The balance after a booking or a withdrawal, answered or failed (a failed booking takes back the
+    /// amount shown ahead of it); shown once the account has taken it (the next frame).
+    /// </summary>
+    private void OnBalanceReply(object? payload) => Loom.QueueOnMainThread(() => SetRedPacketButtonText(Account.GetTotalCashStr()));
 
     /// <summary>Whether cash rewards run now: the backend facade is enabled for this install.</summary>
     public static bool IsRedPacketWorking() => BlockManager.Instance.isWorking();

@@ -191,6 +191,26 @@ public sealed class ClientProtocolTests : BackendTest
         Assert.Contains("RED_SAVE_FINISH", EventNames());
     }
 
+    [Theory]
+    [InlineData(429, 429)] // the rate limit
+    [InlineData(200, 409)] // a refusal inside the envelope
+    [InlineData(503, 0)] // no envelope at all
+    public void ABookingTheServerDidNotMakeIsTakenBackFromTheBalance(int status, int code)
+    {
+        Answer(_ => new { token = "t", total = 100 });
+        Launch();
+        AwaitReply(OPERATION.START_USER_ACCOUNT);
+        _server.Reply = r => r.Path == ConfigPath ? (200, CashOn) : (status, code == 0 ? "busy" : Envelope(null, code, "refused"));
+        var data = VantorUserData.Instance();
+        data.curRewardCash = 35;
+        BlockManager.Instance.PerformReward();
+        Assert.Equal(135, data.totalCash);
+        Assert.Null(AwaitReply(OPERATION.PERFORM_REWARD));
+        Assert.Equal(100, data.totalCash);
+        Assert.Equal(100, VantorUserData.ReadData()!.totalCash); // and so it is stored
+        Assert.DoesNotContain("RED_SAVE_FINISH", EventNames());
+    }
+
     [Fact]
     public void AReplyTextShowsAsATip()
     {

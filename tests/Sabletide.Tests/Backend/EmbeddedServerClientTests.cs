@@ -26,7 +26,7 @@ public sealed class EmbeddedServerClientTests : BackendTest
             Sqlite = _serverDir.File(EmbeddedServer.DatabaseFile),
             Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
             ConfigFile = configFile,
-            Settings = new ServerSettings { RatePerSecond = 100_000, RateBurst = 100_000 },
+            Settings = new ServerSettings().WithoutRateLimit(),
         }).GetAwaiter().GetResult();
         UseServer(_server.Origin, _server.KeyText, _server.IvText);
         return _server;

@@ -17,6 +17,7 @@ public sealed class SeparateServerRunTests : IAsyncLifetime
         Urls = "http://127.0.0.1:0",
         Sqlite = _dir.File(EmbeddedServer.DatabaseFile),
         Secrets = _dir.File(EmbeddedServer.SecretsFolder),
+        Settings = new ServerSettings().WithoutRateLimit(),
     });
 
     public async Task DisposeAsync()

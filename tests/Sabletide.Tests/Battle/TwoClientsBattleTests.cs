@@ -38,8 +38,8 @@ public sealed class TwoClientsBattleTests : BackendTest
             Settings = new ServerSettings
             {
                 BattleWinPercent = 100, RevengeWinPercent = 100, AwardMinCents = 1000, AwardMaxCents = 1000,
-                BattleStakePercent = 10, BattleMaxCredit = 500, RatePerSecond = 100_000, RateBurst = 100_000,
-            },
+                BattleStakePercent = 10, BattleMaxCredit = 500,
+            }.WithoutRateLimit(),
         }).GetAwaiter().GetResult();
         return _running;
     }

@@ -33,7 +33,8 @@ public abstract class RedPacketTest : BackendTest
             Urls = "http://127.0.0.1:0",
             Sqlite = Path.Combine(root, "sabletide.db"),
             Secrets = Path.Combine(root, "secrets"),
-            Settings = settings ?? new ServerSettings(),
+            // The game runs far faster than real time here: the rate limit would refuse it at random.
+            Settings = (settings ?? new ServerSettings()).WithoutRateLimit(),
         }).GetAwaiter().GetResult();
         UseServer(_server.Origin, _server.KeyText, _server.IvText);
     }
