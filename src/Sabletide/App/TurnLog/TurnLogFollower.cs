@@ -17,9 +17,6 @@ public sealed class TurnLogFollower : Component
     private IDisposable? _output;
     private GameController? _game;
 
-    /// <summary>Games begun since the process started, the lesson included (the turn log's numbering).</summary>
-    public int GamesStarted { get; private set; }
-
     /// <summary>
     /// Follows the games from now on, on a node of its own that outlives scene changes; it closes
     /// <paramref name="ownedOutput"/>, the writer's file, when it ends.
@@ -49,8 +46,7 @@ public sealed class TurnLogFollower : Component
 
     private void BeginGame()
     {
-        GamesStarted++;
-        _writer.Game = GamesStarted;
+        _writer.Game++; // games begun since the process started, the lesson included
         _writer.Tutorial = !GameData.HasFinishTutorial;
     }
 

@@ -23,10 +23,7 @@ public static class BattleDialogTemplates
 
     private static void Build(Node root, Sprite icon, Color badge, string titleKey, string? bodyKey, float contentSize, Color contentColor, string okKey, bool close)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
-        UiStyle.Badge(card, icon, badge, CardSize.Y / 2);
-        var title = UiStyle.Title(card, titleKey, UiStyle.TitleTopUnderBadge);
+        var (card, title) = UiStyle.BadgedCard(root, CardSize, icon, badge, titleKey);
 
         var content = UiStyle.Label(card, "Content", "", contentSize, contentColor, new Vector2(0, bodyKey == null ? 40 : 90), new Vector2(740, bodyKey == null ? 300 : 170));
         if (bodyKey != null)

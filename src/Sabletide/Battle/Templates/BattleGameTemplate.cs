@@ -18,10 +18,7 @@ public static class BattleGameTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
-        UiStyle.Badge(card, BattleArt.Swords, UiStyle.TitleColor, CardSize.Y / 2);
-        UiStyle.Title(card, "LB_BATTLE_FIGHT_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, _) = UiStyle.BadgedCard(root, CardSize, BattleArt.Swords, UiStyle.TitleColor, "LB_BATTLE_FIGHT_TITLE");
         var view = root.AddComponent<BattleGameView>();
 
         view.nameLeft = Player(card, "Left", -250, "LB_BATTLE_YOU", Palette.Positive);

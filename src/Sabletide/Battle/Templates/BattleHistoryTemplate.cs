@@ -14,10 +14,7 @@ public static class BattleHistoryTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
-        UiStyle.Badge(card, BattleArt.Clock, UiStyle.TitleColor, CardSize.Y / 2);
-        UiStyle.Title(card, "LB_BATTLE_HISTORY_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, _) = UiStyle.BadgedCard(root, CardSize, BattleArt.Clock, UiStyle.TitleColor, "LB_BATTLE_HISTORY_TITLE");
         var view = root.AddComponent<BattleHistoryView>();
         view.btnBack = UiStyle.CloseButton(card);
         view.historyTxt = UiStyle.Label(card, "HistoryTxt", "LB_BATTLE_HISTORY_CNT", 48, UiStyle.Ink, new Vector2(0, CardSize.Y / 2 - 250), new Vector2(860, 80));

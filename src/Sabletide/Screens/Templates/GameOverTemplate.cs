@@ -22,10 +22,7 @@ public static class GameOverTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize, CardY);
-        UiStyle.Badge(card, ScreenArt.Star, Palette.Accent, CardSize.Y / 2);
-        UiStyle.Title(card, "LB_OVER_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, _) = UiStyle.BadgedCard(root, CardSize, ScreenArt.Star, Palette.Accent, "LB_OVER_TITLE", CardY);
 
         // The rows start under the title; the buttons sit on the card's bottom padding.
         float infoTop = CardSize.Y / 2 - 250;

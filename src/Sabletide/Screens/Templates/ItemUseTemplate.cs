@@ -14,10 +14,7 @@ public static class ItemUseTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
-        UiStyle.Badge(card, ScreenArt.Magnet, Palette.PanelLight, CardSize.Y / 2);
-        var title = UiStyle.Title(card, "LB_ITEMUSE_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, title) = UiStyle.BadgedCard(root, CardSize, ScreenArt.Magnet, Palette.PanelLight, "LB_ITEMUSE_TITLE");
         var body = GuidePage.Body(card, "LB_ITEMUSE_BODY", new Vector2(0, 80), new Vector2(720, 260));
         var close = UiStyle.CloseButton(card);
         var size = new Vector2(340, 140);

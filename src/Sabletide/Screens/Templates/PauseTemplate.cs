@@ -12,10 +12,7 @@ public static class PauseTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize);
-        UiStyle.Badge(card, ScreenArt.PauseIcon, Palette.Accent, CardSize.Y / 2);
-        UiStyle.Title(card, "LB_PAUSE_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, _) = UiStyle.BadgedCard(root, CardSize, ScreenArt.PauseIcon, Palette.Accent, "LB_PAUSE_TITLE");
 
         var (resume, _) = UiStyle.Button(card, "BtnContinue", "LB_PAUSE_CONTINUE", ButtonKind.Primary, new Vector2(0, 90));
         var (restart, _) = UiStyle.Button(card, "BtnRestart", "LB_PAUSE_RESTART", ButtonKind.Secondary, new Vector2(0, -90));

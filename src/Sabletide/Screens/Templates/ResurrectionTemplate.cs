@@ -20,10 +20,7 @@ public static class ResurrectionTemplate
 
     public static void Build(Node root)
     {
-        UiStyle.Mask(root);
-        var card = UiStyle.Card(root, CardSize, CardY);
-        UiStyle.Badge(card, ScreenArt.Heart, Palette.Negative, CardSize.Y / 2);
-        UiStyle.Title(card, "LB_REVIVE_TITLE", UiStyle.TitleTopUnderBadge);
+        var (card, _) = UiStyle.BadgedCard(root, CardSize, ScreenArt.Heart, Palette.Negative, "LB_REVIVE_TITLE", CardY);
         var body = UiStyle.Label(card, "Body", "LB_REVIVE_BODY", 42, Palette.TextDim, new Vector2(0, 310), new Vector2(720, 150));
         body.Label!.LineSpacing = 1.2f;
 

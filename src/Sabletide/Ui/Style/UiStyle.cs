@@ -81,6 +81,18 @@ public static class UiStyle
         return card;
     }
 
+    /// <summary>
+    /// A dialog's opening: the screen's mask, a card of <paramref name="size"/> at <paramref name="y"/>,
+    /// a badge with <paramref name="icon"/> on its top edge and the gold title under it.
+    /// </summary>
+    public static (Node Card, LocalizedText Title) BadgedCard(Node root, Vector2 size, Sprite icon, Color badgeColor, string titleKey, float y = 0)
+    {
+        Mask(root);
+        var card = Card(root, size, y);
+        Badge(card, icon, badgeColor, size.Y / 2);
+        return (card, Title(card, titleKey, TitleTopUnderBadge));
+    }
+
     /// <summary>A sunken rounded row inside a card; it lets the pointer through.</summary>
     public static Node WellPanel(Node parent, string name, Vector2 size, Vector2 position)
     {
