@@ -20,6 +20,9 @@ public sealed class SampleBuffer
         _loop = loop;
     }
 
+    /// <summary>The mix so far (tests check the echo against the plain two-buffer form).</summary>
+    internal Span<float> Mix => _data;
+
     public void Add(Tone t)
     {
         int start = (int)(t.Start * SampleRate);
@@ -59,19 +62,37 @@ public sealed class SampleBuffer
         foreach (var t in tones) Add(t);
     }
 
-    /// <summary>A simple feedback echo, for space.</summary>
+    /// <summary>
+    /// A simple feedback echo, for space: each sample hears the sample one delay earlier and that
+    /// one's echo, softened by <paramref name="feedback"/>. Only the last delay's worth of both is
+    /// kept (rings indexed by sample % delay), so the echo is mixed in place: the music is seconds
+    /// long and a second buffer of its length would be megabytes of garbage. A loop goes round twice,
+    /// so that its start hears the echo of its end.
+    /// </summary>
     public void Echo(float delaySeconds, float feedback, float mix)
     {
-        int d = Math.Max(1, (int)(delaySeconds * SampleRate));
-        var wet = new float[_data.Length];
-        for (int pass = 0; pass < (_loop ? 2 : 1); pass++)
-            for (int i = 0; i < _data.Length; i++)
-            {
-                int from = i - d;
-                if (from < 0) { if (!_loop) continue; from += _data.Length; }
-                wet[i] = _data[from] + wet[from] * feedback;
-            }
-        for (int i = 0; i < _data.Length; i++) _data[i] += wet[i] * mix;
+        int n = _data.Length, d = Math.Max(1, (int)(delaySeconds * SampleRate));
+        if (_loop && n < 2 * d) throw new ArgumentOutOfRangeException(nameof(delaySeconds), "A loop's echo must be at most half the loop.");
+        var wet = new float[d];
+        var dry = new float[d];
+        float[]? tail = null;
+        if (_loop)
+        {
+            // First time round: nothing echoes into the start yet; the echo of the end is kept for the second.
+            for (int i = 0; i < n; i++)
+                wet[i % d] = (i < d ? _data[i - d + n] : _data[i - d]) + wet[i % d] * feedback;
+            tail = new float[d];
+            for (int k = 0; k < d; k++) tail[k] = wet[(n - d + k) % d];
+            Array.Clear(wet);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            float w = i >= d ? dry[i % d] + wet[i % d] * feedback
+                : tail != null ? _data[i - d + n] + tail[i] * feedback
+                : 0;
+            (dry[i % d], wet[i % d]) = (_data[i], w);
+            _data[i] += w * mix;
+        }
     }
 
     /// <summary>Scales to a peak of <paramref name="peak"/>, softly limited, and makes a clip.</summary>
