@@ -40,37 +40,97 @@ public static class LangFile
     public static OrderedDictionary<string, object> Parse(string plist)
     {
         // No document type is fetched or expanded: the file is data, never a reference to elsewhere.
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-        var doc = new XmlDocument { XmlResolver = null };
-        using (var reader = XmlReader.Create(new StringReader(plist), settings)) doc.Load(reader);
-        var root = doc.GetElementsByTagName("dict");
-        return root.Count == 0 ? new() : ReadDict((XmlElement)root[0]!);
+        // Read as a stream: a document tree of every language's texts would only be garbage.
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true, IgnoreProcessingInstructions = true };
+        using var reader = XmlReader.Create(new StringReader(plist), settings);
+        var root = new OrderedDictionary<string, object>();
+        bool found = false;
+        while (!reader.EOF)
+        {
+            // The root is the first dictionary; the rest is still read, so a damaged end is an error.
+            if (!found && reader.NodeType == XmlNodeType.Element && reader.Name == "dict")
+            {
+                (root, found) = (ReadDict(reader), true);
+                continue;
+            }
+            reader.Read();
+        }
+        return root;
     }
 
     /// <summary>Inflates and parses the file's bytes.</summary>
     public static OrderedDictionary<string, object> Read(byte[] zlib) => Parse(Inflate(zlib));
 
-    private static OrderedDictionary<string, object> ReadDict(XmlElement dict)
+    // Each reader below starts on an element's start tag and leaves the reader past its end tag.
+
+    private static OrderedDictionary<string, object> ReadDict(XmlReader r)
     {
         var table = new OrderedDictionary<string, object>();
         string? key = null;
-        foreach (var child in dict.ChildNodes.OfType<XmlElement>())
+        ForEachChild(r, () =>
         {
             if (key == null)
             {
-                if (child.Name == "key") key = child.InnerText;
-                continue;
+                if (r.Name == "key") key = ReadText(r);
+                else r.Skip();
+                return;
             }
-            table[key] = ReadValue(child);
+            table[key] = ReadValue(r);
             key = null;
-        }
+        });
         return table;
     }
 
-    private static object ReadValue(XmlElement e) => e.Name switch
+    private static object ReadValue(XmlReader r)
     {
-        "dict" => ReadDict(e),
-        "array" => e.ChildNodes.OfType<XmlElement>().Select(ReadValue).ToList(),
-        _ => e.InnerText.Replace("&#39;", "'"),
-    };
+        switch (r.Name)
+        {
+            case "dict": return ReadDict(r);
+            case "array":
+                var list = new List<object>();
+                ForEachChild(r, () => list.Add(ReadValue(r)));
+                return list;
+            default: return ReadText(r).Replace("&#39;", "'");
+        }
+    }
+
+    /// <summary>Calls <paramref name="child"/> on each child element, which must read that element whole.</summary>
+    private static void ForEachChild(XmlReader r, Action child)
+    {
+        if (r.IsEmptyElement)
+        {
+            r.Read();
+            return;
+        }
+        int depth = r.Depth;
+        r.Read();
+        while (r.NodeType != XmlNodeType.EndElement || r.Depth != depth)
+        {
+            if (r.EOF) throw new XmlException("The property list ends inside an element.");
+            if (r.NodeType == XmlNodeType.Element) child();
+            else r.Read();
+        }
+        r.Read();
+    }
+
+    /// <summary>The element's text, as a document tree's inner text: every text inside it, no whitespace-only runs.</summary>
+    private static string ReadText(XmlReader r)
+    {
+        if (r.IsEmptyElement)
+        {
+            r.Read();
+            return "";
+        }
+        var text = new StringBuilder();
+        int depth = r.Depth;
+        r.Read();
+        while (r.NodeType != XmlNodeType.EndElement || r.Depth != depth)
+        {
+            if (r.EOF) throw new XmlException("The property list ends inside an element.");
+            if (r.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.SignificantWhitespace) text.Append(r.Value);
+            r.Read();
+        }
+        r.Read();
+        return text.ToString();
+    }
 }
