@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sabletide.Desktop.Rendering;
 
 namespace Sabletide.Desktop.Fonts;
 
@@ -151,20 +152,24 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return made;
     }
 
-    /// <summary>Draws a rasterized glyph (grey levels) into the texture as white with that alpha, and records it.</summary>
+    /// <summary>Draws a rasterized glyph (grey levels) into the texture, as alpha over white, and records it.</summary>
     private void Keep(GlyphInfo glyph, Rectangle spot)
     {
         int w = glyph.Image.Width, h = glyph.Image.Height;
         if (w > 0 && h > 0 && glyph.Image.Data != null)
         {
-            var pixels = new byte[w * h * 2];
-            var grey = (byte*)glyph.Image.Data;
-            for (int i = 0; i < w * h; i++)
+            if (OneChannel) Raylib.UpdateTextureRec(_texture, spot, glyph.Image.Data);
+            else
             {
-                pixels[2 * i] = 255;
-                pixels[2 * i + 1] = grey[i];
+                var pixels = new byte[w * h * 2];
+                var grey = (byte*)glyph.Image.Data;
+                for (int i = 0; i < w * h; i++)
+                {
+                    pixels[2 * i] = 255;
+                    pixels[2 * i + 1] = grey[i];
+                }
+                fixed (byte* p = pixels) Raylib.UpdateTextureRec(_texture, spot, p);
             }
-            fixed (byte* p = pixels) Raylib.UpdateTextureRec(_texture, spot, p);
         }
         glyph.Image = default; // the pixels live in the texture only
         _glyphs.Add(glyph);
@@ -187,16 +192,26 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         _font = new Font { BaseSize = _size, GlyphCount = n, GlyphPadding = Padding, Texture = _texture, Glyphs = glyphs, Recs = recs };
     }
 
+    /// <summary>
+    /// Glyphs are coverage only: one byte a texel drawn as white with that alpha where the GL library
+    /// can be told so, else Raylib's grey-and-alpha pair with the grey always white (twice the memory).
+    /// </summary>
+    private static bool OneChannel => TextureSwizzle.Available;
+
     private static Texture2D BlankTexture(int width, int height)
     {
-        // White with no alpha: the padding around every glyph must stay clear.
-        var pixels = new byte[width * height * 2];
-        for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        // No coverage anywhere: the padding around every glyph must stay clear.
+        int bytesPerTexel = OneChannel ? 1 : 2;
+        var pixels = new byte[width * height * bytesPerTexel];
+        if (!OneChannel)
+            for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
         fixed (byte* p = pixels)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var format = OneChannel ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha;
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = format };
             var texture = Raylib.LoadTextureFromImage(image);
             if (texture.Id == 0) throw new InvalidOperationException($"A {width}x{height} glyph texture could not be made.");
+            if (OneChannel) TextureSwizzle.CoverageAsAlpha(texture);
             return texture;
         }
     }
