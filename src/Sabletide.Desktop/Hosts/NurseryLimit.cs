@@ -10,7 +10,12 @@ namespace Sabletide.Desktop.Hosts;
 /// </summary>
 internal sealed class NurseryLimit(long budget = NurseryLimit.Budget)
 {
-    public const long Budget = 4 << 20;
+    /// <summary>
+    /// Every byte of the budget is touched memory until the next collection, so a small one keeps the
+    /// window small: at 1 MB the game collects every few seconds while it plays (about a millisecond
+    /// each), at 4 MB the window was some 3 MB larger.
+    /// </summary>
+    public const long Budget = 1 << 20;
 
     private int _collections = -1;
     private long _allocatedAtCollection;
