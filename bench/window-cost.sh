@@ -7,7 +7,8 @@
 # Prints one JSON line: {"mode":…,"seconds":…,"cpuPerSecond":…,"peakRssMb":…,"rssAtEndMb":{…},"frames":{…}}
 # (CPU seconds of the whole process per second of wall time after a 5 s warm-up; peak resident
 # memory, VmHWM; the resident memory at the end split into anonymous, file-backed and shared pages;
-# the window's frame gaps and the collector's pauses, from SABLETIDE_FRAME_STATS).
+# the window's frame gaps, the collector's pauses and its committed and live heap at the end, from
+# SABLETIDE_FRAME_STATS).
 # The embedded game server runs in the game as usual; SABLETIDE_BACKEND=none leaves it out.
 # SABLETIDE_BENCH_SOUND=1 plays through ALSA's null sink (its mixing thread spins, so the CPU figure
 # is then the sink's as much as the game's); by default there is no sound device.

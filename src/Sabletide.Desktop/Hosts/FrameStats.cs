@@ -77,5 +77,8 @@ internal sealed class FrameStats
     public string Json() => string.Create(CultureInfo.InvariantCulture,
         $"{{\"frames\":{_frames},\"frameGapP99Ms\":{Percentile(0.99)},\"longestFrameGapMs\":{_longest:0.0},\"slowFrames\":{_slow},"
         + $"\"collections\":{GC.CollectionCount(0) - _collectionsBefore},\"gen2Collections\":{GC.CollectionCount(2) - _gen2Before},"
-        + $"\"gcPauseTotalMs\":{(GC.GetTotalPauseDuration() - _pausedBefore).TotalMilliseconds:0},\"gcPauseLongestMs\":{_longestPause.TotalMilliseconds:0.0}}}");
+        + $"\"gcPauseTotalMs\":{(GC.GetTotalPauseDuration() - _pausedBefore).TotalMilliseconds:0},\"gcPauseLongestMs\":{_longestPause.TotalMilliseconds:0.0},"
+        + $"\"gcCommittedMb\":{Mb(GC.GetGCMemoryInfo().TotalCommittedBytes):0.0},\"gcHeapMb\":{Mb(GC.GetGCMemoryInfo().HeapSizeBytes):0.0}}}");
+
+    private static double Mb(long bytes) => bytes / 1048576.0;
 }
