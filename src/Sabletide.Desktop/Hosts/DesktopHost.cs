@@ -40,6 +40,7 @@ public sealed class DesktopHost : GameHost
     private readonly StillPicture _still = new();
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private readonly NurseryLimit _nursery = new();
+    private readonly DroppedPixelsCollector _droppedPixels = new();
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
     private double _lastStep, _lastShown;
     private int _stillFrames, _frames;
@@ -185,6 +186,7 @@ public sealed class DesktopHost : GameHost
         Raylib.EndDrawing();
         _stats?.Shown();
         _nursery.AfterFrame();
+        _droppedPixels.AfterFrame(_textures.DroppedBytes);
         _input.Gather();
         if (!_still.IsSame(DrawList.Items, w, h)) _stillFrames = 0;
         _still.Shown(DrawList.Items, w, h);

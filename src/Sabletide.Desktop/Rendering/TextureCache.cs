@@ -14,6 +14,9 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly HashSet<int> _failed = new();
 
+    /// <summary>Bytes of sprite pixels dropped so far: garbage for the collector once their textures exist.</summary>
+    public long DroppedBytes { get; private set; }
+
     /// <summary>The texture of a sprite, or null when it has none.</summary>
     public Texture2D? Get(Sprite sprite)
     {
@@ -30,6 +33,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture.Value, TextureFilter.Bilinear);
         _textures[sprite.Id] = texture.Value;
+        DroppedBytes += sprite.Rgba?.Length ?? sprite.Png?.Length ?? 0;
         sprite.ReleasePixels();
         return texture;
     }

@@ -18,3 +18,18 @@ public class NurseryLimitTests
         Assert.True(limit.Due(8000, 5));
     }
 }
+
+public class DroppedPixelsCollectorTests
+{
+    [Fact]
+    public void ItCollectsOnceThresholdBytesWereDroppedSinceTheLastTime()
+    {
+        var collector = new DroppedPixelsCollector(threshold: 1000);
+        Assert.False(collector.Due(droppedBytes: 0));
+        Assert.False(collector.Due(999));
+        Assert.True(collector.Due(1000));
+        Assert.False(collector.Due(1999));   // counted from the last collection
+        Assert.True(collector.Due(5000));    // a large picture alone is enough
+        Assert.False(collector.Due(5000));   // nothing new dropped: no second collection
+    }
+}
