@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
-using Npgsql;
 
 namespace Sabletide.Server.Storage;
 
@@ -161,8 +160,8 @@ internal sealed class WriteQueue : IAsyncDisposable
     /// </summary>
     private static void RunPipelined(SqlSession session, List<IWork> batch)
     {
-        using var commands = ((NpgsqlConnection)session.Connection).CreateBatch();
-        foreach (var item in batch) commands.BatchCommands.Add(((IRowWork)item).Command());
+        using var commands = session.Connection.CreateBatch();
+        foreach (var item in batch) commands.BatchCommands.Add(((IRowWork)item).Command(commands));
         using (var reader = commands.ExecuteReader())
         {
             for (var i = 0; i < batch.Count; i++)
@@ -201,7 +200,7 @@ internal sealed class WriteQueue : IAsyncDisposable
     /// <summary>A piece that is one statement, which a PostgreSQL batch can carry.</summary>
     private interface IRowWork
     {
-        NpgsqlBatchCommand Command();
+        DbBatchCommand Command(DbBatch owner);
         void Read(DbDataReader reader);
     }
 
@@ -229,10 +228,17 @@ internal sealed class WriteQueue : IAsyncDisposable
     {
         public override void Execute(SqlSession session) => Result = session.Row(sql, map, args);
 
-        public NpgsqlBatchCommand Command()
+        public DbBatchCommand Command(DbBatch owner)
         {
-            var command = new NpgsqlBatchCommand(sql);
-            foreach (var (name, value) in args) command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+            var command = owner.CreateBatchCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in args)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
             return command;
         }
 
