@@ -127,31 +127,50 @@ internal sealed class WriteQueue : IAsyncDisposable
         }
     }
 
-    /// <summary>The whole batch in one transaction; false (nothing committed) when any of it failed.</summary>
+    /// <summary>
+    /// The whole batch in one transaction; false (nothing committed) when any of it failed. A commit
+    /// whose outcome never arrived fails every piece instead: it may have been made, and running the
+    /// pieces again could make a withdrawal twice.
+    /// </summary>
     private bool TryRunTogether(List<IWork> batch)
     {
-        SqlSession session;
+        SqlSession? session = null;
+        var committing = false;
         try
         {
             session = _session ??= _open();
-            if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork)) RunPipelined(session, batch);
+            if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork))
+            {
+                committing = true; // the batch is its own transaction: its end is the commit
+                RunPipelined(session, batch);
+            }
             else
             {
                 session.Begin();
                 foreach (var item in batch) item.Execute(session);
+                committing = true;
                 session.Commit();
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Reset();
-            return false;
+            if (!committing || !OutcomeUnknown(session!.Kind, e)) return false;
+            foreach (var item in batch) item.Fail(e);
+            return true;
         }
         // Acknowledged only now, and outside the attempt: nothing that happens after the commit may run the pieces again.
         foreach (var item in batch) item.Complete();
         _committed?.Invoke(session);
         return true;
     }
+
+    /// <summary>
+    /// Whether a failed commit may still have been made. SQLite's commit is a local call: when it
+    /// throws, nothing was written. PostgreSQL's reply can be lost with its connection; only a refusal
+    /// from the database itself (it names an SQLSTATE) says the transaction was rolled back.
+    /// </summary>
+    internal static bool OutcomeUnknown(DbKind kind, Exception e) => kind == DbKind.Postgres && e is not DbException { SqlState: not null };
 
     /// <summary>
     /// Every statement of the batch in one round trip. With no transaction of its own the batch is one
