@@ -3,9 +3,9 @@ using Sabletide.Server.Hosting;
 namespace Sabletide.Server;
 
 /// <summary>
-/// The server as the game hosts it in its own process: on 127.0.0.1 with a free port, its files under
-/// the data folder's "server/" (the SQLite file "sabletide.db" and the key and IV in "secrets/"), and
-/// the shipped remote configuration.
+/// The server as the game hosts it in its own process: answering the game's client in process (no
+/// port, no socket), its files under the data folder's "server/" (the SQLite file "sabletide.db" and
+/// the key and IV in "secrets/"), and the shipped remote configuration.
 /// </summary>
 public static class EmbeddedServer
 {
@@ -14,23 +14,22 @@ public static class EmbeddedServer
     public const string SecretsFolder = "secrets";
 
     /// <summary>
-    /// Starts the server on a thread-pool thread (the caller's thread does none of the work) and
-    /// completes once it answers. The caller owns the handle and disposes it to stop the server.
-    /// Without <paramref name="settings"/> it uses the defaults, less the per-token rate limit: its only
-    /// client is the game on this machine, whose headless runs go far faster than a person plays.
+    /// Opens the server's store on a thread-pool thread (the caller's thread does none of the work)
+    /// and completes once it answers. The caller owns the handle and disposes it to stop the server.
+    /// Without <paramref name="settings"/> it uses the defaults; an in-process server has no rate
+    /// limit: its only client is the game beside it, whose headless runs go far faster than a person plays.
     /// </summary>
-    public static Task<RunningServer> StartAsync(string dataFolder, CancellationToken cancel = default, Action<string>? log = null,
+    public static Task<InProcessServer> StartAsync(string dataFolder, CancellationToken cancel = default, Action<string>? log = null,
         ServerSettings? settings = null)
     {
         var root = Path.Combine(dataFolder, Folder);
         var options = new ServerOptions
         {
-            Urls = "http://127.0.0.1:0",
             Sqlite = Path.Combine(root, DatabaseFile),
             Secrets = Path.Combine(root, SecretsFolder),
             Log = log ?? (_ => { }),
-            Settings = settings ?? new ServerSettings().WithoutRateLimit(),
+            Settings = settings ?? new ServerSettings(),
         };
-        return Task.Run(() => ServerHost.StartAsync(options, cancel), cancel);
+        return Task.Run(() => InProcessServer.Start(options), cancel);
     }
 }

@@ -6,6 +6,7 @@ namespace Sabletide.Server.Tests;
 public abstract class BattleTests
 {
     protected abstract StoreKind Store { get; }
+    protected virtual ServerTransport Transport => ServerTransport.Http;
 
     private static readonly object Reward = new { version = 103, lang = "zh" };
 
@@ -18,7 +19,7 @@ public abstract class BattleTests
             s.BattleStakePercent = 10;
             s.BattleMaxCredit = 500;
             more?.Invoke(s);
-        });
+        }, transport: Transport);
 
     private static async Task<long> Earn(TestServer t, string token)
     {
@@ -215,4 +216,11 @@ public sealed class SqliteBattleTests : BattleTests
 public sealed class PostgresBattleTests : BattleTests
 {
     protected override StoreKind Store => StoreKind.Postgres;
+}
+
+/// <summary>The same, through the transport the game uses for the server in its own process.</summary>
+public sealed class InProcessBattleTests : BattleTests
+{
+    protected override StoreKind Store => StoreKind.Sqlite;
+    protected override ServerTransport Transport => ServerTransport.InProcess;
 }

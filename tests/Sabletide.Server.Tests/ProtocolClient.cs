@@ -11,14 +11,20 @@ namespace Sabletide.Server.Tests;
 /// </summary>
 public sealed class ProtocolClient : IDisposable
 {
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient _http;
     private readonly string _baseUrl;
 
-    public ProtocolClient(string baseUrl, string keyText, string ivText)
+    /// <summary>Over the network, or through <paramref name="transport"/> (a server in this process; not disposed here).</summary>
+    public ProtocolClient(string baseUrl, string keyText, string ivText, HttpMessageHandler? transport = null)
     {
         _baseUrl = baseUrl;
+        _http = transport is null ? new HttpClient() : new HttpClient(transport, disposeHandler: false);
+        _http.Timeout = TimeSpan.FromSeconds(30);
         Cipher = new BodyCipher(keyText, ivText);
     }
+
+    /// <summary>The client's HTTP connection to the server, for plain GETs.</summary>
+    public HttpClient Http => _http;
 
     public BodyCipher Cipher { get; }
 

@@ -6,8 +6,9 @@ namespace Sabletide.Server.Tests;
 public abstract class ProtocolTests
 {
     protected abstract StoreKind Store { get; }
+    protected virtual ServerTransport Transport => ServerTransport.Http;
 
-    private Task<TestServer> Start(Action<ServerSettings>? configure = null) => TestServer.StartAsync(Store, configure);
+    private Task<TestServer> Start(Action<ServerSettings>? configure = null) => TestServer.StartAsync(Store, configure, transport: Transport);
 
     private static readonly object Reward = new { version = 103, lang = "zh" };
 
@@ -202,4 +203,11 @@ public sealed class SqliteProtocolTests : ProtocolTests
 public sealed class PostgresProtocolTests : ProtocolTests
 {
     protected override StoreKind Store => StoreKind.Postgres;
+}
+
+/// <summary>The same, through the transport the game uses for the server in its own process.</summary>
+public sealed class InProcessProtocolTests : ProtocolTests
+{
+    protected override StoreKind Store => StoreKind.Sqlite;
+    protected override ServerTransport Transport => ServerTransport.InProcess;
 }

@@ -6,6 +6,7 @@ namespace Sabletide.Server.Tests;
 public abstract class RandomMixTests
 {
     protected abstract StoreKind Store { get; }
+    protected virtual ServerTransport Transport => ServerTransport.Http;
 
     [SkippableFact]
     public async Task After_ten_thousand_random_calls_the_ledger_equals_every_balance()
@@ -15,7 +16,7 @@ public abstract class RandomMixTests
             s.RedrawAmount = 400;
             s.BattleDayCount = 50;
             s.BattleMinCredit = 1;
-        });
+        }, transport: Transport);
         const int Players = 8, CallsEach = 1250;
         var tokens = new string[Players];
         for (var i = 0; i < Players; i++) tokens[i] = (await t.Client.Login($"mix-{i}")).Token;
@@ -71,4 +72,11 @@ public sealed class SqliteRandomMixTests : RandomMixTests
 public sealed class PostgresRandomMixTests : RandomMixTests
 {
     protected override StoreKind Store => StoreKind.Postgres;
+}
+
+/// <summary>The same, through the transport the game uses for the server in its own process.</summary>
+public sealed class InProcessRandomMixTests : RandomMixTests
+{
+    protected override StoreKind Store => StoreKind.Sqlite;
+    protected override ServerTransport Transport => ServerTransport.InProcess;
 }

@@ -6,6 +6,7 @@ namespace Sabletide.Server.Tests;
 public abstract class ReplyShapeTests
 {
     protected abstract StoreKind Store { get; }
+    protected virtual ServerTransport Transport => ServerTransport.Http;
 
     private static string[] Members(JsonNode? node) => node!.AsObject().Select(p => p.Key).Order(StringComparer.Ordinal).ToArray();
 
@@ -19,7 +20,7 @@ public abstract class ReplyShapeTests
             s.RedrawAmount = 100;
             s.AwardMinCents = s.AwardMaxCents = 100;
             s.BattleWinPercent = 100;
-        });
+        }, transport: Transport);
         var (b, _) = await t.Client.Login("b");
         await t.Client.Post("award/wheel", new { version = 103 }, b);
         await t.Client.Post("credit/wheel", new { version = 103 }, b);
@@ -59,4 +60,11 @@ public sealed class SqliteReplyShapeTests : ReplyShapeTests
 public sealed class PostgresReplyShapeTests : ReplyShapeTests
 {
     protected override StoreKind Store => StoreKind.Postgres;
+}
+
+/// <summary>The same, through the transport the game uses for the server in its own process.</summary>
+public sealed class InProcessReplyShapeTests : ReplyShapeTests
+{
+    protected override StoreKind Store => StoreKind.Sqlite;
+    protected override ServerTransport Transport => ServerTransport.InProcess;
 }

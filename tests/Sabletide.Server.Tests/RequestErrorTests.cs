@@ -7,20 +7,32 @@ namespace Sabletide.Server.Tests;
 /// <summary>Bodies that are not the protocol, too large or too many: each gets its envelope error and a log line, and nothing is booked.</summary>
 public sealed class RequestErrorTests
 {
-    public static TheoryData<string, string, int> BadBodies => new()
+    private static readonly (string What, string Body, int Code)[] Bodies =
+    [
+        ("not Base64", "%%% this is not base64 %%%", Reply.BadRequest),
+        ("empty", "", Reply.BadRequest),
+        ("Base64 of no cipher text", Convert.ToBase64String(Encoding.UTF8.GetBytes("hello, server")), Reply.BadRequest),
+        ("JSON sent in clear", """{"version":103,"lang":"zh"}""", Reply.BadRequest),
+        ("too large", new string('A', 20_000), Reply.TooLarge),
+    ];
+
+    /// <summary>Each bad body over HTTP and through the in-process transport.</summary>
+    public static TheoryData<string, string, int, ServerTransport> BadBodies
     {
-        { "not Base64", "%%% this is not base64 %%%", Reply.BadRequest },
-        { "empty", "", Reply.BadRequest },
-        { "Base64 of no cipher text", Convert.ToBase64String(Encoding.UTF8.GetBytes("hello, server")), Reply.BadRequest },
-        { "JSON sent in clear", """{"version":103,"lang":"zh"}""", Reply.BadRequest },
-        { "too large", new string('A', 20_000), Reply.TooLarge },
-    };
+        get
+        {
+            var data = new TheoryData<string, string, int, ServerTransport>();
+            foreach (var transport in Enum.GetValues<ServerTransport>())
+                foreach (var (what, body, code) in Bodies) data.Add(what, body, code, transport);
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadBodies))]
-    public async Task A_bad_body_gets_an_envelope_error_and_one_log_line(string what, string body, int code)
+    public async Task A_bad_body_gets_an_envelope_error_and_one_log_line(string what, string body, int code, ServerTransport transport)
     {
-        await using var t = await TestServer.StartAsync(StoreKind.Sqlite);
+        await using var t = await TestServer.StartAsync(StoreKind.Sqlite, transport: transport);
         var (token, id) = await t.Client.Login("device");
         var reply = await t.Client.PostRaw("credit/wheel", body, token);
         Assert.True(reply.Code == code, what);
@@ -52,13 +64,14 @@ public sealed class RequestErrorTests
         Assert.Equal(200, (await t.Client.Post("user/history", new { version = 103 }, calm)).Code);
     }
 
-    [Fact]
-    public async Task The_remote_configuration_is_served_plain_or_encrypted_from_the_operators_file()
+    [Theory]
+    [InlineData(ServerTransport.Http)]
+    [InlineData(ServerTransport.InProcess)]
+    public async Task The_remote_configuration_is_served_plain_or_encrypted_from_the_operators_file(ServerTransport transport)
     {
-        using var http = new HttpClient();
-        await using (var t = await TestServer.StartAsync(StoreKind.Sqlite))
+        await using (var t = await TestServer.StartAsync(StoreKind.Sqlite, transport: transport))
         {
-            var shipped = await http.GetStringAsync(t.Server.AssetBaseUrl + "android/android_config.json?123");
+            var shipped = await t.Client.Http.GetStringAsync(t.Server.AssetBaseUrl + "android/android_config.json?123");
             var config = System.Text.Json.Nodes.JsonNode.Parse(shipped)!;
             Assert.True((bool)config["isEnableRP"]!);
             Assert.True((bool)config["OrganicHasRp"]!);
@@ -68,7 +81,8 @@ public sealed class RequestErrorTests
         await File.WriteAllTextAsync(file, """{"isEnableRP":false}""");
         try
         {
-            await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => s.EncryptRemoteConfig = true, file);
+            await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => s.EncryptRemoteConfig = true, file, transport);
+            var http = t.Client.Http;
             var body = await http.GetStringAsync(t.Server.AssetBaseUrl + "android/android_config.json");
             Assert.Equal("""{"isEnableRP":false}""", t.Client.Cipher.TryDecrypt(body));
             await File.WriteAllTextAsync(file, """{"isEnableRP":true}""");

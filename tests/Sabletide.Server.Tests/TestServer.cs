@@ -4,8 +4,9 @@ using Sabletide.Server.Hosting;
 namespace Sabletide.Server.Tests;
 
 /// <summary>
-/// A real server in this process on a free loopback port with a store of its own: a fresh SQLite
-/// file, or a fresh schema of the PostgreSQL database named by SABLETIDE_TEST_POSTGRES.
+/// A real server in this process with a store of its own (a fresh SQLite file, or a fresh schema of
+/// the PostgreSQL database named by SABLETIDE_TEST_POSTGRES), reached over HTTP on a free loopback
+/// port or through the in-process transport the game uses for its embedded server.
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
@@ -16,21 +17,22 @@ public sealed class TestServer : IAsyncDisposable
 
     private readonly List<string> _lines;
 
-    private TestServer(string folder, string? schema, RunningServer server, ManualClock clock, List<string> lines)
+    private TestServer(string folder, string? schema, ServerHandle server, ManualClock clock, List<string> lines)
     {
         _folder = folder;
         _lines = lines;
         _schema = schema;
         Server = server;
         Clock = clock;
-        Client = new ProtocolClient(server.BaseUrl, server.KeyText, server.IvText);
+        Client = new ProtocolClient(server.BaseUrl, server.KeyText, server.IvText, server.Transport);
     }
 
-    public RunningServer Server { get; }
+    public ServerHandle Server { get; }
     public ProtocolClient Client { get; }
     public ManualClock Clock { get; }
 
-    public static async Task<TestServer> StartAsync(StoreKind store, Action<ServerSettings>? configure = null, string? configFile = null)
+    public static async Task<TestServer> StartAsync(StoreKind store, Action<ServerSettings>? configure = null, string? configFile = null,
+        ServerTransport transport = ServerTransport.Http)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sabletide-server-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -63,7 +65,7 @@ public sealed class TestServer : IAsyncDisposable
             Clock = clock,
             Log = line => { lock (lines) lines.Add(line); },
         };
-        var server = await ServerHost.StartAsync(options);
+        ServerHandle server = transport == ServerTransport.InProcess ? InProcessServer.Start(options) : await ServerHost.StartAsync(options);
         return new TestServer(folder, schema, server, clock, lines);
     }
 
@@ -72,6 +74,9 @@ public sealed class TestServer : IAsyncDisposable
     {
         lock (_lines) return [.. _lines];
     }
+
+    /// <summary>Stops the server alone; the client, the store's files and the log stay until the end.</summary>
+    public Task StopServerAsync() => Server.DisposeAsync().AsTask();
 
     public async ValueTask DisposeAsync()
     {
@@ -93,6 +98,12 @@ public enum StoreKind
 {
     Sqlite,
     Postgres,
+}
+
+public enum ServerTransport
+{
+    Http,
+    InProcess,
 }
 
 /// <summary>A clock the test moves by hand.</summary>

@@ -5,7 +5,7 @@ using Sabletide.Server;
 namespace Sabletide.Desktop.Hosts;
 
 /// <summary>
-/// The game server inside the game process (on 127.0.0.1 with a free port, its files in the data
+/// The game server inside the game process (answering in process, no port; its files in the data
 /// folder's "server/"). Kept apart from <see cref="BackendStartup"/> so that the server's
 /// assemblies load on the thread that starts it, never on the frame thread.
 /// </summary>
@@ -15,6 +15,6 @@ internal static class EmbeddedGameServer
     public static async Task<(IAsyncDisposable Handle, BackendEndpoint Endpoint)> StartAsync(string dataFolder, CancellationToken cancel)
     {
         var server = await EmbeddedServer.StartAsync(dataFolder, cancel, static line => Log.Info("server: " + line)).ConfigureAwait(false);
-        return (server, new BackendEndpoint(server.BaseUrl, server.KeyText, server.IvText));
+        return (server, new BackendEndpoint(server.BaseUrl, server.KeyText, server.IvText) { Transport = server.Transport });
     }
 }

@@ -2,10 +2,6 @@ using Sabletide.Server.Protocol;
 using Sabletide.Server.Protocol.Records;
 using Sabletide.Server.Storage;
 
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Routing;
-using Sabletide.Server.Hosting;
-
 namespace Sabletide.Server.Accounts;
 
 /// <summary>"user/start": the device's account, found or made, and a new session token.</summary>
@@ -52,6 +48,9 @@ public static class AccountEndpoints
         return Reply.Ok(reply);
     }
 
-    public static void Map(IEndpointRouteBuilder app, ServerContext ctx) =>
-        app.MapPost(ProtocolEndpoint.BasePath + "user/start", ProtocolEndpoint.Open<PostUserInfo>(ctx, "user/start", Start));
+    /// <summary>The operations this file answers, for every transport.</summary>
+    public static readonly Operation[] Operations =
+    [
+        Operation.Open<PostUserInfo>("user/start", Start),
+    ];
 }

@@ -1,6 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Routing;
-using Sabletide.Server.Hosting;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Protocol.Records;
 
@@ -73,11 +70,12 @@ public static class BattleEndpoints
         return Task.FromResult(Reply.Ok(infos));
     }
 
-    public static void Map(IEndpointRouteBuilder app, ServerContext ctx)
-    {
-        app.MapPost(ProtocolEndpoint.BasePath + "world/heart", ProtocolEndpoint.Guarded<BasePostInfo>(ctx, "world/heart", Heart));
-        app.MapPost(ProtocolEndpoint.BasePath + "world/user", ProtocolEndpoint.Guarded<PostBattleInfos>(ctx, "world/user", User));
-        app.MapPost(ProtocolEndpoint.BasePath + "world/history", ProtocolEndpoint.Guarded<PostBattleHistory>(ctx, "world/history", History));
-        app.MapPost(ProtocolEndpoint.BasePath + "world/add", ProtocolEndpoint.Guarded<PostBattleStart>(ctx, "world/add", Add));
-    }
+    /// <summary>The operations this file answers, for every transport.</summary>
+    public static readonly Operation[] Operations =
+    [
+        Operation.Guarded<BasePostInfo>("world/heart", Heart),
+        Operation.Guarded<PostBattleInfos>("world/user", User),
+        Operation.Guarded<PostBattleHistory>("world/history", History),
+        Operation.Guarded<PostBattleStart>("world/add", Add),
+    ];
 }

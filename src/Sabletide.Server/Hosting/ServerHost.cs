@@ -8,13 +8,10 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Sabletide.Server.Accounts;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.RemoteConfig;
-using Sabletide.Server.Rewards;
 using Sabletide.Server.Secrets;
 using Sabletide.Server.Storage;
-using Sabletide.Server.Withdrawals;
 
 namespace Sabletide.Server.Hosting;
 
@@ -23,11 +20,8 @@ public static class ServerHost
 {
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancel = default)
     {
-        var (key, iv) = SecretFiles.LoadOrCreate(options.Secrets);
+        var (key, iv, db) = OpenStore(options);
         var settings = options.Settings;
-        var db = options.Postgres is { Length: > 0 } postgres
-            ? Database.OpenPostgres(postgres, settings.PostgresWriters)
-            : Database.OpenSqlite(options.Sqlite, settings.SqliteFullSync);
         try
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -69,12 +63,19 @@ public static class ServerHost
         }
     }
 
+    /// <summary>The cipher texts (made on first start) and the opened store, as every kind of host starts them.</summary>
+    internal static (string Key, string Iv, Database Db) OpenStore(ServerOptions options)
+    {
+        var (key, iv) = SecretFiles.LoadOrCreate(options.Secrets);
+        var db = options.Postgres is { Length: > 0 } postgres
+            ? Database.OpenPostgres(postgres, options.Settings.PostgresWriters)
+            : Database.OpenSqlite(options.Sqlite, options.Settings.SqliteFullSync);
+        return (key, iv, db);
+    }
+
     private static void MapEndpoints(WebApplication app, ServerContext ctx, string? configFile)
     {
-        AccountEndpoints.Map(app, ctx);
-        RewardEndpoints.Map(app, ctx);
-        WithdrawalEndpoints.Map(app, ctx);
-        Battles.BattleEndpoints.Map(app, ctx);
+        foreach (var op in OperationTable.ByName.Values) app.MapPost(ProtocolEndpoint.BasePath + op.Name, ProtocolEndpoint.Serve(ctx, op));
         app.MapGet(RemoteConfigEndpoint.Path, RemoteConfigEndpoint.Serve(ctx, configFile));
     }
 

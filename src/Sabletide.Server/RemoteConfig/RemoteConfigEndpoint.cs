@@ -15,6 +15,19 @@ internal static class RemoteConfigEndpoint
 
     public static RequestDelegate Serve(ServerContext ctx, string? file) => async http =>
     {
+        var (text, contentType) = await Read(ctx, file).ConfigureAwait(false);
+        if (text is null)
+        {
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
+        http.Response.ContentType = contentType;
+        await http.Response.WriteAsync(text).ConfigureAwait(false);
+    };
+
+    /// <summary>The configuration as served and its content type; no text when the operator's file is unreadable.</summary>
+    public static async Task<(string? Text, string ContentType)> Read(ServerContext ctx, string? file)
+    {
         string text;
         try
         {
@@ -23,12 +36,12 @@ internal static class RemoteConfigEndpoint
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ctx.Log.LogError("remote configuration unreadable: {Error}", e.Message);
-            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
-            return;
+            return (null, "");
         }
-        http.Response.ContentType = ctx.Settings.EncryptRemoteConfig ? "text/plain; charset=utf-8" : "application/json; charset=utf-8";
-        await http.Response.WriteAsync(ctx.Settings.EncryptRemoteConfig ? ctx.Cipher.Encrypt(text) : text).ConfigureAwait(false);
-    };
+        return ctx.Settings.EncryptRemoteConfig
+            ? (ctx.Cipher.Encrypt(text), "text/plain; charset=utf-8")
+            : (text, "application/json; charset=utf-8");
+    }
 
     /// <summary>The configuration that ships with the game: cash rewards on, interstitials spaced.</summary>
     public static string Shipped()

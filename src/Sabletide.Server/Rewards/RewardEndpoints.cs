@@ -2,9 +2,6 @@ using Sabletide.Server.Protocol;
 using Sabletide.Server.Protocol.Records;
 using Sabletide.Server.Storage;
 
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Routing;
-using Sabletide.Server.Hosting;
 
 namespace Sabletide.Server.Rewards;
 
@@ -61,9 +58,10 @@ public static class RewardEndpoints
         s.Row("SELECT balance, unreported_loss, status FROM accounts WHERE id = @a",
             r => (r.GetInt64(0), r.GetInt64(0) + r.GetInt64(1), (int)r.GetInt64(2)), ("@a", account));
 
-    public static void Map(IEndpointRouteBuilder app, ServerContext ctx)
-    {
-        app.MapPost(ProtocolEndpoint.BasePath + "award/wheel", ProtocolEndpoint.Guarded<PostRewardInfo>(ctx, "award/wheel", Award));
-        app.MapPost(ProtocolEndpoint.BasePath + "credit/wheel", ProtocolEndpoint.Guarded<PostRewardInfo>(ctx, "credit/wheel", Credit));
-    }
+    /// <summary>The operations this file answers, for every transport.</summary>
+    public static readonly Operation[] Operations =
+    [
+        Operation.Guarded<PostRewardInfo>("award/wheel", Award),
+        Operation.Guarded<PostRewardInfo>("credit/wheel", Credit),
+    ];
 }

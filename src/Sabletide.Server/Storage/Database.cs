@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
+using System.Runtime.CompilerServices;
 using Npgsql;
 
 namespace Sabletide.Server.Storage;
@@ -17,7 +18,8 @@ public sealed class Database : IAsyncDisposable
 
     private readonly ConcurrentBag<SqlSession> _readers = new();
     private readonly WriteQueue[] _writers;
-    private readonly NpgsqlDataSource? _postgres;
+    // Typed by its base so that a SQLite server never loads the PostgreSQL driver (the game's embedded one).
+    private readonly DbDataSource? _postgres;
     private readonly string _connectionString;
 
     private readonly bool _fullSync;
@@ -34,18 +36,21 @@ public sealed class Database : IAsyncDisposable
         _fullSync = fullSync;
         Kind = kind;
         _connectionString = connectionString;
-        if (kind == DbKind.Postgres)
-        {
-            var builder = new NpgsqlConnectionStringBuilder(connectionString);
-            if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
-            _postgres = NpgsqlDataSource.Create(builder.ConnectionString);
-        }
+        if (kind == DbKind.Postgres) _postgres = PostgresSource(connectionString);
         _writers = new WriteQueue[Math.Max(1, writers)];
         if (kind == DbKind.Sqlite) _checkpointer = new WalCheckpointer(Open);
         for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null);
     }
 
     public DbKind Kind { get; }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static DbDataSource PostgresSource(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 64;
+        return NpgsqlDataSource.Create(builder.ConnectionString);
+    }
 
     /// <summary>
     /// Opens (creating when missing) the SQLite file and brings its schema up to date. Commits survive

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
-using Npgsql;
 
 namespace Sabletide.Server.Storage;
 
@@ -128,25 +127,37 @@ internal sealed class WriteQueue : IAsyncDisposable
         }
     }
 
-    /// <summary>The whole batch in one transaction; false (nothing committed) when any of it failed.</summary>
+    /// <summary>
+    /// The whole batch in one transaction; false (nothing committed) when any of it failed. A commit
+    /// whose outcome never arrived fails every piece instead: it may have been made, and running the
+    /// pieces again could make a withdrawal twice.
+    /// </summary>
     private bool TryRunTogether(List<IWork> batch)
     {
-        SqlSession session;
+        SqlSession? session = null;
+        var committing = false;
         try
         {
             session = _session ??= _open();
-            if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork)) RunPipelined(session, batch);
+            if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork))
+            {
+                committing = true; // the batch is its own transaction: its end is the commit
+                RunPipelined(session, batch);
+            }
             else
             {
                 session.Begin();
                 foreach (var item in batch) item.Execute(session);
+                committing = true;
                 session.Commit();
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
             Reset();
-            return false;
+            if (!committing || !OutcomeUnknown(session!.Kind, e)) return false;
+            foreach (var item in batch) item.Fail(e);
+            return true;
         }
         // Acknowledged only now, and outside the attempt: nothing that happens after the commit may run the pieces again.
         foreach (var item in batch) item.Complete();
@@ -155,14 +166,21 @@ internal sealed class WriteQueue : IAsyncDisposable
     }
 
     /// <summary>
+    /// Whether a failed commit may still have been made. SQLite's commit is a local call: when it
+    /// throws, nothing was written. PostgreSQL's reply can be lost with its connection; only a refusal
+    /// from the database itself (it names an SQLSTATE) says the transaction was rolled back.
+    /// </summary>
+    internal static bool OutcomeUnknown(DbKind kind, Exception e) => kind == DbKind.Postgres && e is not DbException { SqlState: not null };
+
+    /// <summary>
     /// Every statement of the batch in one round trip. With no transaction of its own the batch is one
     /// implicit transaction, committed when the server reaches its end: an error in any statement rolls
     /// back all of them, and reading the replies to the end waits for the commit.
     /// </summary>
     private static void RunPipelined(SqlSession session, List<IWork> batch)
     {
-        using var commands = ((NpgsqlConnection)session.Connection).CreateBatch();
-        foreach (var item in batch) commands.BatchCommands.Add(((IRowWork)item).Command());
+        using var commands = session.Connection.CreateBatch();
+        foreach (var item in batch) commands.BatchCommands.Add(((IRowWork)item).Command(commands));
         using (var reader = commands.ExecuteReader())
         {
             for (var i = 0; i < batch.Count; i++)
@@ -201,7 +219,7 @@ internal sealed class WriteQueue : IAsyncDisposable
     /// <summary>A piece that is one statement, which a PostgreSQL batch can carry.</summary>
     private interface IRowWork
     {
-        NpgsqlBatchCommand Command();
+        DbBatchCommand Command(DbBatch owner);
         void Read(DbDataReader reader);
     }
 
@@ -229,10 +247,17 @@ internal sealed class WriteQueue : IAsyncDisposable
     {
         public override void Execute(SqlSession session) => Result = session.Row(sql, map, args);
 
-        public NpgsqlBatchCommand Command()
+        public DbBatchCommand Command(DbBatch owner)
         {
-            var command = new NpgsqlBatchCommand(sql);
-            foreach (var (name, value) in args) command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+            var command = owner.CreateBatchCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in args)
+            {
+                var parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value ?? DBNull.Value;
+                command.Parameters.Add(parameter);
+            }
             return command;
         }
 

@@ -3,9 +3,6 @@ using Sabletide.Server.Protocol.Records;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
 
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Routing;
-using Sabletide.Server.Hosting;
 
 namespace Sabletide.Server.Withdrawals;
 
@@ -60,9 +57,10 @@ public static class WithdrawalEndpoints
         return Task.FromResult(Reply.Ok(paid));
     }
 
-    public static void Map(IEndpointRouteBuilder app, ServerContext ctx)
-    {
-        app.MapPost(ProtocolEndpoint.BasePath + "user/redraw", ProtocolEndpoint.Guarded<PostRedrawInfo>(ctx, "user/redraw", Redraw));
-        app.MapPost(ProtocolEndpoint.BasePath + "user/history", ProtocolEndpoint.Guarded<PostRewardInfo>(ctx, "user/history", History));
-    }
+    /// <summary>The operations this file answers, for every transport.</summary>
+    public static readonly Operation[] Operations =
+    [
+        Operation.Guarded<PostRedrawInfo>("user/redraw", Redraw),
+        Operation.Guarded<PostRewardInfo>("user/history", History),
+    ];
 }

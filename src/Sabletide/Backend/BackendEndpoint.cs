@@ -16,6 +16,11 @@ public sealed record BackendEndpoint
     public string AssetBaseUrl { get; }
     public string Key { get; }
     public string Iv { get; }
+    /// <summary>
+    /// What carries the requests when it is not the network: a server in this process answers
+    /// through its own handler (owned by that server). Null sends them over HTTP.
+    /// </summary>
+    public HttpMessageHandler? Transport { get; init; }
 
     /// <summary>
     /// Checks the URL and the cipher texts; throws <see cref="ArgumentException"/> with the fix

@@ -47,7 +47,7 @@ public static class NumberHelper
             AnalyticsTool.Instance.EventBuild("REMOTE_CONFIG_SEND");
             string url = GetDownloadURL(ConfigFileName, endpoint.AssetBaseUrl, false) + "?" +
                 GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
-            var download = BlockManager.Instance.Transport().GetText(url, Timeout);
+            var download = BlockManager.Instance.Transport().GetText(endpoint, url, Timeout);
             yield return OutsideWork.Until(download);
             var (body, error) = download.Result;
             string useTime = (clock.RealTime - start).ToString(CultureInfo.InvariantCulture);

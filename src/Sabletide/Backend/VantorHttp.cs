@@ -45,13 +45,30 @@ public sealed class VantorHttp : Component
     public VantorHandler accountHander = null!;
 
     private readonly CancellationTokenSource _life = new();
-    private HttpClient _client = null!;
+    // Made on first use: one client for the network, one for a server in this process.
+    private HttpClient? _network;
+    private HttpClient? _local;
+    private HttpMessageHandler? _localTransport;
 
     protected internal override void Awake()
     {
-        _client = new HttpClient { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
         accountHander = new VantorHandler(this);
     }
+
+    private HttpClient ClientFor(BackendEndpoint endpoint)
+    {
+        if (endpoint.Transport is not { } transport) return _network ??= NewClient(new HttpClientHandler(), owned: true);
+        if (_local == null || _localTransport != transport)
+        {
+            _local?.Dispose();
+            _local = NewClient(transport, owned: false); // the server owns its handler
+            _localTransport = transport;
+        }
+        return _local;
+    }
+
+    private static HttpClient NewClient(HttpMessageHandler handler, bool owned) =>
+        new(handler, owned) { Timeout = System.Threading.Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxReplyBytes };
 
     /// <summary>Fills the handler map and keeps the object across scene loads.</summary>
     public void Init()
@@ -77,7 +94,7 @@ public sealed class VantorHttp : Component
         string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
         yield return Wait.EndOfFrame;
 
-        var exchange = Exchange(stamped, body);
+        var exchange = Exchange(endpoint, stamped, body);
         yield return OutsideWork.Until(exchange);
         if (IsDestroyed) yield break;
         var (reply, error) = exchange.Result;
@@ -120,24 +137,25 @@ public sealed class VantorHttp : Component
     }
 
     /// <summary>The POST on the thread pool: the reply text, or null and the error text.</summary>
-    private Task<(string? reply, string error)> Exchange(string url, string body)
+    private Task<(string? reply, string error)> Exchange(BackendEndpoint endpoint, string url, string body)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(Encoding.UTF8.GetBytes(body)) };
         request.Headers.TryAddWithoutValidation("User-Agent", UserAgent);
         request.Headers.TryAddWithoutValidation("token", UserSetting.token);
         request.Headers.TryAddWithoutValidation("salt", "");
         request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(ContentType);
-        return Send(request, Timeout);
+        return Send(ClientFor(endpoint), request, Timeout);
     }
 
     /// <summary>
     /// A GET on the thread pool with its own timeout: the body text, or null and the error text.
     /// Cancelled when this object ends.
     /// </summary>
-    public Task<(string? body, string error)> GetText(string url, TimeSpan timeout) => Send(new HttpRequestMessage(HttpMethod.Get, url), timeout);
+    public Task<(string? body, string error)> GetText(BackendEndpoint endpoint, string url, TimeSpan timeout) =>
+        Send(ClientFor(endpoint), new HttpRequestMessage(HttpMethod.Get, url), timeout);
 
     // Buffered, without the 100-continue handshake; an HTTP error status is a failure like no answer.
-    private async Task<(string? body, string error)> Send(HttpRequestMessage request, TimeSpan timeout)
+    private async Task<(string? body, string error)> Send(HttpClient client, HttpRequestMessage request, TimeSpan timeout)
     {
         using var owned = request;
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
@@ -145,7 +163,7 @@ public sealed class VantorHttp : Component
         request.Headers.ExpectContinue = false;
         try
         {
-            using var response = await _client.SendAsync(request, limit.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, limit.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
             return (await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false), "");
         }
@@ -184,6 +202,7 @@ public sealed class VantorHttp : Component
     protected internal override void OnDestroy()
     {
         _life.Cancel();
-        _client.Dispose();
+        _network?.Dispose();
+        _local?.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
+using Sabletide.Engine.Timing;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
@@ -167,8 +168,16 @@ public sealed partial class BattleManager : Component
 
     private void SendHeart() => Send(OPERATION.BATTLE_HEART, new BasePostInfo { version = Backend.Version });
 
+    // The wall-clock second the local date was last looked at.
+    private long _dayCheckedSecond = long.MinValue;
+
     private void CheckDayChange()
     {
+        // Working out the local date costs a time-zone conversion: once a wall-clock second is enough
+        // to notice a new day, rather than every frame.
+        var second = WallClock.Current.UtcNow.Ticks / TimeSpan.TicksPerSecond;
+        if (second == _dayCheckedSecond) return;
+        _dayCheckedSecond = second;
         if (_userData.lastSaveTime <= 0 || _userData.IsSavedToday()) return;
         _userData.SaveData();
         Message.Send(MsgType.TOMORROW_COMMING);

@@ -25,8 +25,8 @@ public abstract class BackendTest : AppTest
     /// Points the client at a server root ("http://127.0.0.1:port/") as the program does: for every
     /// host of the process, so a relaunch (a new host) finds it too. Undone when the test ends.
     /// </summary>
-    protected static void UseServer(string root, string key = Key, string iv = Iv) =>
-        VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(new BackendEndpoint(root, key, iv)));
+    protected static void UseServer(string root, string key = Key, string iv = Iv, HttpMessageHandler? transport = null) =>
+        VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(new BackendEndpoint(root, key, iv) { Transport = transport }));
 
     /// <summary>Records the replies of the kinds given, from now on.</summary>
     protected void Listen(params OPERATION[] ops)

@@ -5,30 +5,28 @@ using Sabletide.Server.Hosting;
 
 namespace Sabletide.Tests.Backend;
 
-/// <summary>The client on the headless host against the real game server started in this process, a fresh database per test.</summary>
+/// <summary>The client on the headless host against the game server embedded in this process as the game runs it (answering in process), a fresh database per test.</summary>
 public sealed class EmbeddedServerClientTests : BackendTest
 {
     private readonly TempDir _serverDir = new();
-    private RunningServer? _server;
+    private ServerHandle? _server;
 
     public EmbeddedServerClientTests()
     {
         Listen(OPERATION.START_USER_ACCOUNT, OPERATION.QUERY_REWARD, OPERATION.PERFORM_REWARD, OPERATION.PERFORM_REDRAW, OPERATION.REDRAW_HISTORY);
     }
 
-    private RunningServer Start(string? config = null)
+    private ServerHandle Start(string? config = null)
     {
         string? configFile = null;
         if (config != null) File.WriteAllText(configFile = _serverDir.File("config.json"), config);
-        _server = ServerHost.StartAsync(new ServerOptions
+        _server = InProcessServer.Start(new ServerOptions
         {
-            Urls = "http://127.0.0.1:0",
             Sqlite = _serverDir.File(EmbeddedServer.DatabaseFile),
             Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
             ConfigFile = configFile,
-            Settings = new ServerSettings().WithoutRateLimit(),
-        }).GetAwaiter().GetResult();
-        UseServer(_server.Origin, _server.KeyText, _server.IvText);
+        });
+        UseServer(_server.Origin, _server.KeyText, _server.IvText, _server.Transport);
         return _server;
     }
 

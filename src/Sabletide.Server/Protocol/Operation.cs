@@ -1,0 +1,94 @@
+using Microsoft.Extensions.Logging;
+
+namespace Sabletide.Server.Protocol;
+
+/// <summary>
+/// One operation of the protocol as every transport runs it: the body text and the session token
+/// in, the reply out. Decoding, the token check, the handler and the one log line of a refusal or
+/// failure (naming the operation and the reason, never a token, a body or a stack trace) are the
+/// same whether the request came over HTTP or from the game's own process.
+/// </summary>
+public sealed class Operation
+{
+    // Decodes the body into the handler's request; null (and the reason) when it is not one.
+    private delegate Func<long, Task<Reply>>? Decoder(ServerContext ctx, string body, out string? error);
+
+    private readonly Decoder _decode;
+
+    private Operation(string name, bool needsToken, Decoder decode)
+    {
+        Name = name;
+        NeedsToken = needsToken;
+        _decode = decode;
+    }
+
+    /// <summary>The operation's path below the protocol's base path, e.g. "user/start".</summary>
+    public string Name { get; }
+    /// <summary>Whether the caller must name a live session in its "token" header.</summary>
+    public bool NeedsToken { get; }
+
+    /// <summary>An operation that needs no session token ("user/start").</summary>
+    public static Operation Open<T>(string name, Func<ServerContext, T, Task<Reply>> handler) where T : class =>
+        new(name, needsToken: false, (ServerContext ctx, string body, out string? error) =>
+            RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? _ => handler(ctx, request) : null);
+
+    /// <summary>An operation of a logged-in account: the handler gets the account of the token.</summary>
+    public static Operation Guarded<T>(string name, Func<ServerContext, long, T, Task<Reply>> handler) where T : class =>
+        new(name, needsToken: true, (ServerContext ctx, string body, out string? error) =>
+            RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? account => handler(ctx, account, request) : null);
+
+    /// <summary>
+    /// Runs the operation. <paramref name="body"/> is null when the request was over the body limit;
+    /// <paramref name="token"/> is read only when the operation needs one. Never throws but for cancellation.
+    /// </summary>
+    public async Task<Reply> Call(ServerContext ctx, string? body, string? token)
+    {
+        try
+        {
+            return await Run(ctx, body, token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return Failed(ctx, Name, e);
+        }
+    }
+
+    private async Task<Reply> Run(ServerContext ctx, string? body, string? token)
+    {
+        if (body is null)
+        {
+            ctx.Log.LogWarning("{Path}: refused: body over {Max} bytes", Name, ctx.Settings.MaxBodyBytes);
+            return Reply.Error(Reply.TooLarge, "body too large");
+        }
+        var run = _decode(ctx, body, out var error);
+        if (run is null)
+        {
+            ctx.Log.LogWarning("{Path}: refused: {Reason}", Name, error);
+            return Reply.Error(Reply.BadRequest, "bad request");
+        }
+        long account = 0;
+        if (NeedsToken)
+        {
+            var known = ctx.Sessions.Authenticate(token);
+            if (known is null)
+            {
+                ctx.Log.LogWarning("{Path}: refused: missing, unknown or expired token", Name);
+                return Reply.Error(Reply.NotLoggedIn, "not logged in");
+            }
+            account = known.Value;
+        }
+        var reply = await run(account).ConfigureAwait(false);
+        if (!reply.IsSuccess) ctx.Log.LogWarning("{Path}: refused: {Reason}", Name, reply.Msg);
+        return reply;
+    }
+
+    /// <summary>The reply to a request that failed in the server: one error line, and "server error" to the caller.</summary>
+    public static Reply Failed(ServerContext ctx, string name, Exception e)
+    {
+        ctx.Log.LogError("{Path}: failed: {Error}", name, e.GetType().Name + ": " + e.Message);
+        return Reply.Error(Reply.Failed, "server error");
+    }
+
+    /// <summary>The reply as the wire carries it: the envelope's JSON, encrypted, in Base64.</summary>
+    public static byte[] Seal(ServerContext ctx, in Reply reply) => ctx.Cipher.EncryptToBase64Bytes(Envelope.Write(reply).WrittenSpan);
+}
