@@ -102,8 +102,11 @@ public sealed class BlockManager
     public void SendHttpPost(OPERATION op, object record)
     {
         if (!isEnable) return;
-        Transport().SendPost(op, JsonConvert.SerializeObject(record));
+        Transport().SendPost(op, RequestText(record));
     }
+
+    /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
+    internal static string RequestText(object record) => JsonConvert.SerializeObject(record);
 
     /// <summary>The login record of this install: made once and kept, with the product and the current version.</summary>
     public static PostUserInfo CreatePostUser()

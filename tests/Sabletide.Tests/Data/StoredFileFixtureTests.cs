@@ -117,9 +117,7 @@ public class StoredFileFixtureTests : HeadlessTest
 
     private static void Matches(string fixture, string actual, [CallerFilePath] string source = "")
     {
-        var expectedPath = Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", "Stored", fixture + ".values.txt");
-        if (Environment.GetEnvironmentVariable("SABLETIDE_RECORD_FIXTURES") == "1") File.WriteAllText(expectedPath, actual);
-        Assert.Equal(File.ReadAllText(expectedPath), actual);
+        RecordedText.Matches(Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", "Stored", fixture + ".values.txt"), actual);
     }
 
     private static string FixtureDir([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", "Stored");

@@ -30,7 +30,8 @@ public static class ValueDump
             case float f: Line(text, path, "f:" + f.ToString("R", CultureInfo.InvariantCulture)); return;
             case double d: Line(text, path, "d:" + d.ToString("R", CultureInfo.InvariantCulture)); return;
             case IFormattable n when value.GetType().IsPrimitive || value is decimal || value.GetType().IsEnum:
-                Line(text, path, value.GetType().Name + ":" + n.ToString(null, CultureInfo.InvariantCulture));
+                // Whole numbers without their width: a field widened from int to long holds the same value.
+                Line(text, path, n.ToString(null, CultureInfo.InvariantCulture));
                 return;
             case IDictionary map:
                 var keys = map.Keys.Cast<object>().OrderBy(k => Convert.ToString(k, CultureInfo.InvariantCulture), StringComparer.Ordinal).ToList();
@@ -44,7 +45,8 @@ public static class ValueDump
                 return;
         }
         var type = value.GetType();
-        Line(text, path, "<" + type.Name + ">");
+        // Anonymous types (the tests' own groupings) have compiler-made names that change with the test code.
+        Line(text, path, type.Name.Contains('<') ? "{}" : "<" + type.Name + ">");
         var members = type.GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => (f.Name, Get: (Func<object?>)(() => f.GetValue(value))))
             .Concat(type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.GetIndexParameters().Length == 0 && p.CanRead)
                 .Select(p => (p.Name, Get: (Func<object?>)(() => p.GetValue(value)))))
