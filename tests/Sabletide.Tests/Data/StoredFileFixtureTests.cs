@@ -65,7 +65,7 @@ public class StoredFileFixtureTests : HeadlessTest
                 i.Key,
                 start = PrefsInfoReader.Read(i.Value, _ => { }, out bool recordDamaged),
                 recordDamaged,
-                typed = store.GetValue<PrefsInfo>(i.Key),
+                typed = store.GetValue(i.Key, DataJson.Game.PrefsInfo),
             }).ToList();
         Matches(fixture, ValueDump.Of(new { model, damaged, reports, records }));
     }
