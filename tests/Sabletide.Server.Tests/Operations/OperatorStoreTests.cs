@@ -62,6 +62,17 @@ public sealed class OperatorStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task The_games_embedded_server_does_not_start_on_an_empty_database_and_keeps_the_file()
+    {
+        var file = Path.Combine(_folder, EmbeddedServer.Folder, EmbeddedServer.DatabaseFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, []);
+        var refused = await Assert.ThrowsAsync<InvalidDataException>(() => EmbeddedServer.StartAsync(_folder));
+        Assert.Contains("is empty (0 bytes)", refused.Message);
+        Assert.Equal(0, new FileInfo(file).Length);
+    }
+
+    [Fact]
     public async Task Player_text_cannot_forge_a_line_of_the_operators_list_or_reach_the_terminal()
     {
         await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.RedrawAmount = 100; s.AwardMinCents = s.AwardMaxCents = 100; });
