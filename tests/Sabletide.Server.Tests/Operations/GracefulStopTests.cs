@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Sabletide.LoadTest;
 using Sabletide.Server.Audit;
 using Sabletide.Server.Secrets;
 using Sabletide.Server.Storage;
@@ -8,33 +7,11 @@ using Sabletide.Server.Storage;
 namespace Sabletide.Server.Tests.Operations;
 
 /// <summary>
-/// SIGTERM: during the load tool's run the server exits 0 within its bound with every acknowledged
-/// booking in the ledger once and a clean audit; while a write cannot finish, a second SIGTERM or the
-/// bound ends it at once (status 1) and nothing acknowledged is lost.
+/// SIGTERM while a write cannot finish: a second SIGTERM or the bound ends the server at once (status 1)
+/// and nothing acknowledged is lost. (SIGTERM during load: <see cref="CrashSafetyTests"/>.)
 /// </summary>
 public sealed class GracefulStopTests
 {
-    public static TheoryData<StoreKind> Stores => new() { StoreKind.Sqlite, StoreKind.Postgres };
-
-    [SkippableTheory]
-    [MemberData(nameof(Stores))]
-    public async Task Sigterm_during_load_exits_0_within_the_bound_losing_nothing(StoreKind store)
-    {
-        var postgres = Environment.GetEnvironmentVariable(TestServer.PostgresVariable);
-        Skip.If(store == StoreKind.Postgres && string.IsNullOrEmpty(postgres), $"PostgreSQL tests skipped: set {TestServer.PostgresVariable}.");
-        var result = await LoadRun.RunAsync(new LoadOptions
-        {
-            Players = 16,
-            Seconds = 30,
-            TermAfter = 2,
-            Postgres = store == StoreKind.Postgres ? postgres : null,
-        });
-        Assert.True(result.Bookings > 0, "no booking was acknowledged before the stop");
-        Assert.Equal(0, result.Terminated!.Value.Exit);
-        Assert.True(result.Terminated.Value.Seconds < new ServerSettings().ShutdownSeconds, $"the stop took {result.Terminated.Value.Seconds:0.0} s");
-        Assert.Empty(result.Problems); // the ledger holds each acknowledged booking once, and the store's audit is clean
-    }
-
     [Theory]
     [InlineData("second signal")]
     [InlineData("bound")]

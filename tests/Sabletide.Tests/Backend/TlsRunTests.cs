@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Security.Authentication;
 using Sabletide.Server;
 using Sabletide.Server.Hosting;
+using Sabletide.Tests.Support;
 
 namespace Sabletide.Tests.Backend;
 
@@ -50,25 +51,10 @@ public sealed class TlsRunTests : IAsyncLifetime
         _dir.Dispose();
     }
 
-    private (int Exit, string Stdout, string Stderr) Play(string? trust)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { typeof(Sabletide.Desktop.Program).Assembly.Location, "--headless", "--autoplay", "--games", "3", "--seed", "5",
-                     "--data-dir", Data, "--backend", _server.Origin })
-            start.ArgumentList.Add(a);
-        start.Environment.Remove("SSL_CERT_DIR");
-        if (trust is null) start.Environment.Remove("SSL_CERT_FILE");
-        else start.Environment["SSL_CERT_FILE"] = trust;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the autoplay run did not end within 3 minutes");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    /// <summary>Three games with the built-in player against the server; <paramref name="trust"/> is the CA bundle named by SSL_CERT_FILE (null: the system's).</summary>
+    private (int Exit, string Stdout, string Stderr) Play(string? trust) => GameProcess.Run(
+        ["--headless", "--autoplay", "--games", "3", "--seed", "5", "--data-dir", Data, "--backend", _server.Origin],
+        new Dictionary<string, string?> { ["SSL_CERT_FILE"] = trust, ["SSL_CERT_DIR"] = null }, timeoutMs: 180_000);
 
     private long Count(string sql) => _server.Database.Read(s => s.Scalar<long>(sql));
 
