@@ -24,7 +24,7 @@ public sealed class BackupTests
             }
             return booked;
         })).ToList();
-        await Task.Delay(700);
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); LedgerRows(t.Server.Database) == 0 && DateTime.UtcNow < deadline;) await Task.Delay(20);
         var copies = new List<string>();
         for (var i = 0; i < 3; i++)
         {
@@ -42,11 +42,13 @@ public sealed class BackupTests
             await using var db = Database.OpenSqlite(copy);
             var report = StoreAudit.Run(db);
             Assert.True(report.Clean, string.Join("\n", report.Faults));
-            Assert.True(db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM ledger")) > 0);
+            Assert.True(LedgerRows(db) > 0);
         }
         Assert.True(new FileInfo(copies[^1]).Length > 0);
         Assert.Empty(Directory.GetFiles(folder, "*.partial"));
     }
+
+    private static long LedgerRows(Database db) => db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM ledger"));
 
     [Fact]
     public async Task A_backup_never_writes_over_an_existing_file()
