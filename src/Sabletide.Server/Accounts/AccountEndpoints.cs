@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Storage;
 
 namespace Sabletide.Server.Accounts;
@@ -37,12 +38,12 @@ public static class AccountEndpoints
             }
             return new UserAccountSettings
             {
-                id = account.Id,
+                id = WireInt.Of(account.Id),
                 token = ctx.Sessions.Issue(s, account.Id, now),
                 newUser = isNew,
-                total = account.Balance,
+                total = WireInt.Of(account.Balance),
                 status = account.Status,
-                redraw = ctx.Settings.RedrawAmount,
+                redraw = WireInt.Of(ctx.Settings.RedrawAmount),
             };
         }).ConfigureAwait(false);
         return Reply.Ok(reply);

@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
 
@@ -32,7 +33,7 @@ public static class WithdrawalEndpoints
             if (payNumber.Length == 0 || balance < amount)
                 return new BaseResponseInfo
                 {
-                    total = shown,
+                    total = WireInt.Of(shown),
                     status = WithdrawalState.Unreach,
                     text = payNumber.Length == 0 ? NoPayoutAccountText : BelowAmountText,
                 };
@@ -43,7 +44,7 @@ public static class WithdrawalEndpoints
                 ("@a", account), ("@m", amount), ("@st", (long)state), ("@p", payNumber), ("@ph", phone), ("@n", name), ("@now", now));
             Ledger.Transfer(s, "withdrawal:" + id, account, Schema.HouseAccountId, amount, "withdrawal", now);
             s.Exec("UPDATE accounts SET status = @st WHERE id = @a", ("@st", (long)state), ("@a", account));
-            return new BaseResponseInfo { total = shown - amount, status = state };
+            return new BaseResponseInfo { total = WireInt.Of(shown - amount), status = state };
         }).ConfigureAwait(false);
         if (reply.status is WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain) ctx.Metrics.Moved("withdrawn", amount);
         return Reply.Ok(reply);

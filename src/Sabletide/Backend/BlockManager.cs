@@ -6,6 +6,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Backend;
 
@@ -74,7 +75,7 @@ public sealed class BlockManager
     }
 
     /// <summary>Asks the backend for the amount of the red packet being opened.</summary>
-    public void QueryReward() => SendHttpPost(OPERATION.QUERY_REWARD, new PostRewardInfo());
+    public void QueryReward() => SendHttpPost(OPERATION.QUERY_REWARD, RewardInfo());
 
     /// <summary>Books the red packet: shown in the balance at once, then the backend's balance when it answers.</summary>
     public void PerformReward()
@@ -82,7 +83,7 @@ public sealed class BlockManager
         UserData.totalCash += UserData.curRewardCash;
         _shownAhead += UserData.curRewardCash;
         UserData.SaveData();
-        SendHttpPost(OPERATION.PERFORM_REWARD, new PostRewardInfo());
+        SendHttpPost(OPERATION.PERFORM_REWARD, RewardInfo());
     }
 
     /// <summary>Asks for a withdrawal to the payout account; the texts are kept for the next time.</summary>
@@ -93,10 +94,10 @@ public sealed class BlockManager
         UserData.phoneNumber = phoneNumber ?? "";
         UserData.name = name ?? "";
         UserData.SaveData();
-        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = UserData.alipay, phoneNumber = UserData.phoneNumber, name = UserData.name });
+        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { version = VantorTools.AppVersionNumber, payNumber = UserData.alipay, phoneNumber = UserData.phoneNumber, name = UserData.name });
     }
 
-    public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, new PostRewardInfo());
+    public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, RewardInfo());
 
     /// <summary>Sends the record (JSON, public fields by name) when the facade is enabled; otherwise nothing is sent and nothing replies.</summary>
     public void SendHttpPost(OPERATION op, object record)
@@ -105,8 +106,10 @@ public sealed class BlockManager
         Transport().SendPost(op, RequestText(record));
     }
 
+    private static PostRewardInfo RewardInfo() => new() { version = VantorTools.AppVersionNumber };
+
     /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
-    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Game);
+    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Wire);
 
     /// <summary>The login record of this install: made once and kept, with the product and the current version.</summary>
     public static PostUserInfo CreatePostUser()

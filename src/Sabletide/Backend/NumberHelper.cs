@@ -72,7 +72,7 @@ public static class NumberHelper
 
     /// <summary>The JSON text of a downloaded body: as it is when it is JSON, else decrypted; null when it is neither.</summary>
     public static string? Readable(string body, BackendEndpoint endpoint) =>
-        IsJson(body) ? body : AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, body.Trim()) is { } plain && IsJson(plain) ? plain : null;
+        IsJson(body) ? body : endpoint.Cipher.TryDecrypt(body.Trim()) is { } plain && IsJson(plain) ? plain : null;
 
     /// <summary>True when the whole text, trimmed, is one JSON object or array.</summary>
     public static bool IsJson([NotNullWhen(true)] string? text)

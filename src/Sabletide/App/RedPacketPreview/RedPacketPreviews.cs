@@ -7,6 +7,7 @@ using Sabletide.Screens;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.App.RedPacketPreview;
 
