@@ -111,7 +111,7 @@ public sealed class GlobalGameManager : Component
             if (!BlockManager.Instance.IsLogin)
             {
                 if (NumberConfig.Instance.isInited) SpriteManager.Instance.Init();
-                else StartRoutine(NumberHelper.RequestRemoteConfig(null));
+                else StartRoutine(AccountStart.Run());
             }
         }
         TryShowAd(paused);

@@ -64,7 +64,6 @@ public sealed class BlockManager
         Subscribe(OPERATION.REDRAW_HISTORY, static _ => { });
         _userData = VantorUserData.ReadData();
         isInited = true;
-        Battle.BattleManager.Instance.Init();
     }
 
     /// <summary>Logs in once per process; a failed login is tried again by the next caller.</summary>

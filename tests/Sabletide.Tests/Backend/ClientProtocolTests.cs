@@ -252,7 +252,7 @@ public sealed class ClientProtocolTests : BackendTest
         NumberConfig.Init("{\"isEnableRP\":true,\"OrganicHasRp\":true,\"APP_RESUME_TIME_AD\":3}");
         _server.Reply = r => r.Path == ConfigPath ? (status, body) : (200, Envelope(new { token = "t" }));
         bool called = false;
-        Host.Routines.Start(NumberHelper.RequestRemoteConfig(() => called = true));
+        Host.Routines.Start(AccountStart.Run(() => called = true));
         Assert.True(RunUntil(() => BlockManager.Instance.isInited, 60));
         Assert.True(called);
         Assert.Equal(3f, NumberConfig.Instance.APP_RESUME_TIME_AD); // the current configuration stays
