@@ -38,13 +38,13 @@ public sealed class ReplayDirector : Component
     /// <summary>Every line was played, or one did not hold.</summary>
     public bool Finished { get; private set; }
 
-    /// <summary>True while the play holds between two lines (<see cref="HoldAfter"/>) or after the last.</summary>
-    public bool Holding => Finished || (HoldAfter is int n && Played >= n && !_inLine);
+    /// <summary>True once the play holds between two lines (<see cref="HoldAfter"/>) or after the last.</summary>
+    public bool Holding => Finished || (HoldAfter is int n && Played >= n);
 
     public ReplayMismatch? Mismatch { get; private set; }
 
-    private TurnRecord? _record;
-    private bool _inLine;
+    private LoggedTurn? _line;
+    private bool _lineIsFirst;
     private int _lastTurn;
 
     /// <summary>Puts a director for <paramref name="lines"/> (one game) on <paramref name="game"/>'s node.</summary>
@@ -60,9 +60,20 @@ public sealed class ReplayDirector : Component
 
     protected internal override void Start()
     {
-        Game.TurnEnded += r => _record = r;
-        Game.MagnetEnded += r => _record = r;
+        Game.TurnEnded += LineEnded;
+        Game.MagnetEnded += LineEnded;
         StartRoutine(Run());
+    }
+
+    /// <summary>The line's turn has ended: it is held against the line in the frame it ends, so a hold after it shows the board from that moment on.</summary>
+    private void LineEnded(TurnRecord record)
+    {
+        var line = _line;
+        if (line == null) return;
+        _line = null;
+        Compare(line, line.Magnet ? _lastTurn : line.Turn, record, _lineIsFirst);
+        Game.Level.Script = null;
+        if (Mismatch == null) Played++;
     }
 
     private IEnumerator Run()
@@ -71,10 +82,7 @@ public sealed class ReplayDirector : Component
         for (int i = 0; i < Lines.Count && Mismatch == null; i++)
         {
             while (HoldAfter is int n && Played >= n) yield return null;
-            _inLine = true;
             yield return PlayLine(Lines[i], i > 0 ? Lines[i - 1] : null);
-            _inLine = false;
-            if (Mismatch == null) Played = i + 1;
         }
         Finished = true;
     }
@@ -135,13 +143,17 @@ public sealed class ReplayDirector : Component
         int tutorialRises = line.Tutorial && !line.Magnet ? Game.TutorialStep.TutorialRises : 0;
         Game.Level.Script = new Queue<string>(line.RowsInOrder.Skip(waiting.Length + tutorialRises));
         Game.Level.ScriptRanOut = false;
-        _record = null;
+        _line = line;
+        _lineIsFirst = first;
+        int played = Played;
         if (line.Magnet) yield return Magnet(line, turn);
         else yield return Move(line);
-        if (Mismatch != null) yield break;
-        yield return Wait.Until(() => _record != null);
-        Compare(line, turn, _record!, first);
-        Game.Level.Script = null;
+        if (Mismatch != null)
+        {
+            _line = null;
+            yield break;
+        }
+        yield return Wait.Until(() => Played > played || Mismatch != null);
     }
 
     /// <summary>The values a game's first line starts from: the log does not say what the opening scored, so the rules' points are taken off the line's score.</summary>
