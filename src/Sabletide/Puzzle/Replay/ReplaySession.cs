@@ -23,6 +23,7 @@ public sealed class ReplaySession : Component
 
     private IReadOnlyList<LoggedTurn> _lines = [];
     private ReplayDirector? _director;
+    private GameController? _replaced;
     private Text? _caption;
     private int? _seekPending;
     private bool _paused, _jumping, _reported;
@@ -64,6 +65,8 @@ public sealed class ReplaySession : Component
     public void Jump(int lines)
     {
         _seekPending = Math.Clamp(lines, 0, _lines.Count);
+        // The scene opens anew at the start of the next frame; until then the old game is still found.
+        _replaced = _director?.Game;
         _director = null;
         GameHost.Current.Scenes.LoadScene(ReplayScene.Name);
     }
@@ -75,7 +78,7 @@ public sealed class ReplaySession : Component
         if (_seekPending is int target && _director == null)
         {
             var game = PlayScene.Find(host.Scenes.ActiveScene);
-            if (game == null) return;
+            if (game == null || game == _replaced || game.IsDestroyed) return;
             _director = ReplayDirector.Attach(game, _lines, paced: false, holdAfter: target);
             host.AfterFrame(() => PlayAtOnce(host, target));
             return;

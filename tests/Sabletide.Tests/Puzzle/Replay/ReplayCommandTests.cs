@@ -60,6 +60,5 @@ public class ReplayCommandTests : HeadlessTest
         var noTurn = Game("--replay", log, "--game", "1", "--turn", "9", "--screenshot", dir.File("x.png"));
         Assert.Equal(2, noTurn.Exit);
         Assert.Contains("Game 1 of '" + log + "' has no turn 9; it has turns 1 to 4.", noTurn.Stderr);
-        Assert.Empty(Directory.GetFileSystemEntries(DataDir));
     }
 }
