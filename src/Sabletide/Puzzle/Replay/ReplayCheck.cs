@@ -31,6 +31,12 @@ public static class ReplayCheck
             turns += game.Take(director.Played).Count(l => !l.Magnet);
             magnets += game.Take(director.Played).Count(l => l.Magnet);
             if (director.Mismatch != null) return new Outcome(games, turns, magnets, director.Mismatch);
+            if (!director.Finished)
+            {
+                var stuck = director.Current!;
+                return new Outcome(games, turns, magnets, new ReplayMismatch(stuck.Game, stuck.Turn, stuck.Magnet, stuck.Line, "turn",
+                    "the turn to end within a minute of game time", "it went on"));
+            }
         }
         return new Outcome(games, turns, magnets, null);
     }

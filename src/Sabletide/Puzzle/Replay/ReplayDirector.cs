@@ -138,9 +138,14 @@ public sealed class ReplayDirector : Component
             yield break;
         }
 
+        if (line.Tutorial != Game.Tutorial_Flag)
+        {
+            Fail(line, turn, "tutorial", Game.Tutorial_Flag ? "true (the lesson)" : "none (a normal game)", line.Tutorial ? "true" : "none");
+            yield break;
+        }
         bool first = previous == null;
-        if (first) StartValues(line);
-        int tutorialRises = line.Tutorial && !line.Magnet ? Game.TutorialStep.TutorialRises : 0;
+        if (first) StartValues();
+        int tutorialRises = Game.Tutorial_Flag && !line.Magnet ? Game.TutorialStep.TutorialRises : 0;
         Game.Level.Script = new Queue<string>(line.RowsInOrder.Skip(waiting.Length + tutorialRises));
         Game.Level.ScriptRanOut = false;
         _line = line;
@@ -157,7 +162,7 @@ public sealed class ReplayDirector : Component
     }
 
     /// <summary>The values a game's first line starts from: the log does not say what the opening scored, so the rules' points are taken off the line's score.</summary>
-    private void StartValues(LoggedTurn line)
+    private void StartValues()
     {
         Game.ComboCounter = 0;
         Game.CurrentScore = 0;

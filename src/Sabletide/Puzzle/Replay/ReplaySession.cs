@@ -29,6 +29,8 @@ public sealed class ReplaySession : Component
     private bool _paused, _jumping, _reported;
     private float _speed = 1;
     private string _shown = "";
+    private int _turns;
+    private (int, int, float, bool, ReplayMismatch?) _captionState;
 
     /// <summary>Prints every new caption on standard output (for scripts and tests watching the window).</summary>
     public Action<string> CaptionChanged = static _ => { };
@@ -45,6 +47,7 @@ public sealed class ReplaySession : Component
         node.MarkPersistent();
         var session = node.AddComponent<ReplaySession>();
         session._lines = lines;
+        session._turns = lines.Count(l => !l.Magnet);
         ReplayScene.Register(host.Scenes, game => session._caption = BuildCaption(game));
         session._paused = startAfter != null;
         session.Jump(startAfter ?? 0);
@@ -68,6 +71,7 @@ public sealed class ReplaySession : Component
         // The scene opens anew at the start of the next frame; until then the old game is still found.
         _replaced = _director?.Game;
         _director = null;
+        _captionState = default;
         GameHost.Current.Scenes.LoadScene(ReplayScene.Name);
     }
 
@@ -163,7 +167,11 @@ public sealed class ReplaySession : Component
         var d = _director;
         if (d == null || _seekPending != null) return;
         var line = ShownLine();
-        int turns = _lines.Count(l => !l.Magnet);
+        // The caption is made again only when what it shows has changed.
+        var state = (line?.Line ?? 0, d.Game.CurrentScore, _speed, _paused, d.Mismatch);
+        if (state == _captionState) return;
+        _captionState = state;
+        int turns = _turns;
         string turn = line == null ? "start" : line.Magnet ? $"magnet after turn {LastTurn(line)}" : $"turn {line.Turn}/{turns}";
         string speed = _speed < 1 ? "½×" : $"{_speed:0}×";
         string text = $"Replay · game {_lines[0].Game} · {turn} · score {d.Game.CurrentScore} · {speed}{(_paused ? " · paused" : "")}";
@@ -173,9 +181,9 @@ public sealed class ReplaySession : Component
             _reported = true;
             Log.Warning("The replay stops: " + d.Mismatch);
         }
+        if (_caption is { IsDestroyed: false }) _caption.Value = text;
         if (text == _shown) return;
         _shown = text;
-        if (_caption is { IsDestroyed: false }) _caption.Value = text;
         CaptionChanged(text);
     }
 

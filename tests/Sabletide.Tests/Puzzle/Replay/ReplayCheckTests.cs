@@ -45,6 +45,7 @@ public class ReplayCheckTests : HeadlessTest
         { "a magnet pulling another bar than it did", "board" },
         { "the same turn of another game put in its place", "before" },
         { "a line of a later game spliced in", "turn" },
+        { "a normal turn marked as the lesson's", "tutorial" },
     };
 
     [Theory]
@@ -121,6 +122,10 @@ public class ReplayCheckTests : HeadlessTest
                 at = Middle(_ => true);
                 var later = parsed.First(t => t.Game > parsed[at].Game && t.Turn > 1);
                 lines.Insert(at, lines[later.Line - 1]);
+                break;
+            case "a normal turn marked as the lesson's":
+                at = Middle(_ => true);
+                lines[at] = TurnLogs.Edit(lines[at], o => o["tutorial"] = true);
                 break;
             default: throw new ArgumentException(tampering);
         }
