@@ -41,6 +41,8 @@ public static class ReplayRun
                 return Refuse($"Game {game[0].Game} of '{path}' has no turn {turn}; it has turns 1 to {game.Where(l => !l.Magnet).Select(l => l.Turn).DefaultIfEmpty(0).Max()}.");
         }
 
+        // A signal ends a replay as closing its window does, so its scratch folder goes with it.
+        using var signals = ShutdownSignal.Listen();
         using var scratch = ScratchFolder.Create();
         DataFolder.Use(scratch.Path);
         if (options.Check) return Check(chosen ?? lines);
