@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Accounts;
+using Sabletide.Server.Limits;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
@@ -9,8 +10,9 @@ namespace Sabletide.Server;
 /// <summary>What every request handler works with: the store, the cipher, the settings and the clock.</summary>
 public sealed class ServerContext
 {
-    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log)
+    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, RateLimits? limits = null)
     {
+        Limits = limits;
         Db = db;
         Cipher = cipher;
         Settings = settings;
@@ -27,6 +29,8 @@ public sealed class ServerContext
     public ILogger Log { get; }
     public Sessions Sessions { get; }
     public AmountPolicy Amounts { get; }
+    /// <summary>The rate limits of a server on the network; none for the game's own in-process server.</summary>
+    public RateLimits? Limits { get; }
 
     public long NowMs => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -50,7 +50,7 @@ public sealed class TestServer : IAsyncDisposable
             }
             postgres = new NpgsqlConnectionStringBuilder(root) { SearchPath = schema }.ConnectionString;
         }
-        var settings = new ServerSettings { RatePerSecond = 100_000, RateBurst = 100_000 };
+        var settings = new ServerSettings().WithoutRateLimit();
         configure?.Invoke(settings);
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         var lines = new List<string>();

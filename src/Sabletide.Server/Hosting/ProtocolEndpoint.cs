@@ -19,7 +19,8 @@ internal static class ProtocolEndpoint
         try
         {
             var body = await ReadBody(http, ctx.Settings.MaxBodyBytes).ConfigureAwait(false);
-            reply = await op.Call(ctx, body, op.NeedsToken ? http.Request.Headers["token"].ToString() : null).ConfigureAwait(false);
+            reply = await op.Call(ctx, body, op.NeedsToken ? http.Request.Headers["token"].ToString() : null,
+                new Caller(http.Connection.RemoteIpAddress)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -32,6 +33,19 @@ internal static class ProtocolEndpoint
     private static async Task<string?> ReadBody(HttpContext http, int max)
     {
         if (http.Request.ContentLength > max) return null;
+        try
+        {
+            return await ReadBounded(http, max).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            // Kestrel reads a chunked body ahead of us and may reach its own cap first: the same "too large".
+            return null;
+        }
+    }
+
+    private static async Task<string?> ReadBounded(HttpContext http, int max)
+    {
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(max + 1, 4096));
         try
         {

@@ -8,6 +8,8 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Sabletide.Server.Limits;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.RemoteConfig;
 using Sabletide.Server.Secrets;
@@ -36,18 +38,17 @@ public static class ServerHost
             if (options.Log is { } sink) builder.Logging.AddProvider(new LineLoggerProvider(sink));
             else builder.Logging.AddSimpleConsole(c => c.SingleLine = true);
             builder.WebHost.UseUrls(options.Urls);
-            builder.WebHost.ConfigureKestrel(k =>
-            {
-                k.AddServerHeader = false;
-                k.Limits.MaxRequestBodySize = settings.MaxBodyBytes + 1024L;
-            });
+            builder.WebHost.ConfigureKestrel(k => SetLimits(k.Limits, settings));
+            builder.WebHost.ConfigureKestrel(k => k.AddServerHeader = false);
             var holder = new StrongBox<ServerContext>();
             builder.Services.AddRateLimiter(r => ConfigureRateLimit(r, settings, holder));
             builder.Services.AddSingleton(options.Clock);
 
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Sabletide.Server");
-            var ctx = new ServerContext(db, new BodyCipher(key, iv), settings, options.Clock, log);
+            var limits = new RateLimits(settings);
+            app.Lifetime.ApplicationStopped.Register(limits.Dispose);
+            var ctx = new ServerContext(db, new BodyCipher(key, iv), settings, options.Clock, log, limits);
             app.UseRateLimiter();
             MapEndpoints(app, ctx, options.ConfigFile);
             holder.Value = ctx;
@@ -79,17 +80,34 @@ public static class ServerHost
         app.MapGet(RemoteConfigEndpoint.Path, RemoteConfigEndpoint.Serve(ctx, configFile));
     }
 
+    /// <summary>
+    /// Kestrel's limits, set on purpose: connections well below the file limit (beyond it new ones are
+    /// refused and the server goes on), idle and slow connections closed, and a body limit above ours, so
+    /// that ours answers with its 413 whether the body comes sized or chunked.
+    /// </summary>
+    private static void SetLimits(KestrelServerLimits limits, ServerSettings settings)
+    {
+        limits.MaxConcurrentConnections = Math.Max(1, settings.MaxConnections);
+        limits.MaxConcurrentUpgradedConnections = 0;
+        limits.KeepAliveTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.KeepAliveSeconds));
+        limits.RequestHeadersTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.RequestHeadersSeconds));
+        limits.MaxRequestBodySize = settings.MaxBodyBytes + 1024L;
+    }
+
+    /// <summary>
+    /// The requests outside the protocol (the number configuration) share a bucket per address; the
+    /// protocol's own are counted by the operation, once the token is checked (<see cref="RateLimits"/>).
+    /// </summary>
     private static void ConfigureRateLimit(RateLimiterOptions r, ServerSettings settings, StrongBox<ServerContext> holder)
     {
         r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
         {
-            // One bucket per session token; requests without one (logins, the configuration) share one per address.
-            var token = http.Request.Headers["token"].ToString();
-            var partition = token.Length is > 0 and <= 128 ? "t:" + token : "a:" + http.Connection.RemoteIpAddress;
+            if (http.Request.Path.StartsWithSegments(ProtocolEndpoint.BasePath.TrimEnd('/'))) return RateLimitPartition.GetNoLimiter("protocol");
+            var partition = "a:" + http.Connection.RemoteIpAddress;
             return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
             {
-                TokenLimit = Math.Max(1, settings.RateBurst),
-                TokensPerPeriod = Math.Max(1, settings.RatePerSecond),
+                TokenLimit = Math.Max(1, settings.AnonymousRateBurst),
+                TokensPerPeriod = Math.Max(1, settings.AnonymousRatePerSecond),
                 ReplenishmentPeriod = TimeSpan.FromSeconds(1),
                 QueueLimit = 0,
                 AutoReplenishment = true,
