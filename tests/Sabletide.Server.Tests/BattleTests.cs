@@ -209,6 +209,49 @@ public abstract class BattleTests
         Assert.Equal(0L, LedgerCheck.Balance(t.Server.Database, bId));
         LedgerCheck.AssertBalanced(t.Server.Database);
     }
+
+    [SkippableFact]
+    public async Task List_requests_beyond_the_bound_serve_the_latest_and_old_lists_are_deleted()
+    {
+        await using var t = await Start(more: s => { s.BattleListsPerDay = 3; s.BattleRealPlayers = 0; });
+        var (a, aId) = await t.Client.Login("device-a");
+        var sigs = new List<long>();
+        for (var i = 0; i < 40; i++)
+        {
+            sigs.Add((long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!);
+            t.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+        Assert.Equal(3, sigs.Distinct().Count());
+        Assert.All(sigs.Skip(3), sig => Assert.Equal(sigs[2], sig));
+        long Lists() => t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM battle_lists WHERE account_id = @a", ("@a", aId)));
+        long Entries() => t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM battle_entries"));
+        Assert.Equal((3L, 18L), (Lists(), Entries()));
+
+        // Past a list's life the next request issues a fresh one, and the old ones go.
+        t.Clock.Advance(TimeSpan.FromHours(t.Server.Context.Settings.BattleListHours + 1));
+        var fresh = (long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!;
+        Assert.DoesNotContain(fresh, sigs);
+        Assert.Equal((1L, 6L), (Lists(), Entries()));
+    }
+
+    /// <summary>
+    /// A client as the battle protocol has it: "world/user" carries no signature, a held list stays as it
+    /// is and only takes the newest signature, and fights name entries of the held list with that signature.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_client_that_keeps_its_held_list_and_takes_the_new_sig_books_each_entry_once()
+    {
+        await using var t = await Start(more: s => s.BattleRealPlayers = 0);
+        var (a, aId) = await t.Client.Login("device-a");
+        var held = (await t.Client.Post("world/user", new { version = 103 }, a)).Data!.AsObject();
+        var newer = (long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!;
+        Assert.NotEqual((long)held["sig"]!, newer);
+        var entries = held["list"]!.AsArray().Select(e => e!).ToList();
+        foreach (var entry in entries) Assert.Equal(200, (await Fight(t, a, newer, entry)).Code);
+        foreach (var entry in entries) Assert.Equal(403, (await Fight(t, a, newer, entry)).Code);
+        Assert.Equal(entries.Sum(e => (long)e["credit"]!), LedgerCheck.Balance(t.Server.Database, aId));
+        LedgerCheck.AssertBalanced(t.Server.Database);
+    }
 }
 
 public sealed class SqliteBattleTests : BattleTests

@@ -51,7 +51,7 @@ public static class AccountEndpoints
         }).ConfigureAwait(false);
         if (reply is null) return Reply.Error(Reply.TooManyRequests, TooManyAccountsText);
         if (reply.newUser) ctx.Limits?.AccountMade(caller.Address);
-        ctx.Sessions.LoggedIn(reply.id);
+        ctx.Sessions.LoggedIn(reply.id, reply.token, now);
         return Reply.Ok(reply);
     }
 

@@ -34,11 +34,16 @@ public sealed class Sessions(Database db, TimeProvider clock, ServerSettings set
         return token;
     }
 
-    /// <summary>Told after a login has committed: the account's tokens cached before it are no longer believed here.</summary>
-    internal void LoggedIn(long account)
+    /// <summary>
+    /// Told after a login has committed: the account's tokens cached before it are no longer believed here,
+    /// and its new token is known good at once (its first request is the account's, not its address's).
+    /// </summary>
+    internal void LoggedIn(long account, string token, long now)
     {
         if (_lastLogin.Count >= MaxCached) _lastLogin.Clear();
-        _lastLogin[account] = Interlocked.Increment(ref _logins);
+        var login = _lastLogin[account] = Interlocked.Increment(ref _logins);
+        if (_known.Count >= MaxCached) _known.Clear();
+        _known[Hashing.Digest(token)] = new Known(account, now + settings.SessionDays * 86_400_000L, now, login);
     }
 
     private bool Fresh(in Known known, long now) =>

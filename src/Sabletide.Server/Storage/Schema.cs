@@ -152,7 +152,8 @@ internal static class Schema
 
     public static int Version => Steps.Length;
 
-    public static void Migrate(SqlSession session)
+    /// <summary>Brings the schema up to date, or (for tests of a migration) up to version <paramref name="upTo"/>.</summary>
+    public static void Migrate(SqlSession session, int? upTo = null)
     {
         // Several servers may start at once on one PostgreSQL database: the first migrates, the others wait for it.
         const long MigrationLock = 0x5AB1E71DE;
@@ -171,7 +172,7 @@ internal static class Schema
                 if (current > Steps.Length)
                     throw new InvalidOperationException(
                         $"The database has schema version {current}, newer than this server's {Steps.Length}: run a newer server.");
-                for (var v = (int)current; v < Steps.Length; v++)
+                for (var v = (int)current; v < Math.Min(upTo ?? Steps.Length, Steps.Length); v++)
                 {
                     foreach (var statement in Steps[v](session.Kind).Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
                         session.Exec(statement);
