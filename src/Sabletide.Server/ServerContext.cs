@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Accounts;
 using Sabletide.Server.Limits;
+using Sabletide.Server.Metrics;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
@@ -10,8 +11,10 @@ namespace Sabletide.Server;
 /// <summary>What every request handler works with: the store, the cipher, the settings and the clock.</summary>
 public sealed class ServerContext
 {
-    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, RateLimits? limits = null)
+    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, ServerMetrics? metrics = null,
+        RateLimits? limits = null)
     {
+        Metrics = metrics ?? new ServerMetrics(db);
         Limits = limits;
         Db = db;
         Cipher = cipher;
@@ -31,6 +34,8 @@ public sealed class ServerContext
     public AmountPolicy Amounts { get; }
     /// <summary>The rate limits of a server on the network; none for the game's own in-process server.</summary>
     public RateLimits? Limits { get; }
+    /// <summary>The server's instruments (owned by the server handle, which disposes them).</summary>
+    public ServerMetrics Metrics { get; }
 
     public long NowMs => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -30,6 +30,8 @@ public sealed class TestServer : IAsyncDisposable
     public ServerHandle Server { get; }
     /// <summary>The PostgreSQL schema of this server's store (also its sessions' application name); null on SQLite.</summary>
     public string? Schema => _schema;
+    /// <summary>The SQLite file of a SQLite server.</summary>
+    public string SqlitePath => Path.Combine(_folder, "server.db");
     public ProtocolClient Client { get; }
     public ManualClock Clock { get; }
 

@@ -28,7 +28,7 @@ public sealed class ServerProcess : IDisposable
 
     /// <param name="settings">Server settings by name (SABLETIDE__NAME), after the unlimited ones.</param>
     public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port,
-        IEnumerable<(string Name, string Value)>? settings = null)
+        IEnumerable<(string Name, string Value)>? settings = null, bool metrics = true)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "exec", serverDll, "serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets") })
@@ -39,6 +39,7 @@ public sealed class ServerProcess : IDisposable
         foreach (var (name, value) in Unlimited) start.Environment["SABLETIDE__" + name] = value;
         foreach (var (name, value) in settings ?? []) start.Environment["SABLETIDE__" + name] = value;
         start.Environment["DOTNET_gcServer"] = "0";
+        start.Environment["SABLETIDE__Metrics"] = metrics ? "true" : "false";
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
@@ -92,6 +93,17 @@ public sealed class ServerProcess : IDisposable
         }
         catch (InvalidOperationException) { return double.NaN; }
     }
+
+    /// <summary>SIGTERM, as systemd stops it: the exit status and the seconds it took, or null when it did not end within <paramref name="wait"/>.</summary>
+    public (int? Exit, double Seconds) Terminate(TimeSpan wait)
+    {
+        var clock = Stopwatch.StartNew();
+        if (kill(_process.Id, 15) != 0) throw new InvalidOperationException("SIGTERM could not be sent");
+        return _process.WaitForExit(wait) ? (_process.ExitCode, clock.Elapsed.TotalSeconds) : (null, clock.Elapsed.TotalSeconds);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>SIGKILL: no shutdown code of the server runs.</summary>
     public void Kill()

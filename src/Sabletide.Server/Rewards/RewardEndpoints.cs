@@ -40,6 +40,7 @@ public static class RewardEndpoints
             // One statement, so that it travels with the others waiting for the same writer.
             var (booked, shown, status) = await ctx.Db.WriteRow(account, Ledger.BookPendingAwardStatement,
                 r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now, due)).ConfigureAwait(false);
+            ctx.Metrics.Moved("booked", booked);
             return Reply.Ok(new BaseResponseInfo { total = shown, credit = booked, status = status });
         }
         var reply = await ctx.Db.Write(account, s =>
@@ -47,6 +48,7 @@ public static class RewardEndpoints
             var (booked, shown, status) = Ledger.BookPendingAward(s, account, now, due);
             return new BaseResponseInfo { total = shown, credit = booked, status = status };
         }).ConfigureAwait(false);
+        ctx.Metrics.Moved("booked", reply.credit);
         return Reply.Ok(reply);
     }
 

@@ -1,65 +1,58 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Sabletide.Server.Storage;
 
 /// <summary>
-/// The SQLite file's own rules: it holds payout details and uuid digests, so it is readable by its
-/// owner only. SQLite gives its log (WAL), shared-memory and journal files the mode of the database
-/// file, so a database made 0600 keeps all of them 0600.
+/// What a SQLite path holds before the server opens it: nothing yet, a database, or something else (an
+/// empty file, another kind of file). An empty file is never taken as a new database: it may be one
+/// whose content was lost, and starting over on it would silently drop every balance.
 /// </summary>
-internal static class SqliteFile
+public static class SqliteFile
 {
-    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private static readonly string[] Companions = ["", "-wal", "-shm", "-journal"];
+    private static readonly byte[] Header = Encoding.ASCII.GetBytes("SQLite format 3\0");
 
-    /// <summary>
-    /// Makes the database file when missing: a complete empty database under a name of its own, owner-only,
-    /// then moved to <paramref name="path"/>, so that no one ever finds a half-made or empty file there.
-    /// An existing database and its companions are made owner-only if they were not.
-    /// </summary>
-    public static void Prepare(string path)
+    /// <summary>Null when <paramref name="path"/> is a SQLite database (or, with <paramref name="mayBeMissing"/>, nothing yet); else why it is not one.</summary>
+    public static string? Problem(string path, bool mayBeMissing)
     {
-        if (OperatingSystem.IsWindows()) return;
-        if (!File.Exists(path)) Create(path);
-        foreach (var suffix in Companions)
-        {
-            var file = path + suffix;
-            try
-            {
-                if (File.Exists(file) && (File.GetUnixFileMode(file) & ~OwnerOnly) != 0) File.SetUnixFileMode(file, OwnerOnly);
-            }
-            catch (UnauthorizedAccessException) { /* another user's file: SQLite says what it can and cannot do with it */ }
-        }
+        if (Directory.Exists(path)) return $"{path} is a folder, not a database file";
+        if (!File.Exists(path)) return mayBeMissing ? null : $"no database at {Path.GetFullPath(path)} (check the path given with --sqlite or Sqlite)";
+        var start = new byte[Header.Length];
+        int read;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+            read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        if (read == 0) return $"{path} is empty (0 bytes): it is not taken as a new database; restore it from a backup, or move it away to start a new one";
+        if (read < Header.Length || !start.AsSpan().SequenceEqual(Header)) return $"{path} is not a SQLite database";
+        return null;
     }
 
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static void Create(string path)
+    /// <summary>
+    /// Makes a new database at <paramref name="path"/> with its schema, readable only by its owner: built
+    /// under a temporary name and moved into place, so a process killed midway never leaves an empty
+    /// file where the database belongs. The log and shared-memory files SQLite makes take the file's mode.
+    /// </summary>
+    internal static void Create(string path)
     {
-        var temp = $"{path}.{Guid.NewGuid():N}.new";
+        var temp = path + ".new";
+        foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) File.Delete(leftover);
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        new FileStream(temp, create).Dispose();
+        var connectionString = new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
+        using (var connection = new SqliteConnection(connectionString))
+        {
+            connection.Open();
+            using var session = new SqlSession(connection, DbKind.Sqlite);
+            session.Scalar<string>("PRAGMA journal_mode=WAL");
+            Schema.Migrate(session);
+        }
         try
         {
-            using (new FileStream(temp, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = OwnerOnly })) { }
-            // Without a pool the connection really closes: its log is copied back and removed before the move.
-            using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temp, Pooling = false }.ToString()))
-            {
-                connection.Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "PRAGMA journal_mode=WAL; CREATE TABLE IF NOT EXISTS schema_version(version INTEGER NOT NULL)";
-                command.ExecuteNonQuery();
-            }
-            try
-            {
-                File.Move(temp, path, overwrite: false);
-            }
-            catch (IOException) when (File.Exists(path))
-            {
-                // Another process made it first: use theirs.
-            }
+            File.Move(temp, path, overwrite: false);
         }
-        finally
+        catch (IOException) when (File.Exists(path))
         {
-            foreach (var suffix in Companions)
-                if (File.Exists(temp + suffix)) File.Delete(temp + suffix);
+            File.Delete(temp); // another process made it first
         }
     }
 }

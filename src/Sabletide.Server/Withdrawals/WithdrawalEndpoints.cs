@@ -52,6 +52,7 @@ public static class WithdrawalEndpoints
             var (_, shown, _) = RewardEndpoints.BalanceAndStatus(s, account);
             return new BaseResponseInfo { total = shown, status = state };
         }).ConfigureAwait(false);
+        if (reply.status is WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain) ctx.Metrics.Moved("withdrawn", amount);
         return Reply.Ok(reply);
     }
 
