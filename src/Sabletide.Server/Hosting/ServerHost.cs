@@ -37,6 +37,8 @@ public static class ServerHost
                 ContentRootPath = AppContext.BaseDirectory,
             });
             ConfigureLogging(builder.Logging, options);
+            // Kestrel warns once per connection refused over MaxConnections: a flood of sockets would become a flood of lines.
+            builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
             builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
             builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.ShutdownSeconds)));
             builder.WebHost.ConfigureKestrel(k =>

@@ -33,8 +33,8 @@ public static class SqliteFile
     /// </summary>
     internal static void Create(string path)
     {
-        var temp = path + ".new";
-        foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) File.Delete(leftover);
+        // A name of this creator's own: servers starting together each build theirs, and the first move wins.
+        var temp = $"{path}.{Guid.NewGuid():N}.new";
         var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         new FileStream(temp, create).Dispose();
@@ -52,7 +52,8 @@ public static class SqliteFile
         }
         catch (IOException) when (File.Exists(path))
         {
-            File.Delete(temp); // another process made it first
+            // another process made it first
+            foreach (var file in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) File.Delete(file);
         }
     }
 }
