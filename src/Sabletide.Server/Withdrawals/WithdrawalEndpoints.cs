@@ -30,7 +30,7 @@ public static class WithdrawalEndpoints
         var reply = await ctx.Db.Write(account, s =>
         {
             if (payNumber.Length == 0)
-                return Refused(s, account, NoPayoutAccountText);
+                return Refused(s, account, _ => NoPayoutAccountText);
             // The rule in one statement on the account's row: the balance holds the amount and no withdrawal is
             // under review. It locks the row to the end of the transaction, so whatever process or writer asks
             // at the same time sees the state this one leaves; the debit, the withdrawal and its ledger rows follow
@@ -40,11 +40,7 @@ public static class WithdrawalEndpoints
             var claimed = s.Exec(
                 "UPDATE accounts SET status = @st WHERE id = @a AND balance >= @m AND status NOT IN (@r1, @r2)",
                 ("@st", (long)state), ("@a", account), ("@m", amount), ("@r1", (long)WithdrawalState.Reviewing), ("@r2", (long)WithdrawalState.ReviewingAgain));
-            if (claimed != 1)
-            {
-                var (_, _, status) = RewardEndpoints.BalanceAndStatus(s, account);
-                return Refused(s, account, WithdrawalState.IsUnderReview(status) ? UnderReviewText : BelowAmountText);
-            }
+            if (claimed != 1) return Refused(s, account, reviewing => reviewing ? UnderReviewText : BelowAmountText);
             var id = s.Scalar<long>(
                 "INSERT INTO withdrawals(account_id, amount, state, pay_number, phone_number, pay_name, created_at, under_review) VALUES (@a, @m, @st, @p, @ph, @n, @now, 1) RETURNING id",
                 ("@a", account), ("@m", amount), ("@st", (long)state), ("@p", payNumber), ("@ph", phone), ("@n", name), ("@now", now));
@@ -52,16 +48,20 @@ public static class WithdrawalEndpoints
             var (_, shown, _) = RewardEndpoints.BalanceAndStatus(s, account);
             return new BaseResponseInfo { total = shown, status = state };
         }).ConfigureAwait(false);
-        if (reply.status is WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain) ctx.Metrics.Moved("withdrawn", amount);
+        // A refusal carries its reason (and may show a withdrawal under review); one made carries none.
+        if (string.IsNullOrEmpty(reply.text) && WithdrawalState.IsUnderReview(reply.status)) ctx.Metrics.Moved("withdrawn", amount);
         return Reply.Ok(reply);
     }
 
-    /// <summary>A request that books nothing: the balance and state as they are, and why.</summary>
-    private static BaseResponseInfo Refused(SqlSession s, long account, string text)
+    /// <summary>
+    /// A request that books nothing: the balance as it is, and why (told whether a withdrawal is under
+    /// review). A withdrawal under review keeps showing as such; otherwise the state reads "not reached".
+    /// </summary>
+    private static BaseResponseInfo Refused(SqlSession s, long account, Func<bool, string> why)
     {
         var (_, shown, status) = RewardEndpoints.BalanceAndStatus(s, account);
-        // A refusal for the balance reads as "not reached"; one for a withdrawal under review shows that state.
-        return new BaseResponseInfo { total = shown, status = WithdrawalState.IsUnderReview(status) ? status : WithdrawalState.Unreach, text = text };
+        var reviewing = WithdrawalState.IsUnderReview(status);
+        return new BaseResponseInfo { total = shown, status = reviewing ? status : WithdrawalState.Unreach, text = why(reviewing) };
     }
 
     public static Task<Reply> History(ServerContext ctx, long account, PostRewardInfo request)
