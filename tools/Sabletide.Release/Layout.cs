@@ -80,9 +80,9 @@ public static class Layout
     }
 
     /// <summary>
-    /// Starts the game beside this file wherever the folder was unpacked (the launcher passes the
-    /// entry's own path, %k). An entry copied into the applications menu names the folder instead
-    /// (README, "For players").
+    /// Starts the game beside this file wherever the folder was unpacked: GLib's launchers name the
+    /// entry in GIO_LAUNCHED_DESKTOP_FILE, others pass its path for %k. An entry copied into the
+    /// applications menu names the folder instead (README, "For players").
     /// </summary>
     private const string DesktopEntry =
         """
@@ -90,7 +90,7 @@ public static class Layout
         Type=Application
         Name=Sabletide
         Comment=Slide the bars, clear the rows
-        Exec=sh -c "exec \\"\\$(dirname \\"\\$0\\")/Sabletide\\"" %k
+        Exec=sh -c "d=\\"\\${GIO_LAUNCHED_DESKTOP_FILE:-\\$0}\\"; exec \\"\\$(dirname \\"\\$d\\")/Sabletide\\"" %k
         Icon=sabletide
         Terminal=false
         Categories=Game;LogicGame;

@@ -93,7 +93,7 @@ public sealed class PlayerBuildTests : IDisposable
 
     /// <summary>
     /// The command that runs the unpacked game with .NET hidden: a private mount namespace (unshare, as
-    /// root) in which an empty folder covers the .NET install this test runs on and the other usual
+    /// root, or in a user namespace of its own) in which an empty folder covers the .NET install this test runs on and the other usual
     /// places, DOTNET_ROOT is unset, and the check that no runtime is left is made before the game starts.
     /// </summary>
     private IReadOnlyList<string> HiddenDotnet(string game)
@@ -114,6 +114,8 @@ public sealed class PlayerBuildTests : IDisposable
             cd "$empty"
             exec "$game/Sabletide" "$@"
             """;
-        return ["/usr/bin/env", "HIDE=" + string.Join(' ', hidden.Where(h => h != "").Distinct()), "unshare", "--mount", "sh", "-c", script, "sh", empty, game];
+        // As another user than root, a user namespace of its own gives it the right to mount.
+        string[] unshare = Environment.UserName == "root" ? ["unshare", "--mount"] : ["unshare", "--map-root-user", "--mount"];
+        return ["/usr/bin/env", "HIDE=" + string.Join(' ', hidden.Where(h => h != "").Distinct()), .. unshare, "sh", "-c", script, "sh", empty, game];
     }
 }
