@@ -42,6 +42,7 @@ public static class Layout
     }
 
     /// <summary>The program and its libraries executable by all, every other file readable by all (the packages' own modes vary).</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void SetModes(string top, string program, Target target)
     {
         const UnixFileMode read = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
