@@ -12,6 +12,7 @@ public sealed class LoadOptions
           seconds (default 2) run the same load uncounted.
           --kill-after S: SIGKILL the server S seconds into the counted part, restart it and check that every acknowledged
           booking is in the ledger exactly once.
+          --server-dll PATH: the server to start: an assembly (run on dotnet) or a published executable.
         """;
 
     public int Players { get; init; } = 64;
