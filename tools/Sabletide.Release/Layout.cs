@@ -5,7 +5,8 @@ namespace Sabletide.Release;
 /// <summary>
 /// Lays a published build out as the players get it: the game's executable, its native libraries,
 /// the icon, the licence texts and a short read-me; on Linux a desktop entry, on macOS an .app bundle.
-/// The game's resources and fonts are inside the executable.
+/// The game's resources and fonts are inside the executable. The server's folder has its program,
+/// libraries, licences and read-me.
 /// </summary>
 public static class Layout
 {
@@ -15,18 +16,25 @@ public static class Layout
     /// <summary>ASP.NET Core's module for IIS comes with its Windows runtime; the game never runs under IIS.</summary>
     private static readonly string[] LeftByName = ["aspnetcorev2_inprocess.dll"];
 
-    /// <summary>Fills <paramref name="folder"/> (made anew) from the publish output; returns the folder to pack.</summary>
+    /// <summary>Fills <paramref name="folder"/> (made anew) from the publish output.</summary>
     public static void Make(string repo, Target target, string published, string folder)
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-        string top = Path.Combine(folder, "Sabletide");
+        string top = Path.Combine(folder, target.TopFolder);
         string program = target.IsMac ? Path.Combine(top, "Sabletide.app/Contents/MacOS") : top;
         string resources = target.IsMac ? Path.Combine(top, "Sabletide.app/Contents/Resources") : top;
         Directory.CreateDirectory(program);
         Directory.CreateDirectory(resources);
         CopyProgram(target, published, program);
         Notices.Write(repo, target, Path.Combine(top, "licences"));
-        File.WriteAllText(Path.Combine(top, "README.txt"), PlayerReadme.For(target));
+        File.WriteAllText(Path.Combine(top, "README.txt"), target.IsServer ? PlayerReadme.ForServer : PlayerReadme.For(target));
+        if (!target.IsServer) AddDesktopFiles(repo, target, top, resources);
+        if (!OperatingSystem.IsWindows()) SetModes(top, program, target);
+    }
+
+    /// <summary>What a desktop shows for the game: its icon, and the desktop entry (Linux) or the bundle's description (macOS).</summary>
+    private static void AddDesktopFiles(string repo, Target target, string top, string resources)
+    {
         if (target.IsWindows) IconCommand.Run("ico", Path.Combine(top, "sabletide.ico"));
         else if (target.IsMac)
         {
@@ -38,7 +46,6 @@ public static class Layout
             IconCommand.Run("png", Path.Combine(top, "sabletide.png"));
             File.WriteAllText(Path.Combine(top, "sabletide.desktop"), DesktopEntry);
         }
-        if (!OperatingSystem.IsWindows()) SetModes(top, program, target);
     }
 
     /// <summary>The program and its libraries executable by all, every other file readable by all (the packages' own modes vary).</summary>
@@ -57,7 +64,7 @@ public static class Layout
 
     private static void CopyProgram(Target target, string published, string program)
     {
-        string exe = Path.Combine(published, target.IsWindows ? "Sabletide.Desktop.exe" : "Sabletide.Desktop");
+        string exe = Path.Combine(published, target.PublishedExecutable);
         if (!File.Exists(exe)) throw new ReleaseException($"The publish left no {Path.GetFileName(exe)} in {published}.");
         File.Copy(exe, Path.Combine(program, target.ExecutableName));
         int libraries = 0;

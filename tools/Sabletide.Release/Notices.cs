@@ -15,8 +15,8 @@ public static class Notices
     public static void Write(string repo, Target target, string folder)
     {
         Directory.CreateDirectory(folder);
-        File.Copy(Path.Combine(repo, "assets/fonts/OFL.txt"), Path.Combine(folder, "fonts-OFL.txt"), overwrite: true);
-        using var assets = JsonDocument.Parse(File.ReadAllText(Path.Combine(repo, "src/Sabletide.Desktop/obj/project.assets.json")));
+        if (!target.IsServer) File.Copy(Path.Combine(repo, "assets/fonts/OFL.txt"), Path.Combine(folder, "fonts-OFL.txt"), overwrite: true);
+        using var assets = JsonDocument.Parse(File.ReadAllText(Path.Combine(repo, target.Project, "obj/project.assets.json")));
         var root = assets.RootElement;
         string packages = root.GetProperty("packageFolders").EnumerateObject().First().Name;
         CopyRuntimeNotices(root, packages, target, folder);
@@ -56,9 +56,9 @@ public static class Notices
 
     private static string PackageNotices(string repo, JsonElement root, string packages, Target target)
     {
-        var text = new StringBuilder("Sabletide includes the following packages. Each is listed with its version, its copyright and its licence.\n");
+        var text = new StringBuilder($"{target.TopFolder} includes the following packages. Each is listed with its version, its copyright and its licence.\n");
         var targetName = root.GetProperty("targets").EnumerateObject().Select(t => t.Name).FirstOrDefault(n => n.EndsWith("/" + target.Rid, StringComparison.Ordinal))
-            ?? throw new ReleaseException($"The restore of the game has no {target.Rid} target; publish for {target.Rid} first.");
+            ?? throw new ReleaseException($"The restore of {target.Project} has no {target.Rid} target; publish it for {target.Rid} first.");
         foreach (var package in root.GetProperty("targets").GetProperty(targetName).EnumerateObject())
         {
             if (package.Value.GetProperty("type").GetString() != "package" || !Ships(package.Value)) continue;

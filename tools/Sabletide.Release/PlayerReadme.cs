@@ -1,8 +1,21 @@
 namespace Sabletide.Release;
 
-/// <summary>The read-me in each archive: how to start the game, where it keeps its files, how to remove it.</summary>
+/// <summary>The read-me in each archive: how to start the game (or the server), where it keeps its files, how to remove it.</summary>
 public static class PlayerReadme
 {
+    public const string ForServer =
+        """
+        Sabletide.Server - the game server, built native for Linux x64 (no .NET needed).
+
+        ./Sabletide.Server serve [--urls URL] [--sqlite FILE | --postgres CONNSTRING] [--secrets DIR] [--config FILE]
+        ./Sabletide.Server withdrawals list | pay ID | reject ID  [--sqlite FILE | --postgres CONNSTRING]
+
+        Defaults: --urls http://127.0.0.1:5080, --sqlite sabletide.db, --secrets secrets (in the working folder).
+        Settings and the operator's commands are described in the game's README, "The game server".
+        The licences of the libraries it is made with are in licences/.
+
+        """;
+
     public static string For(Target target)
     {
         var (start, data) = target switch

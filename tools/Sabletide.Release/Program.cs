@@ -4,19 +4,20 @@ namespace Sabletide.Release;
 
 /// <summary>
 /// <c>tools/release [TARGET…]</c>: publishes the game for each players' platform (linux-x64,
-/// win-x64, osx-arm64; all by default) and packs each under dist/ with a listing of its files.
+/// win-x64, osx-arm64) and the stand-alone server (server-linux-x64), all by default, and packs each
+/// under dist/ with a listing of its files.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var unknown = args.Where(a => Target.All.All(t => t.Rid != a)).ToList();
+        var unknown = args.Where(a => Target.All.All(t => t.Name != a)).ToList();
         if (unknown.Count > 0)
         {
-            Console.Error.WriteLine($"usage: tools/release [{string.Join(' ', Target.All.Select(t => t.Rid))}]  (unknown: {string.Join(' ', unknown)})");
+            Console.Error.WriteLine($"usage: tools/release [{string.Join(' ', Target.All.Select(t => t.Name))}]  (unknown: {string.Join(' ', unknown)})");
             return 2;
         }
-        var targets = args.Length == 0 ? Target.All : Target.All.Where(t => args.Contains(t.Rid)).ToList();
+        var targets = args.Length == 0 ? Target.All : Target.All.Where(t => args.Contains(t.Name)).ToList();
         string repo = FindRepo();
         string dist = Path.Combine(repo, "dist");
         try
@@ -24,13 +25,13 @@ public static class Program
             foreach (var target in targets)
             {
                 var clock = Stopwatch.StartNew();
-                string stage = Path.Combine(dist, "stage", target.Rid);
-                Publisher.Publish(repo, "src/Sabletide.Desktop", target, Path.Combine(stage, "publish"), PublishExtras(target, stage));
+                string stage = Path.Combine(dist, "stage", target.Name);
+                Publisher.Publish(repo, target.Project, target, Path.Combine(stage, "publish"), PublishExtras(target, stage));
                 Layout.Make(repo, target, Path.Combine(stage, "publish"), Path.Combine(stage, "layout"));
                 string archive = Path.Combine(dist, target.ArchiveName);
                 Archive.Pack(Path.Combine(stage, "layout"), archive);
                 File.WriteAllText(archive + ".txt", Listing.Of(Path.Combine(stage, "layout")));
-                Console.WriteLine($"{target.Rid}: {archive} ({new FileInfo(archive).Length / 1024.0 / 1024:0.0} MB) in {clock.Elapsed.TotalSeconds:0} s");
+                Console.WriteLine($"{target.Name}: {archive} ({new FileInfo(archive).Length / 1024.0 / 1024:0.0} MB) in {clock.Elapsed.TotalSeconds:0} s");
             }
         }
         catch (ReleaseException e)
