@@ -12,14 +12,11 @@ public sealed class LoadOptions
           seconds (default 2) run the same load uncounted.
           --kill-after S: SIGKILL the server S seconds into the counted part, restart it and check that every acknowledged
           booking is in the ledger exactly once.
-<<<<<<< HEAD
-          --server-dll PATH: the server to start: an assembly (run on dotnet) or a published executable.
-=======
           --term-after S: SIGTERM the server S seconds into the counted part instead: it must exit 0 within its
           ShutdownSeconds, every acknowledged booking in the ledger once, and the store's audit clean.
           --metrics: the server keeps its metrics (on, default; scraped once a second as Prometheus would),
           or not (off), or compare: rounds of off and on in turn, each line printed, then both medians.
->>>>>>> main
+          --server-dll PATH: the server to start: an assembly (run on dotnet) or a published executable.
         """;
 
     public int Players { get; init; } = 64;
