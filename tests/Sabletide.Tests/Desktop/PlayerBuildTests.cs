@@ -48,7 +48,7 @@ public sealed class PlayerBuildTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_window_takes_the_same_screenshot_as_the_jit_build()
+    public void A_window_with_sound_takes_the_same_screenshot_as_the_jit_build()
     {
         Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
         var game = Unpack();
@@ -59,6 +59,8 @@ public sealed class PlayerBuildTests : IDisposable
                 command: command);
             Assert.True(exit == 0, $"{name}: exit {exit}: {stderr}");
             Assert.DoesNotContain("has no glyph", stderr);
+            // The sound device opened (ALSA's null sink): the native build's audio works too.
+            Assert.Contains("sound on", stderr);
             return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha).Data;
         }
         var jit = Shot("jit", GameProcess.JitCommand);
