@@ -7,8 +7,9 @@
 #                                                   window's first frame
 #   bench/player-build.sh memory [RUNS] [SECONDS]   peak resident memory of the window over SECONDS (300)
 #                                                   of autoplay with the embedded server (bench/window-cost.sh),
-#                                                   JIT, native and ANCHOR (a command: the raw-Raylib anchor;
-#                                                   default the bare window drawing for as long)
+#                                                   JIT, native and ANCHOR (a command: the raw-Raylib anchor,
+#                                                   e.g. "bench/…/Sabletide.Anchor --frame DIR", ended after
+#                                                   SECONDS; default the bare window drawing for as long)
 #   bench/player-build.sh headless [RUNS] [GAMES]   game-seconds per CPU-second of --headless --autoplay
 #                                                   --games GAMES (20), embedded server, JIT and native
 # Prints each run, then per build the median and the range, and the load average before and after.
@@ -48,6 +49,7 @@ memory_round() { # round seconds: peak resident MB of the JIT build, the native 
   $anchor >/dev/null & apid=$!
   sleep $((seconds + 5))
   awk '/VmHWM/ {printf "%.0f\n", $2 / 1024}' "/proc/$apid/status" > "$out/anchor.$i"
+  kill "$apid" 2>/dev/null || true
   wait
   for b in jit native anchor; do record "$b" "$(cat "$out/$b.$i")"; done
 }
