@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The players' native build (dist/sabletide-linux-x64.tar.gz, from tools/release linux-x64) beside the
 # JIT build and a bare Raylib-cs window, run interleaved: one of each in turn, RUNS times, so the
-# machine's load falls on all of them alike. Run under a display (xvfb-run -a bench/player-build.sh …).
+# machine's load falls on all of them alike. Run under a display (xvfb-run -a bench/player-build.sh …);
+# the memory runs open displays of their own.
 #   bench/player-build.sh start [RUNS]              the launch screen's first frame (ms after the process
 #                                                   started) of the JIT and native builds and the bare
 #                                                   window's first frame
@@ -43,11 +44,16 @@ first_frame() { # program… → ms
 memory_round() { # round seconds: peak resident MB of the JIT build, the native build and the anchor
   local i=$1 seconds=$2 peak apid
   peak() { grep -o '"peakRssMb":[0-9]*' | cut -d: -f2; }
-  SABLETIDE_BACKEND= SABLETIDE_BIN="$out/jit" "$root/bench/window-cost.sh" game "$seconds" | peak > "$out/jit.$i" &
-  SABLETIDE_BACKEND= SABLETIDE_BIN="$out/native-bin" "$root/bench/window-cost.sh" game "$seconds" | peak > "$out/native.$i" &
+  # Each in a display of its own: windows sharing one display leave all but the focused one paused.
+  SABLETIDE_BACKEND= SABLETIDE_BIN="$out/jit" xvfb-run -a -s "-screen 0 1280x1024x24" "$root/bench/window-cost.sh" game "$seconds" | peak > "$out/jit.$i" &
+  sleep 2
+  SABLETIDE_BACKEND= SABLETIDE_BIN="$out/native-bin" xvfb-run -a -s "-screen 0 1280x1024x24" "$root/bench/window-cost.sh" game "$seconds" | peak > "$out/native.$i" &
+  sleep 2
   local anchor=${ANCHOR:-"$out/bare/Sabletide.BareWindow $((seconds + 10))"}
-  $anchor >/dev/null & apid=$!
-  sleep $((seconds + 5))
+  # shellcheck disable=SC2086 # the anchor is a command line
+  xvfb-run -a -s "-screen 0 1280x1024x24" sh -c 'echo $$ > "$0"; exec "$@"' "$out/anchor.pid.$i" $anchor >/dev/null &
+  sleep $((seconds + 4))
+  apid=$(cat "$out/anchor.pid.$i")
   awk '/VmHWM/ {printf "%.0f\n", $2 / 1024}' "/proc/$apid/status" > "$out/anchor.$i"
   kill "$apid" 2>/dev/null || true
   wait
