@@ -1,8 +1,10 @@
+using System.Collections;
 using Newtonsoft.Json;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Util;
@@ -66,11 +68,52 @@ public sealed class BlockManager
         Battle.BattleManager.Instance.Init();
     }
 
-    /// <summary>Logs in once per process; a failed login is tried again by the next caller.</summary>
+    /// <summary>The login's pace: one in flight, a growing pause after failures.</summary>
+    public LoginRetry LoginPace { get; } = new();
+    private Routine? _loginRetry;
+
+    private static double Now => GameHost.Current.Clock.RealTime;
+
+    /// <summary>
+    /// Logs in once per process. One login is in flight at a time; after a failure the next waits a
+    /// pause that grows with each failure in a row, and is sent by itself when the pause ends. A call
+    /// during the pause sends nothing.
+    /// </summary>
     public void Login()
     {
-        if (IsLogin) return;
+        if (IsLogin || !isEnable) return;
+        var now = Now;
+        if (LoginPace.InFlight(now)) return;
+        if (!LoginPace.MaySend(now))
+        {
+            RetryLoginWhenDue();
+            return;
+        }
+        LoginPace.Sent(now);
         SendHttpPost(OPERATION.START_USER_ACCOUNT, CreatePostUser());
+    }
+
+    /// <summary>The player is back in the app: a login that failed is tried again at once (Part of the resume).</summary>
+    public void LoginOnResume()
+    {
+        LoginPace.LiftPause();
+        Login();
+    }
+
+    /// <summary>Whether a failed request of this kind shows the network tip: a login's failures show it once a run.</summary>
+    public bool ShowsFailureTip(OPERATION op) => op != OPERATION.START_USER_ACCOUNT || LoginPace.TakeTip();
+
+    private void RetryLoginWhenDue()
+    {
+        if (_loginRetry is { IsDone: false }) return;
+        _loginRetry = GameHost.Current.Routines.Start(LoginWhenDue(), Transport().Node);
+    }
+
+    private IEnumerator LoginWhenDue()
+    {
+        while (Now < LoginPace.NextDue) yield return Wait.RealSeconds((float)Math.Max(0.1, LoginPace.NextDue - Now));
+        _loginRetry = null;
+        Login();
     }
 
     /// <summary>Asks the backend for the amount of the red packet being opened.</summary>
@@ -137,7 +180,14 @@ public sealed class BlockManager
 
     private void OnLogin(object? payload)
     {
-        if (payload is not UserAccountSettings reply) return;
+        if (payload is not UserAccountSettings reply)
+        {
+            var pause = LoginPace.Failed(Now);
+            LogUtil.LogWarning($"The login failed ({LoginPace.Failures} in a row); cash rewards wait, the next try in {pause:0} s.");
+            if (isEnable) RetryLoginWhenDue();
+            return;
+        }
+        LoginPace.Succeeded();
         var data = UserData;
         data.token = reply.token ?? "";
         data.totalCash = reply.total;

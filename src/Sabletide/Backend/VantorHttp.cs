@@ -184,7 +184,7 @@ public sealed class VantorHttp : Component
     private void NetFail(OPERATION op, string error, string url)
     {
         AnalyticsTool.Instance.EventBuild(op + "_NET_FAIL", "error", error, "url", url);
-        Tip(error);
+        if (BlockManager.Instance.ShowsFailureTip(op)) Tip(error);
         Message.Send(op);
     }
 
@@ -192,7 +192,7 @@ public sealed class VantorHttp : Component
     public void ServerFail(OPERATION op, int code, string msg)
     {
         AnalyticsTool.Instance.EventBuild(op + "_SERVER_FAIL", "code", code.ToString(CultureInfo.InvariantCulture), "error", msg);
-        Tip(string.Format(CultureInfo.InvariantCulture, "[{0}]: {1} ", code, msg));
+        if (BlockManager.Instance.ShowsFailureTip(op)) Tip(string.Format(CultureInfo.InvariantCulture, "[{0}]: {1} ", code, msg));
         Message.Send(op);
     }
 

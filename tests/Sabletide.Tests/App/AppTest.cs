@@ -70,9 +70,13 @@ public abstract class AppTest : AdsTest
             if (condition()) return true;
             App.Step();
             Record();
+            EachFrame();
         }
         return condition();
     }
+
+    /// <summary>Runs after every frame that <see cref="RunUntil"/> steps, the launch's included.</summary>
+    protected virtual void EachFrame() { }
 
     protected void RunSeconds(double seconds) => RunUntil(() => false, (int)Math.Ceiling(seconds * 60));
 
