@@ -4,6 +4,7 @@ using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
@@ -25,6 +26,8 @@ public sealed class BlockManager
     private readonly List<(OPERATION op, Action<object?> handler)> _subscriptions = new();
     /// <summary>Red-packet amounts shown in the balance ahead of the server's answer to their booking.</summary>
     private int _shownAhead;
+    /// <summary>This run could not read the install's credential: cash rewards stay off rather than make a new account.</summary>
+    private bool _noCredential;
 
     public static BlockManager Instance => GameHost.Current.Instances.Get(static () => new BlockManager());
 
@@ -39,7 +42,7 @@ public sealed class BlockManager
     /// it allows them, and with a backend to talk to.
     /// </summary>
     public bool isEnable =>
-        _isEnable && !VantorDefine.IsOff && (!AppsflyerSDK.Instance.IsOrganic() || NumberConfig.Instance.OrganicHasRp);
+        _isEnable && !_noCredential && !VantorDefine.IsOff && (!AppsflyerSDK.Instance.IsOrganic() || NumberConfig.Instance.OrganicHasRp);
 
     public bool isWorking() => isEnable;
 
@@ -89,8 +92,15 @@ public sealed class BlockManager
             RetryLoginWhenDue();
             return;
         }
+        if (CreatePostUser() is not { } record)
+        {
+            _noCredential = true;
+            Log.Error("Cash rewards are off for this run: the install's account credential could not be read "
+                + $"(settings and '{AccountCredential.FileName}'); the player is not logged in as someone new.");
+            return;
+        }
         LoginPace.Sent(now);
-        SendHttpPost(OPERATION.START_USER_ACCOUNT, CreatePostUser());
+        SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
     }
 
     /// <summary>The player is back in the app: a login that failed is tried again at once (Part of the resume).</summary>
@@ -148,42 +158,15 @@ public sealed class BlockManager
         Transport().SendPost(op, JsonConvert.SerializeObject(record));
     }
 
-    /// <summary>The login record of this install: made once and kept, with the product and the current version.</summary>
-    public static PostUserInfo CreatePostUser()
-    {
-        var settings = GameHost.Current.Settings;
-        PostUserInfo? info = null;
-        var stored = settings.GetString(PrefsKeys.KeyPostUserInfo);
-        if (stored.Length > 0)
-        {
-            try { info = JsonConvert.DeserializeObject<PostUserInfo>(stored); }
-            catch (JsonException e) { LogUtil.LogWarning("The stored login record is unreadable; a new one is made: " + e.Message); }
-        }
-        if (info == null || string.IsNullOrEmpty(info.uuid))
-        {
-            var deviceId = GameUtil.GetDeviceIdfa();
-            info = new PostUserInfo
-            {
-                advertisingId = string.IsNullOrEmpty(deviceId) ? GameUtil.GetUUID() : deviceId,
-                location = "CN",
-                uuid = GameUtil.GetUUID(),
-                macAddress = GameUtil.TryCatchAction(GameUtil.GetMacAddress),
-            };
-            settings.SetString(PrefsKeys.KeyPostUserInfo, JsonConvert.SerializeObject(info));
-            settings.Save();
-        }
-        if (string.IsNullOrEmpty(info.advertisingId)) AnalyticsTool.Instance.EventBuild("RED_ADID_ISNULL");
-        info.product = 1;
-        info.version = VantorTools.AppVersionNumber;
-        return info;
-    }
+    /// <summary>The login record of this install (<see cref="LoginRecord"/>); null when its credential cannot be known this run.</summary>
+    public static PostUserInfo? CreatePostUser() => LoginRecord.ForThisInstall();
 
     private void OnLogin(object? payload)
     {
         if (payload is not UserAccountSettings reply)
         {
             var pause = LoginPace.Failed(Now);
-            LogUtil.LogWarning($"The login failed ({LoginPace.Failures} in a row); cash rewards wait, the next try in {pause:0} s.");
+            Log.Warning($"The login failed ({LoginPace.Failures} in a row); cash rewards wait, the next try in {pause:0} s.");
             if (isEnable) RetryLoginWhenDue();
             return;
         }
