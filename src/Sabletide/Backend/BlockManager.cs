@@ -1,5 +1,5 @@
 using System.Collections;
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Data;
@@ -155,8 +155,11 @@ public sealed class BlockManager
     public void SendHttpPost(OPERATION op, object record)
     {
         if (!isEnable) return;
-        Transport().SendPost(op, JsonConvert.SerializeObject(record));
+        Transport().SendPost(op, RequestText(record));
     }
+
+    /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
+    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Game);
 
     /// <summary>The login record of this install (<see cref="LoginRecord"/>); null when its credential cannot be known this run.</summary>
     public static PostUserInfo? CreatePostUser() => LoginRecord.ForThisInstall();

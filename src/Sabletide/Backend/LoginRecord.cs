@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -62,7 +62,7 @@ public static class LoginRecord
         if (stored.Length == 0) return null;
         try
         {
-            var info = JsonConvert.DeserializeObject<PostUserInfo>(stored);
+            var info = JsonSerializer.Deserialize(stored, BackendJson.Game.PostUserInfo);
             if (info != null && !string.IsNullOrWhiteSpace(info.uuid)) return info;
         }
         catch (JsonException e) { Log.Warning("The stored login record is unreadable: " + e.Message); }
@@ -87,7 +87,7 @@ public static class LoginRecord
 
     private static void Store(SettingsStore settings, PostUserInfo info)
     {
-        settings.SetString(PrefsKeys.KeyPostUserInfo, JsonConvert.SerializeObject(info));
+        settings.SetString(PrefsKeys.KeyPostUserInfo, JsonSerializer.Serialize(info, BackendJson.Game.PostUserInfo));
         settings.Save();
     }
 }
