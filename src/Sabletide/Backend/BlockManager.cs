@@ -209,7 +209,32 @@ public sealed class BlockManager
         });
     }
 
-    private void OnPerformRedraw(object? payload) => Copy(payload);
+    private void OnPerformRedraw(object? payload)
+    {
+        if (Copy(payload)) AnalyticsTool.Instance.EventBuild("RED_REDRAW_FINISH", "msg", "success", "source", "ClickRedraw");
+    }
+
+    private Routine? _refresh;
+
+    /// <summary>
+    /// Asks the server for the account as it stands now (balance, withdrawal state) with the login
+    /// request: a withdrawal the operator paid or rejected shows without a restart. Sent once the
+    /// transport is quiet, so that it never overtakes a booking on its way (a login ends the
+    /// earlier session). The answer comes on the bus as a login's does.
+    /// </summary>
+    public void RefreshAccount()
+    {
+        if (!IsLogin || !isEnable || _refresh is { IsDone: false }) return;
+        _refresh = GameHost.Current.Routines.Start(RefreshWhenQuiet(), Transport().Node);
+    }
+
+    private IEnumerator RefreshWhenQuiet()
+    {
+        var transport = Transport();
+        yield return Wait.Until(() => transport.InFlight == 0);
+        _refresh = null;
+        if (isEnable && CreatePostUser() is { } record) SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
+    }
 
     // The reward and withdrawal replies all carry the balance, the amount, the state and a text to show.
     private bool Copy(object? payload)

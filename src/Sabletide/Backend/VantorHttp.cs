@@ -77,7 +77,20 @@ public sealed class VantorHttp : Component
     }
 
     /// <summary>Starts the POST of <paramref name="postData"/> (JSON) for the request kind; the outcome arrives on the bus.</summary>
-    public void SendPost(OPERATION op, string postData) => StartRoutine(Post(op, postData));
+    public void SendPost(OPERATION op, string postData) => StartRoutine(Counted(Post(op, postData)));
+
+    /// <summary>Requests sent and not yet ended (answered, failed or dropped).</summary>
+    public int InFlight { get; private set; }
+
+    private IEnumerator Counted(IEnumerator request)
+    {
+        InFlight++;
+        try
+        {
+            while (request.MoveNext()) yield return request.Current;
+        }
+        finally { InFlight--; }
+    }
 
     private IEnumerator Post(OPERATION op, string postData)
     {
