@@ -138,15 +138,21 @@ public sealed class BlockManager
         SendHttpPost(OPERATION.PERFORM_REWARD, new PostRewardInfo());
     }
 
-    /// <summary>Asks for a withdrawal to the payout account; the texts are kept for the next time.</summary>
-    public void PerformRedraw(string payNumber, string phoneNumber, string name)
+    /// <summary>
+    /// Asks for a withdrawal to the payout account; the texts are kept for the next time unless
+    /// <paramref name="keep"/> is false (the built-in player's made-up account is never the player's).
+    /// </summary>
+    public void PerformRedraw(string payNumber, string phoneNumber, string name, bool keep = true)
     {
         AnalyticsTool.Instance.EventBuild("RED_REDRAW_SEND", "source", "ClickRedraw");
-        UserData.alipay = payNumber ?? "";
-        UserData.phoneNumber = phoneNumber ?? "";
-        UserData.name = name ?? "";
-        UserData.SaveData();
-        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = UserData.alipay, phoneNumber = UserData.phoneNumber, name = UserData.name });
+        if (keep)
+        {
+            UserData.alipay = payNumber ?? "";
+            UserData.phoneNumber = phoneNumber ?? "";
+            UserData.name = name ?? "";
+            UserData.SaveData();
+        }
+        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = payNumber ?? "", phoneNumber = phoneNumber ?? "", name = name ?? "" });
     }
 
     public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, new PostRewardInfo());
