@@ -59,7 +59,12 @@ public class BattleScreenTests : BattleTest
         taken.type = BattleDefine.TYPE_FIGHT_BACK;
         var open = Robbery("B", 30, 0, 0, time: 2_000);
         var main = OpenMain(page: 1);
+        // Nobody has robbed the player yet: the empty text alone, not the list's caption.
+        Message.Send(OPERATION.REVENGE_INFOS, new HistoryInfos { list = [] });
+        Assert.Equal((true, false), (main.recordEmpty!.ActiveSelf, main.revengeHint!.ActiveSelf));
+        main.RequestRevengeList();
         Message.Send(OPERATION.REVENGE_INFOS, new HistoryInfos { list = [open, taken] });
+        Assert.Equal((false, true), (main.recordEmpty.ActiveSelf, main.revengeHint.ActiveSelf));
         Assert.True(main.historyGroup!.ActiveSelf);
         Assert.False(main.battleGroup!.ActiveSelf);
         var (takenRow, openRow) = (main.revengeRows[0], main.revengeRows[1]);
