@@ -221,16 +221,22 @@ public sealed class BlockManager
     }
 
     private Routine? _refresh;
+    private double _refreshedAt = double.NegativeInfinity;
+    /// <summary>Real seconds between two refreshes of the account.</summary>
+    public const double RefreshEvery = 30;
 
     /// <summary>
-    /// Asks the server for the account as it stands now (balance, withdrawal state) with the login
-    /// request: a withdrawal the operator paid or rejected shows without a restart. Sent once the
-    /// transport is quiet, so that it never overtakes a booking on its way (a login ends the
-    /// earlier session). The answer comes on the bus as a login's does.
+    /// While a withdrawal is under review (the one thing the operator changes behind the game's back),
+    /// asks the server for the account as it stands (balance, withdrawal state) with the login request,
+    /// at most once every <see cref="RefreshEvery"/> seconds: a withdrawal paid or rejected meanwhile
+    /// shows without a restart. Sent once the transport is quiet, so that it never overtakes a booking
+    /// on its way (a login ends the earlier session). The answer comes on the bus as a login's does.
     /// </summary>
     public void RefreshAccount()
     {
-        if (!IsLogin || !isEnable || _refresh is { IsDone: false }) return;
+        if (!IsLogin || !isEnable || !BaseConfig.IsUnderReview(UserData.status) || _refresh is { IsDone: false }) return;
+        if (Now - _refreshedAt < RefreshEvery) return;
+        _refreshedAt = Now;
         _refresh = GameHost.Current.Routines.Start(RefreshWhenQuiet(), Transport().Node);
     }
 

@@ -58,9 +58,10 @@ public sealed class OperatorDecisionTests : BackendTest
         Assert.True(status is BaseConfig.STATUS_RED_REACH_ING or BaseConfig.STATUS_RED_REACH_ING_AGAIN, $"state {status}");
     }
 
-    /// <summary>Opens the balance screen and waits for the account's refresh.</summary>
+    /// <summary>Opens the balance screen and waits for the account's refresh (at most one every half minute).</summary>
     private RedPackageView3 OpenBalance()
     {
+        RunSeconds(BlockManager.RefreshEvery);
         var logins = Replies[OPERATION.START_USER_ACCOUNT].Count;
         RedPackageContext3.Push();
         AwaitReply(OPERATION.START_USER_ACCOUNT, logins + 1);
