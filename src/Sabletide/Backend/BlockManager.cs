@@ -223,7 +223,7 @@ public sealed class BlockManager
     private Routine? _refresh;
     private double _refreshedAt = double.NegativeInfinity;
     /// <summary>Real seconds between two refreshes of the account.</summary>
-    public const double RefreshEvery = 30;
+    public const double RefreshEvery = 10;
 
     /// <summary>
     /// While a withdrawal is under review (the one thing the operator changes behind the game's back),

@@ -102,9 +102,11 @@ public sealed partial class BattleManager
     {
         if (!_shownAhead.TryDequeue(out var shown)) return;
         var booked = payload is BattleResult result ? Math.Clamp(result.credit, 0, shown) : 0;
-        if (booked == shown) return;
-        Log.Warning($"The server booked {booked} of a battle's {shown}; the difference is taken back from the balance.");
-        ChangeUserCredit(booked - shown);
+        if (booked != shown)
+        {
+            Log.Warning($"The server booked {booked} of a battle's {shown}; the difference is taken back from the balance.");
+            ChangeUserCredit(booked - shown);
+        }
         Backend.StoreBalance();
     }
 

@@ -50,7 +50,7 @@ public sealed class EmbeddedAutoplayRunTests
         var summary = RawJson.Parse(stdout.Trim().Split('\n')[^1]);
         Assert.Equal(3, (int)summary["games"]!);
         Assert.Equal(1, Players());
-        // One login, and while a withdrawal is under review a refresh of the account at most every half minute.
+        // One login, and while a withdrawal is under review a refresh of the account at most every RefreshEvery seconds.
         int logins = Logins();
         Assert.InRange(logins, 1, 1 + (int)((double)summary["gameSeconds"]! / Sabletide.Backend.BlockManager.RefreshEvery));
         var record = LoginRecord();

@@ -58,7 +58,7 @@ public sealed class OperatorDecisionTests : BackendTest
         Assert.True(status is BaseConfig.STATUS_RED_REACH_ING or BaseConfig.STATUS_RED_REACH_ING_AGAIN, $"state {status}");
     }
 
-    /// <summary>Opens the balance screen and waits for the account's refresh (at most one every half minute).</summary>
+    /// <summary>Opens the balance screen and waits for the account's refresh (at most one every RefreshEvery seconds).</summary>
     private RedPackageView3 OpenBalance()
     {
         RunSeconds(BlockManager.RefreshEvery);
