@@ -1,6 +1,6 @@
 namespace Sabletide.Protocol.Records;
 
-/// <summary>Reply of "world/add": what was booked (cents) and the balance after it.</summary>
+/// <summary>Reply of "world/add": the amount the server booked (<c>credit</c>, cents) and the balance after it.</summary>
 public sealed class BattleResult
 {
     public int status { get; set; }

@@ -68,9 +68,12 @@ public static class NumberHelper
         BlockManager.Init(NumberConfig.Instance.isEnableRP);
     }
 
-    /// <summary>The JSON text of a downloaded body: as it is when it is JSON, else decrypted; null when it is neither.</summary>
+    /// <summary>
+    /// The text of a downloaded body: as it is when it is JSON, else decrypted (a decrypted text that
+    /// is not JSON then gives the defaults); null when it does not decrypt with this server's key.
+    /// </summary>
     public static string? Readable(string body, BackendEndpoint endpoint) =>
-        IsJson(body) ? body : endpoint.Cipher.TryDecrypt(body.Trim()) is { } plain && IsJson(plain) ? plain : null;
+        IsJson(body) ? body : endpoint.Cipher.TryDecrypt(body.Trim());
 
     /// <summary>True when the whole text, trimmed, is one JSON object or array.</summary>
     public static bool IsJson([NotNullWhen(true)] string? text)
