@@ -141,7 +141,11 @@ public class GameHost : IDisposable
         Audio.Update();
         if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
         Routines.EndOfFrame();
+        _settings?.SaveIfDue();
     }
+
+    /// <summary>Writes the settings a <see cref="SettingsStore.SaveSoon"/> left waiting, if the store is open (a game's end, the host's end).</summary>
+    public void SavePendingSettings() => _settings?.SavePending();
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
@@ -183,6 +187,7 @@ public class GameHost : IDisposable
             Instances.BeginEnd();
             Scenes.DestroyAll();
             Instances.EndAll();
+            SavePendingSettings();
         }
         finally
         {
