@@ -25,12 +25,12 @@ internal sealed class FrameWalk(ComponentWalks walk)
     }
 
     /// <summary>
-    /// Calls <paramref name="visit"/> on each active, enabled member made before <paramref name="madeBefore"/>,
+    /// Calls the walk's hook on each active, enabled member made before <paramref name="madeBefore"/>,
     /// in the order they were made, also on one that joins during the walk at a place not yet
-    /// reached (as a walk over every component would). A member leaves when it is found inactive or
-    /// when <paramref name="visit"/> returns true.
+    /// reached (as a walk over every component would). A member leaves when it is found inactive,
+    /// and the update walk lets one go once it is started when Start was all it needed.
     /// </summary>
-    public void Walk(long madeBefore, Func<Component, bool> visit)
+    public void Walk(long madeBefore)
     {
         int i = 0;
         while (i < _members.Count)
@@ -43,7 +43,7 @@ internal sealed class FrameWalk(ComponentWalks walk)
                 continue;
             }
             bool leave = false;
-            try { leave = visit(c); }
+            try { leave = Visit(c); }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
             // The call may have made others join ahead of this one.
             if (i >= _members.Count || !ReferenceEquals(_members[i], c))
@@ -54,6 +54,23 @@ internal sealed class FrameWalk(ComponentWalks walk)
             if (leave) LeaveAt(i);
             else i++;
         }
+    }
+
+    private bool Visit(Component c)
+    {
+        if (walk == ComponentWalks.LateUpdate)
+        {
+            if (c.Started) c.LateUpdate();
+            return false;
+        }
+        if (!c.Started)
+        {
+            c.Started = true;
+            c.Start();
+        }
+        if ((c.Kinds & ComponentKinds.Update) == 0) return true;
+        c.Update();
+        return false;
     }
 
     private void LeaveAt(int index)

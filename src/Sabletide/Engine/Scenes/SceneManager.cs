@@ -148,21 +148,10 @@ public sealed class SceneManager
     internal void UpdateComponents()
     {
         Compact();
-        // Components that only needed their Start leave the walk once started.
-        _updating.Walk(_made, static c =>
-        {
-            if (!c.Started) { c.Started = true; c.Start(); }
-            var kinds = c.Kinds;
-            if ((kinds & ComponentKinds.Update) != 0) c.Update();
-            return (kinds & ComponentKinds.Update) == 0;
-        });
+        _updating.Walk(_made);
     }
 
-    internal void LateUpdateComponents() => _late.Walk(_made, static c =>
-    {
-        if (c.Started) c.LateUpdate();
-        return false;
-    });
+    internal void LateUpdateComponents() => _late.Walk(_made);
 
     internal void BroadcastPause(bool paused)
     {
