@@ -13,8 +13,12 @@ internal static partial class SoftwareRasterThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>The count that measured best: the frame's CPU lowest while its wall time stays well inside 1/60 s.</summary>
-    public const int Count = 2;
+    /// <summary>
+    /// The count that measured best for the 540 x 960 window in play (CPU-s per second: 0 threads 0.38,
+    /// 1 thread 0.385, 2 0.45, 4 0.475, 15 about 0.52): as cheap as drawing on the frame thread itself,
+    /// without its slow frames when the machine is busy.
+    /// </summary>
+    public const int Count = 1;
 
     /// <summary>Sets the count for the context about to be made; true when it was set here (and must be taken back).</summary>
     public static bool BeforeContext()
