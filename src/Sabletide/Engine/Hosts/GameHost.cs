@@ -142,6 +142,25 @@ public class GameHost : IDisposable
         if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
         Routines.EndOfFrame();
         _settings?.SaveIfDue();
+        if (_afterFrame.Count > 0) RunAfterFrame();
+    }
+
+    private List<Action> _afterFrame = new(), _afterFrameRunning = new();
+
+    /// <summary>
+    /// Runs <paramref name="work"/> once the current frame has ended, outside every update: the
+    /// place for work that steps further frames itself (a replay jumping to a turn).
+    /// </summary>
+    public void AfterFrame(Action work) => _afterFrame.Add(work);
+
+    private void RunAfterFrame()
+    {
+        (_afterFrame, _afterFrameRunning) = (_afterFrameRunning, _afterFrame);
+        try
+        {
+            foreach (var work in _afterFrameRunning) work();
+        }
+        finally { _afterFrameRunning.Clear(); }
     }
 
     /// <summary>Writes the settings a <see cref="SettingsStore.SaveSoon"/> left waiting, if the store is open (a game's end, the host's end).</summary>
