@@ -127,7 +127,7 @@ public sealed class ReplayDirector : Component
             if (line.Turn != _lastTurn + 1) { Fail(line, turn, "turn", (_lastTurn + 1).ToString(), line.Turn.ToString()); yield break; }
             _lastTurn = line.Turn;
         }
-        if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY) { Fail(line, turn, "state", "a lost game to end the log", "a further line"); yield break; }
+        if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY) { Fail(line, turn, "state", "no further move (the game is not waiting for one)", "a further line"); yield break; }
         var board = BoardText.Board(GameController.grid);
         if (!board.SequenceEqual(line.Before)) { Fail(line, turn, "before", ReplayMismatch.Rows(board), ReplayMismatch.Rows(line.Before)); yield break; }
         var waiting = Game.HurdleList.Select(r => BoardText.Row(r)).ToArray();
