@@ -17,6 +17,7 @@ public sealed class LoadOptions
           ShutdownSeconds, every acknowledged booking in the ledger once, and the store's audit clean.
           --metrics: the server keeps its metrics (on, default; scraped once a second as Prometheus would),
           or not (off), or compare: --rounds R (default 5) of off and on in turn, each line printed, then the median on/off ratio.
+          --server-dll PATH: the server to start: an assembly (run on dotnet) or a published executable.
         """;
 
     public int Players { get; init; } = 64;
