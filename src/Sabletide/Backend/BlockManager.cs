@@ -103,7 +103,7 @@ public sealed class BlockManager
         SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
     }
 
-    /// <summary>The player is back in the app: a login that failed is tried again at once (Part of the resume).</summary>
+    /// <summary>The player is back in the app: a login that failed is tried again at once.</summary>
     public void LoginOnResume()
     {
         LoginPace.LiftPause();

@@ -3,19 +3,19 @@ using System.Text.Json.Nodes;
 namespace Sabletide.Server.Tests;
 
 /// <summary>
-/// A battle client written to the protocol exactly as the game's specification has it: "world/user"
+/// A battle client written to the battle protocol exactly as a third party would: "world/user"
 /// carries the version alone; the first list reply becomes the held list, and a later reply only
 /// replaces the held list's signature; a won fight sends type 0, the held signature, the entry's
 /// credit and name, a lost one sends nothing. On our server it fights every entry of its held
 /// list, each booked once, also when a second list was asked for in between.
 /// </summary>
-public abstract class PartBattleClientTests
+public abstract class HeldListClientTests
 {
     protected abstract StoreKind Store { get; }
     protected virtual ServerTransport Transport => ServerTransport.Http;
 
     /// <summary>The client: its token and its held list (null until the first reply).</summary>
-    private sealed class PartClient(TestServer server, string token)
+    private sealed class HeldListClient(TestServer server, string token)
     {
         public JsonObject? Held { get; private set; }
 
@@ -52,8 +52,8 @@ public abstract class PartBattleClientTests
     public async Task The_client_fights_every_entry_of_its_held_list_each_booked_once(bool secondListInBetween)
     {
         await using var t = await Start();
-        var (token, id) = await t.Client.Login("part-client");
-        var client = new PartClient(t, token);
+        var (token, id) = await t.Client.Login("held-list-client");
+        var client = new HeldListClient(t, token);
         await client.RequestList();
         var entries = client.Held!["list"]!.AsArray().Select(e => e!).ToList();
         var firstSig = (long)client.Held["sig"]!;
@@ -84,17 +84,17 @@ public abstract class PartBattleClientTests
     }
 }
 
-public sealed class SqlitePartBattleClientTests : PartBattleClientTests
+public sealed class SqliteHeldListClientTests : HeldListClientTests
 {
     protected override StoreKind Store => StoreKind.Sqlite;
 }
 
-public sealed class PostgresPartBattleClientTests : PartBattleClientTests
+public sealed class PostgresHeldListClientTests : HeldListClientTests
 {
     protected override StoreKind Store => StoreKind.Postgres;
 }
 
-public sealed class InProcessPartBattleClientTests : PartBattleClientTests
+public sealed class InProcessHeldListClientTests : HeldListClientTests
 {
     protected override StoreKind Store => StoreKind.Sqlite;
     protected override ServerTransport Transport => ServerTransport.InProcess;
