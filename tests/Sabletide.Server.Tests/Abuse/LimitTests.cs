@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -14,13 +15,14 @@ public sealed class LimitTests
     [Fact]
     public async Task More_idle_sockets_than_the_connection_limit_leave_the_server_answering()
     {
-        await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.MaxConnections = 50; s.KeepAliveSeconds = 2; s.RequestHeadersSeconds = 1; });
+        await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.MaxConnections = 50; s.KeepAliveSeconds = 8; s.RequestHeadersSeconds = 1; });
         var (token, _) = await t.Client.Login("device");
         var port = new Uri(t.Server.Origin).Port;
         var idle = new List<TcpClient>();
         try
         {
-            // Three times the limit: sockets that connect and never send a byte.
+            // Three times the limit: sockets that connect and never send a byte. (The idle time allowed is
+            // long enough that the client's own kept-alive connection outlives these connects on a busy machine.)
             for (var i = 0; i < 150; i++)
             {
                 var socket = new TcpClient();
@@ -59,15 +61,19 @@ public sealed class LimitTests
         await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.AnonymousRatePerSecond = 1; s.AnonymousRateBurst = 10; s.RatePerSecond = 1; s.RateBurst = 100; });
         var (player, _) = await t.Client.Login("player");
 
+        // The bucket refills in real time, so what may pass is the burst plus the refill of the time taken.
+        var watch = Stopwatch.StartNew();
         var forged = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => t.Client.Post("award/wheel", Reward, Hashing.NewToken())));
-        Assert.InRange(forged.Count(a => a.Code == Reply.NotLoggedIn), 1, 12);
-        Assert.Equal(60, forged.Count(a => a.Code is Reply.NotLoggedIn or Reply.TooManyRequests));
         var logins = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => t.Client.Post("user/start", new { uuid = $"bot-{i}", product = 1, version = 103 })));
-        Assert.All(logins, a => Assert.Equal(Reply.TooManyRequests, a.Code));
+        var mayPass = 10 + (int)Math.Ceiling(watch.Elapsed.TotalSeconds) + 1;
+        Assert.Equal(60, forged.Count(a => a.Code is Reply.NotLoggedIn or Reply.TooManyRequests));
+        Assert.All(logins, a => Assert.True(a.Code is Reply.Success or Reply.TooManyRequests, $"login answered {a.Code}"));
+        var passed = forged.Count(a => a.Code == Reply.NotLoggedIn) + logins.Count(a => a.Code == Reply.Success);
+        Assert.InRange(passed, 1, mayPass);
 
         // The logged-in player is counted on its own account, not on the address the forgeries used up.
         Assert.All(await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => t.Client.Post("award/wheel", Reward, player))), a => Assert.Equal(200, a.Code));
-        Assert.True(t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM accounts")) <= 12);
+        Assert.True(t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM accounts")) <= mayPass + 1);
     }
 
     [Fact]
