@@ -261,8 +261,10 @@ public sealed class DesktopHost : GameHost
         // The last frames' lists are kept and replayed in turn: memory stays bounded however many frames are asked for.
         var recorded = new DrawCommand[Math.Min(frames, MaxRecordedBenchFrames)][];
         var start = process.TotalProcessorTime;
+        // A signal (or a closed window) ends the measure where it stands, with no figures: they would be of another count.
         for (int i = 0; i < frames; i++)
         {
+            if (ShutdownSignal.Requested || Raylib.WindowShouldClose()) return;
             Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), null);
             recorded[i % recorded.Length] = DrawList.ToArray();
         }
@@ -272,6 +274,7 @@ public sealed class DesktopHost : GameHost
         var box = Letterbox.Fit(w, h, Screen.Size);
         for (int i = 0; i < frames; i++)
         {
+            if (ShutdownSignal.Requested) return;
             Raylib.BeginDrawing();
             _renderer.Render(recorded[i % recorded.Length], box, w, h);
             Raylib.EndDrawing();

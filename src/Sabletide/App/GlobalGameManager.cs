@@ -88,10 +88,16 @@ public sealed class GlobalGameManager : Component
         if (target is BattleBaseContext)
         {
             stack.Pop(target.ViewType, true);
+            GameHost.Current.Input.ConsumeBack();
             return;
         }
-        // The topmost panel closes first (a list over settings, then settings).
-        if (UIManager.TopViewHandlesBack()) return;
+        // The topmost panel closes first (a list over settings, then settings); the key is then
+        // spent, so that nothing beneath (the game view's exit question) takes it in the same frame.
+        if (UIManager.TopViewHandlesBack())
+        {
+            GameHost.Current.Input.ConsumeBack();
+            return;
+        }
         if (GameHost.Current.Scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN) return;
         // A second press while the confirmation is open leaves it as it is.
         if (target.ViewType == UIType.ExitAffirmView) return;

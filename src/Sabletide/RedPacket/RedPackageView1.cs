@@ -24,6 +24,7 @@ public sealed class RedPackageView1 : RedPacketView
     public const string FreeHintKey = "LB_RED_OPEN_FREE", VideoHintKey = "LB_RED_OPEN_VIDEO";
 
     public Button? openRedPackageBtn, closeBtn;
+    protected override Button? BackButton => closeBtn;
     /// <summary>The envelope.</summary>
     public Node? root;
     /// <summary>How the packet was opened ("ClickOpen_Free" or "ClickOpen_AD"), for analytics.</summary>

@@ -19,6 +19,7 @@ public sealed class RedPackageView5 : RedPacketView
     public const int AccountLimit = 64;
 
     public Button? continueBtn, closeBtn;
+    protected override Button? BackButton => closeBtn;
     /// <summary>The payout account.</summary>
     public InputField? zfbIF;
     public LocalizedText? hintTxt, titleTxt;

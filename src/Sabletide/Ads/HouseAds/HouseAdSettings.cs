@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Sabletide.Engine.Hosts;
-using Sabletide.Util;
+using Sabletide.Engine.Logging;
 
 namespace Sabletide.Ads.HouseAds;
 
@@ -40,7 +40,8 @@ public sealed class HouseAdSettings
 
     /// <summary>
     /// The settings of the shipped key configuration and the settings store. Each number must be
-    /// finite and in its range (and the load delays in order), else its default is used and logged:
+    /// finite and in its range (and the load delays in order), else its default is used and a warning
+    /// logged (always, not only with the debug log on; once a run, as the settings are read once):
     /// a setting must not make a video that never pays or an ad that can never be closed.
     /// </summary>
     public static HouseAdSettings Read()
@@ -52,7 +53,7 @@ public sealed class HouseAdSettings
         {
             float value = store.HasKey(key) ? StoredNumber(store, key) : Shipped(shipped, key, fallback);
             if (float.IsFinite(value) && value >= min && value <= max) return value;
-            LogUtil.LogWarning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+            Log.Warning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
             return fallback;
         }
         string failText = store.HasKey(FailFormatsKey) ? store.GetString(FailFormatsKey) : (string?)shipped?[FailFormatsKey] ?? "";
@@ -60,7 +61,7 @@ public sealed class HouseAdSettings
         float loadMax = Number(LoadDelayMaxKey, defaults.LoadDelayMax, 0, MaxLoadDelaySeconds);
         if (loadMin > loadMax)
         {
-            LogUtil.LogWarning($"{LoadDelayMinKey} is above {LoadDelayMaxKey}; using {defaults.LoadDelayMin.ToString(CultureInfo.InvariantCulture)} to {defaults.LoadDelayMax.ToString(CultureInfo.InvariantCulture)}");
+            Log.Warning($"{LoadDelayMinKey} is above {LoadDelayMaxKey}; using {defaults.LoadDelayMin.ToString(CultureInfo.InvariantCulture)} to {defaults.LoadDelayMax.ToString(CultureInfo.InvariantCulture)}");
             (loadMin, loadMax) = (defaults.LoadDelayMin, defaults.LoadDelayMax);
         }
         return new HouseAdSettings
@@ -97,7 +98,7 @@ public sealed class HouseAdSettings
         foreach (var part in (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (Enum.TryParse<HouseAdFormat>(part, ignoreCase: true, out var f)) set.Add(f);
-            else LogUtil.LogWarning($"{FailFormatsKey}: unknown format '{part}' ignored");
+            else Log.Warning($"{FailFormatsKey}: unknown format '{part}' ignored");
         }
         return set;
     }
