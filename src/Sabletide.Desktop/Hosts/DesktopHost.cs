@@ -166,7 +166,8 @@ public sealed class DesktopHost : GameHost
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        _input.Poll(Input, box, pointer: !_options.Autoplay);
+        // The built-in player owns the pointer, unless a person has taken the game over.
+        _input.Poll(Input, box, pointer: !_options.Autoplay || Instances.Find<Sabletide.App.Autoplay.AppAutoPlayer>() is { HandedOver: true });
         // In the background the game stands still, as on a phone; real time runs on.
         for (int i = 0; i < steps; i++)
         {

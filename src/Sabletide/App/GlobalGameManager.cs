@@ -9,6 +9,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
+using Sabletide.Ui.Components;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Templates;
 using Sabletide.Util;
@@ -80,6 +81,7 @@ public sealed class GlobalGameManager : Component
 
     protected internal override void Update()
     {
+        KeyboardFocus.Instance.Update();
         if (!GameHost.Current.Input.BackPressed) return;
         var stack = ContextManager.Instance;
         var target = stack.PeekOrNull(typeof(TipContext));
