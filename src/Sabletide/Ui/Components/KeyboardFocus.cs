@@ -8,8 +8,9 @@ using Sabletide.Engine.Scenes;
 namespace Sabletide.Ui.Components;
 
 /// <summary>
-/// The buttons of the panel on top, for the keyboard: Tab rings the next one (top to bottom, left
-/// to right, round again), Enter or Space presses the ringed one. The ring goes when the panel on
+/// The buttons (and text fields) of the panel on top, for the keyboard: Tab rings the next one (top
+/// to bottom, left to right, round again), Enter or Space presses the ringed button; a ringed text
+/// field takes the typing. The ring goes when the panel on
 /// top changes, when the mouse is pressed, or when an arrow key hands the keys back to the board.
 /// </summary>
 public sealed class KeyboardFocus
@@ -25,8 +26,8 @@ public sealed class KeyboardFocus
     /// <summary>The app-wide instance for the running host.</summary>
     public static KeyboardFocus Instance => GameHost.Current.Instances.Get(static () => new KeyboardFocus());
 
-    /// <summary>The ringed button, or null while the keys are not on the buttons.</summary>
-    public Button? Focused { get; private set; }
+    /// <summary>The ringed button or field, or null while the keys are not on the buttons.</summary>
+    public Selectable? Focused { get; private set; }
 
     /// <summary>True while Tab has put the keys on a panel's buttons (Enter and Space are theirs).</summary>
     public static bool OnButtons => GameHost.HasCurrent && GameHost.Current.Instances.Find<KeyboardFocus>() is { Focused: not null };
@@ -42,9 +43,8 @@ public sealed class KeyboardFocus
         int steps = input.KeyPressCount(NextKey);
         for (int i = 0; i < steps; i++) Next(top);
         if (steps > 0) input.ConsumeKey(NextKey);
-        if (Focused != null && (input.KeyPressed("Enter") || input.KeyPressed("Space")))
+        if (Focused is Button pressed && (input.KeyPressed("Enter") || input.KeyPressed("Space")))
         {
-            var pressed = Focused;
             input.ConsumeKey("Enter");
             input.ConsumeKey("Space");
             pressed.SimulateClick();
@@ -54,17 +54,19 @@ public sealed class KeyboardFocus
     /// <summary>Takes the ring away; the keys go back to the board.</summary>
     public void Clear()
     {
+        if (Focused is InputField field) field.Unfocus();
         Focused = null;
         if (_ring is { IsDestroyed: false }) _ring.Destroy();
         _ring = null;
     }
 
-    /// <summary>The pressable buttons of the panel's view in reading order: top to bottom, then left to right.</summary>
-    public static List<Button> ButtonsOf(BaseContext panel)
+    /// <summary>The pressable buttons and fields of the panel's view in reading order: top to bottom, then left to right.</summary>
+    public static List<Selectable> ButtonsOf(BaseContext panel)
     {
         var view = UIManager.Instance.FindView(panel.ViewType);
         if (view == null) return [];
-        var buttons = view.Node.GetComponentsInChildren<Button>().Where(b => b.Interactable && b.IsActiveAndEnabled).ToList();
+        var buttons = view.Node.GetComponentsInChildren<Selectable>()
+            .Where(b => b is Button or InputField && b.Interactable && b.IsActiveAndEnabled).ToList();
         return buttons
             .Select(b => (Button: b, At: Vector2.Transform(Vector2.Zero, Layout.ScreenMatrix(b.Node))))
             .OrderBy(p => -MathF.Round(p.At.Y / 40)).ThenBy(p => p.At.X)
@@ -79,6 +81,7 @@ public sealed class KeyboardFocus
         var next = buttons[(at + 1) % buttons.Count];
         Clear();
         Focused = next;
+        if (next is InputField field) field.Focus();
         _ring = new Node(RingName, next.Node) { Size = next.Node.Size + new Vector2(RingMargin * 2) };
         var image = _ring.AddComponent<Image>();
         image.Color = Palette.Accent;
