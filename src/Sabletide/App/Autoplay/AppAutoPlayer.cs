@@ -154,6 +154,8 @@ public sealed class AppAutoPlayer : Component
         }
         else if (Now - _gameStart > MaxGameSeconds)
         {
+            var on = ContextManager.Instance.PeekOrNull(typeof(TipContext))?.ViewType.Name ?? "no screen";
+            Engine.Logging.Log.Error($"The built-in player gave up game {GamesStarted} after {MaxGameSeconds / 3600:0} hours of game time with {on} on top: nothing it could press there let the game go on.");
             AllGamesEnded = false;
             EndGame();
             if (!IsDone) GlobalGameManager.Instance.RestartGame("Autoplay", 0);
