@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Accounts;
+using Sabletide.Server.Metrics;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
@@ -9,8 +10,9 @@ namespace Sabletide.Server;
 /// <summary>What every request handler works with: the store, the cipher, the settings and the clock.</summary>
 public sealed class ServerContext
 {
-    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log)
+    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, ServerMetrics? metrics = null)
     {
+        Metrics = metrics ?? new ServerMetrics(db);
         Db = db;
         Cipher = cipher;
         Settings = settings;
@@ -27,6 +29,8 @@ public sealed class ServerContext
     public ILogger Log { get; }
     public Sessions Sessions { get; }
     public AmountPolicy Amounts { get; }
+    /// <summary>The server's instruments (owned by the server handle, which disposes them).</summary>
+    public ServerMetrics Metrics { get; }
 
     public long NowMs => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -2,7 +2,8 @@ namespace Sabletide.Server;
 
 /// <summary>
 /// The operator's settings (documented in the README). Amounts are in cents. Read from the
-/// configuration section "Sabletide", e.g. the environment variable SABLETIDE__RedrawAmount=5000.
+/// configuration section "Sabletide" (<see cref="Configuration.SettingsStack"/>), e.g. the environment
+/// variable SABLETIDE__RedrawAmount=5000 or the option --RedrawAmount 5000.
 /// </summary>
 public sealed class ServerSettings
 {
@@ -53,4 +54,11 @@ public sealed class ServerSettings
     public int BattleListHours { get; set; } = 24;
     /// <summary>SQLite waits for the disk at every commit (survives a power loss, not only a killed process); slower.</summary>
     public bool SqliteFullSync { get; set; }
+    /// <summary>Whether the server keeps and serves its metrics (/metrics).</summary>
+    public bool Metrics { get; set; } = true;
+    /// <summary>
+    /// How long a stop (SIGTERM) may take to answer the requests under way and commit the queued writes
+    /// before the process ends regardless (nothing acknowledged is lost either way).
+    /// </summary>
+    public int ShutdownSeconds { get; set; } = 20;
 }

@@ -28,6 +28,8 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public ServerHandle Server { get; }
+    /// <summary>The SQLite file of a SQLite server.</summary>
+    public string SqlitePath => Path.Combine(_folder, "server.db");
     public ProtocolClient Client { get; }
     public ManualClock Clock { get; }
 

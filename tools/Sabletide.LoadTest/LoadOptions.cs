@@ -5,13 +5,17 @@ public sealed class LoadOptions
 {
     public const string Usage = """
         usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING]
-                                  [--kill-after S] [--server-dll PATH] [--work DIR]
+                                  [--kill-after S | --term-after S] [--metrics on|off|compare] [--server-dll PATH] [--work DIR]
           Starts its own server on 127.0.0.1 (SQLite in a temporary folder unless --postgres), lets N virtual
           players book red packets (award/wheel + credit/wheel) over the real protocol for S seconds or N bookings,
           and prints bookings/s, request latency percentiles and the server's peak RSS. The first --warmup
           seconds (default 2) run the same load uncounted.
           --kill-after S: SIGKILL the server S seconds into the counted part, restart it and check that every acknowledged
           booking is in the ledger exactly once.
+          --term-after S: SIGTERM the server S seconds into the counted part instead: it must exit 0 within its
+          ShutdownSeconds, every acknowledged booking in the ledger once, and the store's audit clean.
+          --metrics: the server keeps its metrics (on, default; scraped once a second as Prometheus would),
+          or not (off), or compare: rounds of off and on in turn, each line printed, then both medians.
         """;
 
     public int Players { get; init; } = 64;
@@ -20,10 +24,13 @@ public sealed class LoadOptions
     public long MaxBookings { get; init; } = 5_000_000;
     public string? Postgres { get; init; }
     public double? KillAfter { get; init; }
+    public double? TermAfter { get; init; }
+    /// <summary>"on", "off" or "compare" (the tool's own loop of both).</summary>
+    public string Metrics { get; init; } = "on";
     public string? ServerDll { get; init; }
     public string? Work { get; init; }
 
-    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--server-dll", "--work"];
+    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--server-dll", "--work"];
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
@@ -36,6 +43,7 @@ public sealed class LoadOptions
             if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
             o[args[i]] = args[++i];
         }
+        if (o.ContainsKey("--kill-after") && o.ContainsKey("--term-after")) { error = "give --kill-after or --term-after, not both"; return null; }
         try
         {
             return new LoadOptions
@@ -46,6 +54,8 @@ public sealed class LoadOptions
                 MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
                 Postgres = o.GetValueOrDefault("--postgres"),
                 KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
+                TermAfter = o.ContainsKey("--term-after") ? Bounded(o, "--term-after", 0, 1, 600) : null,
+                Metrics = o.GetValueOrDefault("--metrics") is { } m ? (m is "on" or "off" or "compare" ? m : throw new FormatException("--metrics takes on, off or compare")) : "on",
                 ServerDll = o.GetValueOrDefault("--server-dll"),
                 Work = o.GetValueOrDefault("--work"),
             };

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Npgsql;
+using Sabletide.Server;
+using Sabletide.Server.Audit;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Secrets;
 using Sabletide.Server.Storage;
@@ -11,6 +13,11 @@ namespace Sabletide.LoadTest;
 public sealed record LoadResult(string Store, int Players, double Seconds, long Bookings, long AckedBookings, long Requests, double P50Ms, double P99Ms, double MaxMs,
     double PeakRssMb, double ServerCpuSeconds, double LoadToolCpuSeconds, bool Killed, IReadOnlyList<string> Failures, IReadOnlyList<string> Problems)
 {
+    /// <summary>"on" or "off": whether the server kept (and the tool scraped) its metrics.</summary>
+    public string Metrics { get; init; } = "on";
+    /// <summary>With --term-after: the server's exit status after SIGTERM (null: it did not end in time) and how long it took.</summary>
+    public (int? Exit, double Seconds)? Terminated { get; init; }
+
     public double BookingsPerSecond => Bookings / Seconds;
 
     /// <summary>The machine's 1-minute load average at the end (Linux), to read the figures against.</summary>
@@ -21,7 +28,10 @@ public sealed record LoadResult(string Store, int Players, double Seconds, long 
     }
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"ackedBookings\":{AckedBookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")}}}");
+        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"ackedBookings\":{AckedBookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")},\"metrics\":\"{Metrics}\"{TerminatedJson()},\"problems\":{Problems.Count}}}");
+
+    private string TerminatedJson() => Terminated is not { } t ? ""
+        : string.Create(CultureInfo.InvariantCulture, $",\"sigtermExit\":{(t.Exit is { } e ? e.ToString(CultureInfo.InvariantCulture) : "null")},\"sigtermSeconds\":{t.Seconds:0.00}");
 }
 
 /// <summary>
@@ -56,7 +66,8 @@ public static class LoadRun
 
     private static async Task<LoadResult> Run(LoadOptions options, string work, string serverDll, string? postgres, TextWriter? progress)
     {
-        var server = await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort());
+        var metrics = options.Metrics != "off";
+        var server = await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort(), metrics);
         try
         {
             var (key, iv) = SecretFiles.LoadOrCreate(Path.Combine(work, "secrets"));
@@ -81,14 +92,19 @@ public static class LoadRun
             var cpuAtStart = server.CpuSeconds();
             var ownCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
             var clock = Stopwatch.StartNew();
-            var killer = options.KillAfter is { } after
+            (int? Exit, double Seconds)? terminated = null;
+            var killer = (options.KillAfter ?? options.TermAfter) is { } after
                 ? Task.Run(async () =>
                 {
                     await Task.Delay(TimeSpan.FromSeconds(after));
-                    server.Kill();
+                    if (options.TermAfter is null) server.Kill();
+                    else terminated = server.Terminate(TimeSpan.FromSeconds(new ServerSettings().ShutdownSeconds + 10));
                     Volatile.Write(ref killed, true);
                 })
                 : Task.CompletedTask;
+            // Scraped as Prometheus would (more often), so that the run pays for the metrics as a server in service does.
+            using var scraping = new CancellationTokenSource();
+            var scraper = metrics ? Scrape(server.Origin + "metrics", scraping.Token) : Task.CompletedTask;
             while (clock.Elapsed.TotalSeconds < options.Seconds && !Volatile.Read(ref killed) && threads.Any(t => t.IsAlive)
                    && players.Sum(p => p.MeasuredBookings) < options.MaxBookings)
                 await Task.Delay(20);
@@ -99,6 +115,8 @@ public static class LoadRun
             Volatile.Write(ref stopping, true);
             foreach (var t in threads) t.Join();
             await killer;
+            await scraping.CancelAsync();
+            await scraper;
             var rss = killed ? double.NaN : server.PeakRssMb();
 
             var latencies = players.SelectMany(p => p.LatenciesMs).Order().ToArray();
@@ -109,17 +127,39 @@ public static class LoadRun
                 // Start again on the same store: what was acknowledged before the kill must all be there.
                 server.Dispose();
                 server = await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort());
-                progress?.WriteLine($"restarted after SIGKILL; {players.Count(p => p.Failure != null)} players saw the kill mid-request");
+                progress?.WriteLine($"restarted after {(options.TermAfter is null ? "SIGKILL" : "SIGTERM")}; {players.Count(p => p.Failure != null)} players saw the stop mid-request");
             }
             server.Dispose();
             await using var db = postgres is null ? Database.OpenSqlite(Path.Combine(work, "load.db")) : Database.OpenPostgres(postgres, 1);
             var problems = LedgerAudit.Check(db, players);
+            problems.AddRange(StoreAudit.Run(db).Faults.Select(f => "audit: " + f));
+            if (terminated is { } stop && stop.Exit != 0)
+                problems.Add(stop.Exit is null ? $"SIGTERM: the server had not ended after {stop.Seconds:0.0} s" : $"SIGTERM: the server exited with {stop.Exit}");
             return new LoadResult(postgres is null ? "sqlite" : "postgres", options.Players, elapsed, players.Sum(p => p.MeasuredBookings), players.Sum(p => p.AckedBookings),
-                latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, serverCpu, ownCpu, killed, failures, problems);
+                latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, serverCpu, ownCpu, killed, failures, problems)
+            {
+                Metrics = metrics ? "on" : "off",
+                Terminated = terminated,
+            };
         }
         finally
         {
             server.Dispose();
+        }
+    }
+
+    private static async Task Scrape(string url, CancellationToken stop)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                await http.GetStringAsync(url, stop);
+                await Task.Delay(1000, stop);
+            }
+            catch (OperationCanceledException) { return; }
+            catch (HttpRequestException) { return; } // the server stopped
         }
     }
 

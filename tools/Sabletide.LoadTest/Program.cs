@@ -7,6 +7,7 @@ if (options is null)
     Console.Error.WriteLine(LoadOptions.Usage);
     return error == "" ? 0 : 2;
 }
+if (options.Metrics == "compare") return await MetricsComparison.RunAsync(options, Console.Out);
 var result = await LoadRun.RunAsync(options, Console.Out);
 Console.WriteLine(result.ToJson());
 if (!result.Killed && result.Failures.Count > 0) Console.Error.WriteLine("failures: " + string.Join(", ", result.Failures));

@@ -19,7 +19,7 @@ public sealed class ServerProcess : IDisposable
     public string Origin => $"http://127.0.0.1:{Port}/";
     public int Pid => _process.Id;
 
-    public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port)
+    public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port, bool metrics = true)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "exec", serverDll, "serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets") })
@@ -30,6 +30,7 @@ public sealed class ServerProcess : IDisposable
         start.Environment["SABLETIDE__RatePerSecond"] = "10000000";
         start.Environment["SABLETIDE__RateBurst"] = "10000000";
         start.Environment["DOTNET_gcServer"] = "0";
+        start.Environment["SABLETIDE__Metrics"] = metrics ? "true" : "false";
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
@@ -83,6 +84,17 @@ public sealed class ServerProcess : IDisposable
         }
         catch (InvalidOperationException) { return double.NaN; }
     }
+
+    /// <summary>SIGTERM, as systemd stops it: the exit status and the seconds it took, or null when it did not end within <paramref name="wait"/>.</summary>
+    public (int? Exit, double Seconds) Terminate(TimeSpan wait)
+    {
+        var clock = Stopwatch.StartNew();
+        if (kill(_process.Id, 15) != 0) throw new InvalidOperationException("SIGTERM could not be sent");
+        return _process.WaitForExit(wait) ? (_process.ExitCode, clock.Elapsed.TotalSeconds) : (null, clock.Elapsed.TotalSeconds);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     /// <summary>SIGKILL: no shutdown code of the server runs.</summary>
     public void Kill()

@@ -14,10 +14,12 @@ public static class BattleEndpoints
         return Reply.Ok(await ctx.Db.Write(account, s => OpponentLists.Serve(s, ctx, account, request.sig, now)).ConfigureAwait(false));
     }
 
-    public static Task<Reply> Add(ServerContext ctx, long account, PostBattleStart request)
+    public static async Task<Reply> Add(ServerContext ctx, long account, PostBattleStart request)
     {
         var now = ctx.NowMs;
-        return ctx.Db.Write(account, s => BattleBookings.Book(s, ctx, account, request, now));
+        var reply = await ctx.Db.Write(account, s => BattleBookings.Book(s, ctx, account, request, now)).ConfigureAwait(false);
+        if (reply is { IsSuccess: true, Data: BattleResult won }) ctx.Metrics.Moved("robbed", won.credit);
+        return reply;
     }
 
     /// <summary>A robbery not yet told is told once (and marked told); afterwards "checked" until it is revenged; otherwise safe.</summary>

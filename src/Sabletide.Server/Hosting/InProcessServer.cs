@@ -52,6 +52,7 @@ public sealed class InProcessServer : ServerHandle
         if (await Task.WhenAny(drained, Task.Delay(DrainWait)).ConfigureAwait(false) != drained)
             Context.Log.LogWarning("stopping with requests still under way");
         await Context.Db.DisposeAsync().ConfigureAwait(false);
+        Context.Metrics.Dispose();
         _transport.Dispose();
     }
 }

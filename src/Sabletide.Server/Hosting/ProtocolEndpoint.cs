@@ -19,7 +19,7 @@ internal static class ProtocolEndpoint
         try
         {
             var body = await ReadBody(http, ctx.Settings.MaxBodyBytes).ConfigureAwait(false);
-            reply = await op.Call(ctx, body, op.NeedsToken ? http.Request.Headers["token"].ToString() : null).ConfigureAwait(false);
+            reply = await op.Call(ctx, body, op.NeedsToken ? http.Request.Headers["token"].ToString() : null, http.Items[RequestLogScope.Key] as RequestLogScope).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

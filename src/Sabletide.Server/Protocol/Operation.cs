@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Sabletide.Server.Hosting;
 
 namespace Sabletide.Server.Protocol;
 
@@ -39,21 +41,27 @@ public sealed class Operation
 
     /// <summary>
     /// Runs the operation. <paramref name="body"/> is null when the request was over the body limit;
-    /// <paramref name="token"/> is read only when the operation needs one. Never throws but for cancellation.
+    /// <paramref name="token"/> is read only when the operation needs one; <paramref name="scope"/>, when
+    /// given, learns the account once the token is checked (its log lines name it). Counted in the
+    /// server's metrics. Never throws but for cancellation.
     /// </summary>
-    public async Task<Reply> Call(ServerContext ctx, string? body, string? token)
+    public async Task<Reply> Call(ServerContext ctx, string? body, string? token, RequestLogScope? scope = null)
     {
+        var started = Stopwatch.GetTimestamp();
+        Reply reply;
         try
         {
-            return await Run(ctx, body, token).ConfigureAwait(false);
+            reply = await Run(ctx, body, token, scope).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            return Failed(ctx, Name, e);
+            reply = Failed(ctx, Name, e);
         }
+        ctx.Metrics.Answered(Name, reply.Code, started);
+        return reply;
     }
 
-    private async Task<Reply> Run(ServerContext ctx, string? body, string? token)
+    private async Task<Reply> Run(ServerContext ctx, string? body, string? token, RequestLogScope? scope)
     {
         if (body is null)
         {
@@ -76,6 +84,7 @@ public sealed class Operation
                 return Reply.Error(Reply.NotLoggedIn, "not logged in");
             }
             account = known.Value;
+            scope?.Account = account;
         }
         var reply = await run(account).ConfigureAwait(false);
         if (!reply.IsSuccess) ctx.Log.LogWarning("{Path}: refused: {Reason}", Name, reply.Msg);

@@ -39,6 +39,7 @@ public static class RewardEndpoints
             // One statement, so that it travels with the others waiting for the same writer.
             var (booked, shown, status) = await ctx.Db.WriteRow(account, Ledger.BookPendingAwardStatement,
                 r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now)).ConfigureAwait(false);
+            ctx.Metrics.Moved("booked", booked);
             return Reply.Ok(new BaseResponseInfo { total = shown, credit = booked, status = status });
         }
         var reply = await ctx.Db.Write(account, s =>
@@ -46,6 +47,7 @@ public static class RewardEndpoints
             var (booked, shown, status) = Ledger.BookPendingAward(s, account, now);
             return new BaseResponseInfo { total = shown, credit = booked, status = status };
         }).ConfigureAwait(false);
+        ctx.Metrics.Moved("booked", reply.credit);
         return Reply.Ok(reply);
     }
 

@@ -39,10 +39,16 @@ public sealed class Database : IAsyncDisposable
         if (kind == DbKind.Postgres) _postgres = PostgresSource(connectionString);
         _writers = new WriteQueue[Math.Max(1, writers)];
         if (kind == DbKind.Sqlite) _checkpointer = new WalCheckpointer(Open);
-        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null);
+        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null, n => Committed?.Invoke(n));
     }
 
     public DbKind Kind { get; }
+
+    /// <summary>Told, on a writer's thread, the number of writes of each commit.</summary>
+    public Action<int>? Committed { get; set; }
+
+    /// <summary>Writes waiting for their writer, over all writers.</summary>
+    public int QueuedWrites => _writers.Sum(w => w.Waiting);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static DbDataSource PostgresSource(string connectionString)
@@ -53,7 +59,7 @@ public sealed class Database : IAsyncDisposable
     }
 
     /// <summary>
-    /// Opens (creating when missing) the SQLite file and brings its schema up to date. Commits survive
+    /// Opens (creating when missing, never when empty or not a database) the SQLite file and brings its schema up to date. Commits survive
     /// the process being killed either way; <paramref name="fullSync"/> also waits for the disk at each
     /// commit, so they survive the machine losing power too, at a large cost in throughput.
     /// </summary>
@@ -62,10 +68,13 @@ public sealed class Database : IAsyncDisposable
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        if (SqliteFile.Problem(full, mayBeMissing: true) is { } problem) throw new InvalidDataException(problem);
+        if (!File.Exists(full)) SqliteFile.Create(full);
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = full,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Made above when missing: a file that vanished since is an error, not a new database.
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = true,
             DefaultTimeout = 10,
         }.ToString();

@@ -27,16 +27,23 @@ internal sealed class WriteQueue : IAsyncDisposable
     private volatile bool _closing;
     private volatile bool _closed;
 
+    private readonly Action<int>? _counted;
+
     /// <param name="committed">Told after each commit once its pieces are acknowledged (the SQLite checkpointer).</param>
-    public WriteQueue(Func<SqlSession> open, string name, Action<SqlSession>? committed = null)
+    /// <param name="counted">Told the number of pieces of each commit (the metrics).</param>
+    public WriteQueue(Func<SqlSession> open, string name, Action<SqlSession>? committed = null, Action<int>? counted = null)
     {
         _open = open;
         _committed = committed;
+        _counted = counted;
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
         _thread.Start();
     }
 
     public Task<T> Run<T>(Func<SqlSession, T> work) => Queue(new Work<T>(work));
+
+    /// <summary>Pieces waiting for the writer (not those of the batch it is running).</summary>
+    public int Waiting => _queue.Count;
 
     /// <summary>One statement; its first row mapped, or default when it returns none.</summary>
     public Task<T?> RunRow<T>(string sql, Func<DbDataReader, T> map, (string Name, object? Value)[] args) =>
@@ -124,6 +131,7 @@ internal sealed class WriteQueue : IAsyncDisposable
             }
             item.Complete();
             _committed?.Invoke(session);
+            _counted?.Invoke(1);
         }
     }
 
@@ -162,6 +170,7 @@ internal sealed class WriteQueue : IAsyncDisposable
         // Acknowledged only now, and outside the attempt: nothing that happens after the commit may run the pieces again.
         foreach (var item in batch) item.Complete();
         _committed?.Invoke(session);
+        _counted?.Invoke(batch.Count);
         return true;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Sabletide.Server.Storage;
 
 namespace Sabletide.Server.Withdrawals;
@@ -6,18 +5,18 @@ namespace Sabletide.Server.Withdrawals;
 /// <summary>The "withdrawals" commands: list those under review, pay one, reject one.</summary>
 public static class WithdrawalCommands
 {
-    public static async Task<int> Run(Database db, string action, long id, TextWriter? output = null)
+    public static async Task<int> Run(Database db, string action, long id, TextWriter? output = null,
+        WithdrawalFilter filter = WithdrawalFilter.Reviewing, string format = "text")
     {
         var o = output ?? Console.Out;
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         switch (action)
         {
             case "list":
-                var pending = WithdrawalAdmin.ListUnderReview(db);
-                if (pending.Count == 0) o.WriteLine("No withdrawals under review.");
-                foreach (var w in pending)
-                    o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{w.Id}\taccount {w.Account} ({w.AccountName})\t{w.Amount / 100m:0.00}\tto {w.PayNumber}\t{DateTimeOffset.FromUnixTimeMilliseconds(w.CreatedAt):yyyy-MM-dd HH:mm} UTC"));
+                var rows = WithdrawalListing.Read(db, filter);
+                if (rows.Count == 0 && format == "text")
+                    o.WriteLine(filter == WithdrawalFilter.Reviewing ? "No withdrawals under review." : $"No withdrawals in state {filter.ToString().ToLowerInvariant()}.");
+                else WithdrawalListing.Write(rows, format, o);
                 return 0;
             case "pay":
                 var order = await WithdrawalAdmin.Pay(db, id, now);

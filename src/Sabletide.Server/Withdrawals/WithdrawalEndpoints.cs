@@ -45,6 +45,7 @@ public static class WithdrawalEndpoints
             s.Exec("UPDATE accounts SET status = @st WHERE id = @a", ("@st", (long)state), ("@a", account));
             return new BaseResponseInfo { total = shown - amount, status = state };
         }).ConfigureAwait(false);
+        if (reply.status is WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain) ctx.Metrics.Moved("withdrawn", amount);
         return Reply.Ok(reply);
     }
 
