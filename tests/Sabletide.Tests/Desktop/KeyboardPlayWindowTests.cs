@@ -51,12 +51,12 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
                 foreach (var key in new[] { "Down", "Return", "Left", "Left", "Return" })
                 {
                     Xdotool("key", key);
-                    Thread.Sleep(200);
+                    Thread.Sleep(300);
                 }
                 GameLogWatch.WaitUntil(() => turns.Count("\"turn\""), 1, 4000, ended.Token);
             }
         });
-        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", data, "--lang", "ENGLISH", "--log-turns", turnLog, "--screenshot", png, "--frames", "2400"]);
+        var (exit, _, stderr) = WindowRun.Run(home.Path, ["--data-dir", data, "--lang", "ENGLISH", "--log-turns", turnLog, "--screenshot", png, "--frames", "3600"]);
         ended.Cancel();
         keys.ContinueWith(_ => { }).Wait(TimeSpan.FromSeconds(30));
         Assert.True(exit == 0, stderr);

@@ -31,8 +31,7 @@ public static class StoredFile
 
     /// <summary>
     /// Reads <paramref name="path"/> as UTF-8, at most <paramref name="maxBytes"/>. Invalid bytes
-    /// become U+FFFD, which the next save keeps: the file is copied aside first and the log names
-    /// the values they were in.
+    /// become U+FFFD, which the next save keeps: the log names the values they were in.
     /// </summary>
     public static Status Read(string path, long maxBytes, out string text, out string problem)
     {
@@ -76,7 +75,6 @@ public static class StoredFile
         var keys = ReplacedTextKeys(text);
         string where = keys.Count > 0 ? "in " + string.Join(", ", keys.Select(k => $"'{k}'")) : "(not in a JSON value)";
         Log.Warning($"'{path}' holds bytes that are not UTF-8 {where}; they are read as U+FFFD, and saved so.");
-        CopyAside(path);
     }
 
     /// <summary>The keys (dotted paths) of a JSON text whose names or text values hold U+FFFD; none when the text is no JSON.</summary>
