@@ -5,7 +5,7 @@ public sealed class LoadOptions
 {
     public const string Usage = """
         usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING]
-                                  [--kill-after S | --term-after S] [--metrics on|off|compare] [--server-dll PATH] [--work DIR]
+                                  [--kill-after S | --term-after S] [--metrics on|off|compare [--rounds R]] [--server-dll PATH] [--work DIR]
           Starts its own server on 127.0.0.1 (SQLite in a temporary folder unless --postgres), lets N virtual
           players book red packets (award/wheel + credit/wheel) over the real protocol for S seconds or N bookings,
           and prints bookings/s, request latency percentiles and the server's peak RSS. The first --warmup
@@ -15,7 +15,7 @@ public sealed class LoadOptions
           --term-after S: SIGTERM the server S seconds into the counted part instead: it must exit 0 within its
           ShutdownSeconds, every acknowledged booking in the ledger once, and the store's audit clean.
           --metrics: the server keeps its metrics (on, default; scraped once a second as Prometheus would),
-          or not (off), or compare: rounds of off and on in turn, each line printed, then both medians.
+          or not (off), or compare: --rounds R (default 5) of off and on in turn, each line printed, then the median on/off ratio.
         """;
 
     public int Players { get; init; } = 64;
@@ -27,10 +27,12 @@ public sealed class LoadOptions
     public double? TermAfter { get; init; }
     /// <summary>"on", "off" or "compare" (the tool's own loop of both).</summary>
     public string Metrics { get; init; } = "on";
+    /// <summary>With --metrics compare: how many rounds of one run off and one on.</summary>
+    public int Rounds { get; init; } = 5;
     public string? ServerDll { get; init; }
     public string? Work { get; init; }
 
-    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--server-dll", "--work"];
+    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--rounds", "--server-dll", "--work"];
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
@@ -56,6 +58,7 @@ public sealed class LoadOptions
                 KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
                 TermAfter = o.ContainsKey("--term-after") ? Bounded(o, "--term-after", 0, 1, 600) : null,
                 Metrics = o.GetValueOrDefault("--metrics") is { } m ? (m is "on" or "off" or "compare" ? m : throw new FormatException("--metrics takes on, off or compare")) : "on",
+                Rounds = Bounded(o, "--rounds", 5, 1, 51),
                 ServerDll = o.GetValueOrDefault("--server-dll"),
                 Work = o.GetValueOrDefault("--work"),
             };

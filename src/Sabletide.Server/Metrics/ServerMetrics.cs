@@ -21,6 +21,7 @@ public sealed class ServerMetrics : IDisposable
     private readonly Counter<long> _commits;
     private readonly Counter<long> _rateRefusals;
     private readonly Counter<long> _money;
+    private readonly WithdrawalTotals _withdrawals;
 
     public ServerMetrics(Database db)
     {
@@ -33,6 +34,12 @@ public sealed class ServerMetrics : IDisposable
         _rateRefusals = _meter.CreateCounter<long>("sabletide.rate_refusals", "{request}", "Requests refused by the rate limit.");
         _money = _meter.CreateCounter<long>("sabletide.money", "cents", "Money moved by this process: booked (red packets), withdrawn, robbed (battles won).");
         _meter.CreateObservableGauge("sabletide.write.queue_depth", () => (long)db.QueuedWrites, "{write}", "Writes waiting for a writer.");
+        // Paying happens in the operator's command, not in a server: the store's totals, which every process sees alike.
+        _withdrawals = new WithdrawalTotals(db);
+        _meter.CreateObservableGauge("sabletide.withdrawals", () => _withdrawals.Read().Select(t => new Measurement<long>(t.Count, new KeyValuePair<string, object?>("state", t.State))),
+            "{withdrawal}", "Withdrawals in the store, by state (reviewing, paid, rejected).");
+        _meter.CreateObservableGauge("sabletide.withdrawals.amount", () => _withdrawals.Read().Select(t => new Measurement<long>(t.Cents, new KeyValuePair<string, object?>("state", t.State))),
+            "cents", "The amounts of the withdrawals in the store, by state: paid is the money paid out.");
         db.Committed = Committed;
     }
 

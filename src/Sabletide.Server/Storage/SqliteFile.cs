@@ -33,26 +33,30 @@ public static class SqliteFile
     /// </summary>
     internal static void Create(string path)
     {
-        var temp = path + ".new";
-        foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) File.Delete(leftover);
+        // A name of this creator's own: servers starting together each build one, and the first moved in wins.
+        var temp = $"{path}.{Guid.NewGuid():N}.new";
         var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
         new FileStream(temp, create).Dispose();
         var connectionString = new SqliteConnectionStringBuilder { DataSource = temp, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString();
-        using (var connection = new SqliteConnection(connectionString))
-        {
-            connection.Open();
-            using var session = new SqlSession(connection, DbKind.Sqlite);
-            session.Scalar<string>("PRAGMA journal_mode=WAL");
-            Schema.Migrate(session);
-        }
         try
         {
+            using (var connection = new SqliteConnection(connectionString))
+            {
+                connection.Open();
+                using var session = new SqlSession(connection, DbKind.Sqlite);
+                session.Scalar<string>("PRAGMA journal_mode=WAL");
+                Schema.Migrate(session);
+            }
             File.Move(temp, path, overwrite: false);
         }
         catch (IOException) when (File.Exists(path))
         {
-            File.Delete(temp); // another process made it first
+            // another creator moved theirs in first
+        }
+        finally
+        {
+            foreach (var leftover in new[] { temp, temp + "-wal", temp + "-shm", temp + "-journal" }) File.Delete(leftover);
         }
     }
 }

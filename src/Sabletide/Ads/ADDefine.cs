@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Sabletide.Analytics.Desktop;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -43,15 +43,12 @@ public sealed class ADDefine
     /// </summary>
     public static ADDefine Instance() => GameHost.Current.Instances.Get(static () => Load());
 
-    // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
-    private static readonly JsonSerializerSettings Json = new() { NullValueHandling = NullValueHandling.Ignore };
-
     /// <summary>Keeps a record from the remote configuration for the next start; the debug line hides the app keys.</summary>
     public static void SaveData(ADDefine data)
     {
         LogUtil.Log($"save addefine:{data}");
         var settings = GameHost.Current.Settings;
-        settings.SetString(SaveKey, JsonConvert.SerializeObject(data, Json));
+        settings.SetString(SaveKey, JsonSerializer.Serialize(data, AdsJson.Game.ADDefine));
         settings.Save();
     }
 
@@ -72,10 +69,10 @@ public sealed class ADDefine
     /// </summary>
     public override string ToString()
     {
-        var json = JObject.FromObject(this);
-        foreach (var field in json.Properties())
-            if (IsCredential(field.Name)) field.Value = ServiceKeyText.Describe((string?)field.Value);
-        return json.ToString(Formatting.Indented);
+        var json = JsonSerializer.SerializeToNode(this, AdsJson.Game.ADDefine)!.AsObject();
+        foreach (var (name, value) in json.ToList())
+            if (IsCredential(name)) json[name] = ServiceKeyText.Describe(value?.GetValue<string>());
+        return json.ToJsonString(Indented);
     }
 
     private static bool IsCredential(string field) =>
@@ -83,6 +80,19 @@ public sealed class ADDefine
 
     /// <summary>The shipped "keyConfig" text, or "" when it is missing or no host runs.</summary>
     internal static string ShippedText() => GameHost.HasCurrent ? LocalCfgManager.inst.GetConfigCfg ?? "" : "";
+
+    // Explicit nulls in a text are skipped, so such a field keeps its default like an absent one.
+    private static ADDefine? Read(string text)
+    {
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        if (document.RootElement.ValueKind != JsonValueKind.Object) return JsonSerializer.Deserialize(text, AdsJson.Game.ADDefine);
+        var given = new JsonObject();
+        foreach (var member in document.RootElement.EnumerateObject())
+            if (member.Value.ValueKind != JsonValueKind.Null) given[member.Name] = JsonNode.Parse(member.Value.GetRawText());
+        return given.Deserialize(AdsJson.Game.ADDefine);
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static ADDefine Load()
     {
@@ -92,7 +102,7 @@ public sealed class ADDefine
         if (string.IsNullOrEmpty(text)) return new ADDefine();
         try
         {
-            return JsonConvert.DeserializeObject<ADDefine>(text, Json) ?? new ADDefine();
+            return Read(text) ?? new ADDefine();
         }
         catch (JsonException e)
         {

@@ -1,9 +1,9 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
 using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Storage;
 using Sabletide.Util;
 
 namespace Sabletide.Analytics;
@@ -73,8 +73,9 @@ public sealed class AppsflyerSDK
         try
         {
             // Only a JSON object is a record; an error text, a bare value or null is not.
-            if (JToken.Parse(text) is not JObject root) return null;
-            return new AppsflyerData { af_status = root["af_status"] is JValue status ? (string?)status : null };
+            var root = StoredJson.Parse(text);
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            return new AppsflyerData { af_status = StoredJson.Member(root, "af_status") is { } status ? LenientStringConverter.TextOf(status) : null };
         }
         catch (JsonException)
         {

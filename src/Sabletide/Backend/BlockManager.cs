@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Data;
@@ -102,8 +102,11 @@ public sealed class BlockManager
     public void SendHttpPost(OPERATION op, object record)
     {
         if (!isEnable) return;
-        Transport().SendPost(op, JsonConvert.SerializeObject(record));
+        Transport().SendPost(op, RequestText(record));
     }
+
+    /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
+    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Game);
 
     /// <summary>The login record of this install: made once and kept, with the product and the current version.</summary>
     public static PostUserInfo CreatePostUser()
@@ -113,7 +116,7 @@ public sealed class BlockManager
         var stored = settings.GetString(PrefsKeys.KeyPostUserInfo);
         if (stored.Length > 0)
         {
-            try { info = JsonConvert.DeserializeObject<PostUserInfo>(stored); }
+            try { info = JsonSerializer.Deserialize(stored, BackendJson.Game.PostUserInfo); }
             catch (JsonException e) { LogUtil.LogWarning("The stored login record is unreadable; a new one is made: " + e.Message); }
         }
         if (info == null || string.IsNullOrEmpty(info.uuid))
@@ -126,7 +129,7 @@ public sealed class BlockManager
                 uuid = GameUtil.GetUUID(),
                 macAddress = GameUtil.TryCatchAction(GameUtil.GetMacAddress),
             };
-            settings.SetString(PrefsKeys.KeyPostUserInfo, JsonConvert.SerializeObject(info));
+            settings.SetString(PrefsKeys.KeyPostUserInfo, JsonSerializer.Serialize(info, BackendJson.Game.PostUserInfo));
             settings.Save();
         }
         if (string.IsNullOrEmpty(info.advertisingId)) AnalyticsTool.Instance.EventBuild("RED_ADID_ISNULL");

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 
 namespace Sabletide.Backend;
 
@@ -13,8 +13,8 @@ public sealed class HttpPackage
 
     public string? msg;
     public int code;
-    public JToken? data;
+    public JsonElement? data;
 
-    /// <summary>The payload written back as JSON text ("null" when there is none).</summary>
-    public string DataText() => data?.ToString(Newtonsoft.Json.Formatting.None) ?? "null";
+    /// <summary>The payload as its JSON text ("null" when there is none).</summary>
+    public string DataText() => data is { ValueKind: not JsonValueKind.Null } d ? d.GetRawText() : "null";
 }

@@ -1,4 +1,5 @@
-using Newtonsoft.Json;
+using System.Text.Json;
+using Sabletide.Util;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
@@ -47,7 +48,7 @@ public sealed class NumberConfig
         }
         try
         {
-            var config = JsonConvert.DeserializeObject<NumberConfig>(json) ?? new NumberConfig();
+            var config = JsonSerializer.Deserialize(json, BackendJson.Game.NumberConfig) ?? new NumberConfig();
             Install(config);
             if (config.keyConfig != null) ADDefine.SaveData(config.keyConfig);
         }

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
+using Sabletide.Engine.Storage;
 using Sabletide.RedPacket;
 using Sabletide.Util;
 
@@ -81,9 +81,8 @@ public static class NumberHelper
         if (string.IsNullOrEmpty(t) || (t[0] != '{' && t[0] != '[')) return false;
         try
         {
-            using var reader = new JsonTextReader(new StringReader(t)) { DateParseHandling = DateParseHandling.None };
-            JToken.ReadFrom(reader);
-            return !reader.Read();
+            StoredJson.Parse(t);
+            return true;
         }
         catch (JsonException) { return false; }
     }

@@ -1,4 +1,5 @@
-using Newtonsoft.Json;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Util;
@@ -12,17 +13,17 @@ namespace Sabletide.Backend;
 public sealed class VantorHandler
 {
     private static readonly Dictionary<OPERATION, Func<string, object?>> Parsers = new();
-    private static readonly JsonSerializerSettings ReplySettings = new() { DateParseHandling = DateParseHandling.None };
 
     private readonly VantorHttp _http;
 
     static VantorHandler()
     {
-        RegisterReply<UserAccountSettings>(OPERATION.START_USER_ACCOUNT);
-        RegisterReply<BaseResponseInfo>(OPERATION.QUERY_REWARD);
-        RegisterReply<BaseResponseInfo>(OPERATION.PERFORM_REWARD);
-        RegisterReply<BaseResponseInfo>(OPERATION.PERFORM_REDRAW);
-        RegisterReply<List<RedrawHistoryData>>(OPERATION.REDRAW_HISTORY);
+        var json = BackendJson.Game;
+        RegisterReply(OPERATION.START_USER_ACCOUNT, json.UserAccountSettings);
+        RegisterReply(OPERATION.QUERY_REWARD, json.BaseResponseInfo);
+        RegisterReply(OPERATION.PERFORM_REWARD, json.BaseResponseInfo);
+        RegisterReply(OPERATION.PERFORM_REDRAW, json.BaseResponseInfo);
+        RegisterReply(OPERATION.REDRAW_HISTORY, json.ListRedrawHistoryData);
     }
 
     public VantorHandler(VantorHttp http) => _http = http;
@@ -31,9 +32,9 @@ public sealed class VantorHandler
     /// Sets the record a request kind's payload is read into; <paramref name="repair"/> mends the
     /// payload text first. The battle records are registered by the battle manager.
     /// </summary>
-    public static void RegisterReply<T>(OPERATION op, Func<string, string>? repair = null)
+    public static void RegisterReply<T>(OPERATION op, JsonTypeInfo<T> record, Func<string, string>? repair = null)
     {
-        lock (Parsers) Parsers[op] = text => JsonConvert.DeserializeObject<T>(repair != null ? repair(text) : text, ReplySettings);
+        lock (Parsers) Parsers[op] = text => JsonSerializer.Deserialize(repair != null ? repair(text) : text, record);
     }
 
     /// <summary>One handler per request kind.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
@@ -37,8 +37,6 @@ public sealed class VantorHttp : Component
     {
         public TimeSpan Value = TimeSpan.FromSeconds(20);
     }
-
-    private static readonly JsonSerializerSettings EnvelopeSettings = new() { DateParseHandling = DateParseHandling.None };
 
     /// <summary>The reply handler of each request kind: (sender, payload JSON).</summary>
     public readonly Dictionary<OPERATION, Action<string, string>> _handers = new();
@@ -128,7 +126,7 @@ public sealed class VantorHttp : Component
         plain = VantorHandler.Repair(op, plain);
         try
         {
-            return JsonConvert.DeserializeObject<HttpPackage>(plain, EnvelopeSettings);
+            return JsonSerializer.Deserialize(plain, BackendJson.Game.HttpPackage);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or InvalidCastException)
         {

@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Util;
@@ -38,7 +38,7 @@ public sealed class VantorUserData
     public void SaveData()
     {
         var settings = GameHost.Current.Settings;
-        settings.SetString(PrefsKeys.KeyVantorUserInfo, JsonConvert.SerializeObject(this));
+        settings.SetString(PrefsKeys.KeyVantorUserInfo, JsonSerializer.Serialize(this, BackendJson.Game.VantorUserData));
         settings.Save();
     }
 
@@ -48,7 +48,7 @@ public sealed class VantorUserData
         var text = GameHost.Current.Settings.GetString(PrefsKeys.KeyVantorUserInfo);
         if (string.IsNullOrEmpty(text)) return null;
         VantorUserData? data;
-        try { data = JsonConvert.DeserializeObject<VantorUserData>(text); }
+        try { data = JsonSerializer.Deserialize(text, BackendJson.Game.VantorUserData); }
         catch (JsonException e)
         {
             LogUtil.LogWarning("The stored cash account snapshot is unreadable and is ignored: " + e.Message);

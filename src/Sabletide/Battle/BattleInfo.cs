@@ -1,4 +1,4 @@
-using Newtonsoft.Json;
+using System.Text.Json;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -34,7 +34,7 @@ public sealed class BattleInfo
         BattleInfo? info = null;
         if (text.Length > 0)
         {
-            try { info = JsonConvert.DeserializeObject<BattleInfo>(text); }
+            try { info = JsonSerializer.Deserialize(text, BattleJson.Game.BattleInfo); }
             catch (JsonException e) { Log.Warning($"The stored battle counters are unreadable ({e.Message}); starting with fresh ones."); }
         }
         if (info == null) return new BattleInfo();
@@ -48,7 +48,7 @@ public sealed class BattleInfo
     {
         lastSaveTime = LocalNowSeconds();
         var store = GameHost.Current.Settings;
-        store.SetString(PrefsKeys.KeyVantorBattleInfo, JsonConvert.SerializeObject(this));
+        store.SetString(PrefsKeys.KeyVantorBattleInfo, JsonSerializer.Serialize(this, BattleJson.Game.BattleInfo));
         if (!store.Save()) Log.Warning("The battle counters could not be written; they are kept in memory.");
     }
 

@@ -230,10 +230,11 @@ public sealed partial class BattleManager : Component
     /// <summary>The records the transport reads the battle replies into.</summary>
     public static void RegisterReplies()
     {
-        VantorHandler.RegisterReply<BattleHeart>(OPERATION.BATTLE_HEART);
-        VantorHandler.RegisterReply<BattleInfos>(OPERATION.BATTLE_INFOS);
-        VantorHandler.RegisterReply<HistoryInfos>(OPERATION.REVENGE_INFOS);
-        VantorHandler.RegisterReply<HistoryInfos>(OPERATION.BATTLE_HISTORY);
-        VantorHandler.RegisterReply<BattleResult>(OPERATION.BATTLE_START);
+        var json = BackendJson.Game;
+        VantorHandler.RegisterReply(OPERATION.BATTLE_HEART, json.BattleHeart);
+        VantorHandler.RegisterReply(OPERATION.BATTLE_INFOS, json.BattleInfos);
+        VantorHandler.RegisterReply(OPERATION.REVENGE_INFOS, json.HistoryInfos);
+        VantorHandler.RegisterReply(OPERATION.BATTLE_HISTORY, json.HistoryInfos);
+        VantorHandler.RegisterReply(OPERATION.BATTLE_START, json.BattleResult);
     }
 }

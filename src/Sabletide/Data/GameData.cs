@@ -74,7 +74,7 @@ public static class GameData
     public static void SaveData(bool writeIO)
     {
         if (!hasInit || prefsInfo == null) return;
-        PrefsManager.inst.SetValue(PrefsKeys.UserGamePrefs, prefsInfo);
+        PrefsManager.inst.SetValue(PrefsKeys.UserGamePrefs, prefsInfo, DataJson.Game.PrefsInfo);
         if (writeIO) PrefsManager.inst.ManualySave();
     }
 

@@ -1,6 +1,5 @@
 using System.Reflection;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Data;
@@ -18,7 +17,7 @@ public static class PrefsInfoReader
     public static PrefsInfo Read(string text, Action<string> report, out bool damaged)
     {
         var info = new PrefsInfo();
-        JObject root;
+        JsonElement root;
         try { root = StoredJson.ParseObject(text); }
         catch (JsonException e)
         {
@@ -30,8 +29,7 @@ public static class PrefsInfoReader
         var missing = new List<string>();
         foreach (var field in Fields)
         {
-            var token = root[field.Name];
-            if (token == null) { missing.Add(field.Name); continue; }
+            if (StoredJson.Member(root, field.Name) is not { } token) { missing.Add(field.Name); continue; }
             if (field.FieldType == typeof(Dictionary<int, int>)) { bad |= !ReadItems(token, info, field, report); continue; }
             if (TryValue(field, token, out var value)) field.SetValue(info, value);
             else
@@ -45,7 +43,7 @@ public static class PrefsInfoReader
             // Said, but not counted as damage: a record from an older version lacks the newer members.
             report($"the game values lack {string.Join(", ", missing)}; {(missing.Count == 1 ? "it falls" : "they fall")} back to the default");
         }
-        foreach (var (name, _) in root)
+        foreach (var (name, _) in StoredJson.Members(root))
             if (Array.TrueForAll(Fields, f => f.Name != name))
             {
                 report($"unknown game value '{name}' is ignored");
@@ -55,7 +53,7 @@ public static class PrefsInfoReader
         return info;
     }
 
-    private static bool TryValue(FieldInfo field, JToken token, out object? value)
+    private static bool TryValue(FieldInfo field, JsonElement token, out object? value)
     {
         value = null;
         if (field.FieldType == typeof(bool) && StoredJson.TryBool(token, out var b)) value = b;
@@ -66,18 +64,18 @@ public static class PrefsInfoReader
     }
 
     /// <summary>Keeps each item whose kind and count are whole numbers (count not negative); false when any was left out.</summary>
-    private static bool ReadItems(JToken token, PrefsInfo info, FieldInfo field, Action<string> report)
+    private static bool ReadItems(JsonElement token, PrefsInfo info, FieldInfo field, Action<string> report)
     {
         var items = new Dictionary<int, int>();
         info.itemLists = items;
-        if (token.Type == JTokenType.Null) return true;
-        if (token is not JObject map)
+        if (token.ValueKind == JsonValueKind.Null) return true;
+        if (token.ValueKind != JsonValueKind.Object)
         {
             report($"game value '{field.Name}' is not a map ({StoredJson.Shorten(token)}); the default items are used");
             return false;
         }
         bool ok = true;
-        foreach (var (key, count) in map)
+        foreach (var (key, count) in StoredJson.Members(token))
         {
             if (int.TryParse(key, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var kind)
                 && StoredJson.TryInt(count, out var n) && n >= 0)

@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
@@ -75,8 +75,8 @@ public sealed class PrefsManager
     }
 
     /// <summary>
-    /// Reads by the requested type: text, float and int from their lists; bool as an int above 0;
-    /// any other type as JSON text (empty text = no value).
+    /// Reads by the requested type: text, float and int from their lists; bool as an int above 0.
+    /// A record is read with <see cref="GetValue{T}(string, JsonTypeInfo{T})"/>.
     /// </summary>
     public T? GetValue<T>(string key)
     {
@@ -84,11 +84,17 @@ public sealed class PrefsManager
         if (typeof(T) == typeof(float)) return (T)(object)GetFloat(key, 0f);
         if (typeof(T) == typeof(int)) return (T)(object)GetInt(key, 0);
         if (typeof(T) == typeof(bool)) return (T)(object)(GetInt(key, 0) > 0);
+        throw new NotSupportedException($"A {typeof(T).Name} is read as JSON text: pass its JsonTypeInfo.");
+    }
+
+    /// <summary>A record kept as JSON text (empty text = no value; unreadable text is logged and is no value).</summary>
+    public T? GetValue<T>(string key, JsonTypeInfo<T> info)
+    {
         var text = GetString(key, "");
         if (text.Length == 0) return default;
         try
         {
-            return JsonHelper.DeserializeObject<T>(text);
+            return JsonHelper.DeserializeObject(text, info);
         }
         catch (JsonException e)
         {
@@ -102,8 +108,8 @@ public sealed class PrefsManager
 
     /// <summary>
     /// Writes by the value's type: text, float and int to their lists; bool as int 1/0 (so it is
-    /// read back with <see cref="GetValue{T}(string)"/>, not <see cref="GetBool"/>); anything
-    /// else as JSON text.
+    /// read back with <see cref="GetValue{T}(string)"/>, not <see cref="GetBool"/>). A record is
+    /// written with <see cref="SetValue{T}(string, T, JsonTypeInfo{T})"/>.
     /// </summary>
     public void SetValue<T>(string key, T value)
     {
@@ -113,9 +119,12 @@ public sealed class PrefsManager
             case float f: SetFloat(key, f); break;
             case int i: SetInt(key, i); break;
             case bool b: SetInt(key, b ? 1 : 0); break;
-            default: SetString(key, JsonHelper.SerializeObject(value)); break;
+            default: throw new NotSupportedException($"A {typeof(T).Name} is kept as JSON text: pass its JsonTypeInfo.");
         }
     }
+
+    /// <summary>Writes a record as JSON text.</summary>
+    public void SetValue<T>(string key, T value, JsonTypeInfo<T> info) => SetString(key, JsonHelper.SerializeObject(value, info));
 
     /// <summary>Writes the cached model to the file now; false (logged) when the write failed.</summary>
     public bool ManualySave() => Write(Model);
@@ -157,7 +166,7 @@ public sealed class PrefsManager
     {
         damaged = false;
         error = "";
-        JObject root;
+        JsonElement root;
         try { root = StoredJson.ParseObject(text); }
         catch (JsonException e)
         {
@@ -192,7 +201,7 @@ public sealed class PrefsManager
             _keepFileLogged = true;
             return false;
         }
-        var text = JsonConvert.SerializeObject(model);
+        var text = JsonHelper.SerializeObject(model, DataJson.Game.PrefsModel);
         if (ScrambleSaveData) text = DataScrambler.Scramble(text, EncryptionCodeword!);
         return AtomicFile.TryWriteAllText(_path, text);
     }

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Data;
@@ -9,10 +9,10 @@ namespace Sabletide.Data;
 /// </summary>
 public static class PrefsModelReader
 {
-    private delegate bool ValueReader<T>(JToken? token, out T value);
+    private delegate bool ValueReader<T>(JsonElement? token, out T value);
 
     /// <summary>The model in <paramref name="root"/>; <paramref name="damaged"/> when anything was left out (each reported).</summary>
-    public static PrefsModel Read(JObject root, Action<string> report, out bool damaged)
+    public static PrefsModel Read(JsonElement root, Action<string> report, out bool damaged)
     {
         bool bad = false;
         void Report(string message)
@@ -28,7 +28,7 @@ public static class PrefsModelReader
             FloatData = List<FloatItem, double>(root, nameof(PrefsModel.FloatData), StoredJson.TryDouble, Report),
             BoolData = List<BoolItem, bool>(root, nameof(PrefsModel.BoolData), StoredJson.TryBool, Report),
         };
-        foreach (var (name, _) in root)
+        foreach (var (name, _) in StoredJson.Members(root))
             if (name is not (nameof(PrefsModel.StringData) or nameof(PrefsModel.IntData) or nameof(PrefsModel.UintData)
                 or nameof(PrefsModel.FloatData) or nameof(PrefsModel.BoolData)))
                 Report($"unknown member '{name}' is ignored");
@@ -36,28 +36,31 @@ public static class PrefsModelReader
         return model;
     }
 
-    private static List<TItem> List<TItem, TValue>(JObject root, string name, ValueReader<TValue> read, Action<string> report)
+    private static List<TItem> List<TItem, TValue>(JsonElement root, string name, ValueReader<TValue> read, Action<string> report)
         where TItem : PrefsItem<TValue>, new()
     {
         var list = new List<TItem>();
-        var token = root[name];
-        if (token == null || token.Type == JTokenType.Null) return list;
-        if (token is not JArray array)
+        var token = StoredJson.Member(root, name);
+        if (token is not { } found || found.ValueKind == JsonValueKind.Null) return list;
+        if (found.ValueKind != JsonValueKind.Array)
         {
-            report($"'{name}' is not a list ({StoredJson.Shorten(token)}); its keys fall back to their defaults");
+            report($"'{name}' is not a list ({StoredJson.Shorten(found)}); its keys fall back to their defaults");
             return list;
         }
         var seen = new HashSet<string>();
-        for (int i = 0; i < array.Count; i++)
+        int i = -1;
+        foreach (var entry in found.EnumerateArray())
         {
-            if (array[i] is not JObject entry || entry["Key"] is not JValue { Type: JTokenType.String, Value: string key })
+            i++;
+            if (StoredJson.Text(StoredJson.Member(entry, "Key")) is not { } key)
             {
-                report($"entry {i} of '{name}' has no key ({StoredJson.Shorten(array[i])}); it is left out");
+                report($"entry {i} of '{name}' has no key ({StoredJson.Shorten(entry)}); it is left out");
                 continue;
             }
-            if (!read(entry["Value"], out var value))
+            var stored = StoredJson.Member(entry, "Value");
+            if (!read(stored, out var value))
             {
-                report($"'{key}' in '{name}' has a bad value ({StoredJson.Shorten(entry["Value"])}); it falls back to its default");
+                report($"'{key}' in '{name}' has a bad value ({StoredJson.Shorten(stored)}); it falls back to its default");
                 continue;
             }
             if (!seen.Add(key))
@@ -70,13 +73,13 @@ public static class PrefsModelReader
         return list;
     }
 
-    private static bool ReadString(JToken? token, out string value)
+    private static bool ReadString(JsonElement? token, out string value)
     {
-        value = token is JValue { Type: JTokenType.String, Value: string s } ? s : "";
-        return token is JValue { Type: JTokenType.String or JTokenType.Null } || token == null;
+        value = StoredJson.Text(token) ?? "";
+        return token is null or { ValueKind: JsonValueKind.String or JsonValueKind.Null };
     }
 
-    private static bool ReadUint(JToken? token, out uint value)
+    private static bool ReadUint(JsonElement? token, out uint value)
     {
         value = 0;
         if (!StoredJson.TryLong(token, out var l) || l is < 0 or > uint.MaxValue) return false;

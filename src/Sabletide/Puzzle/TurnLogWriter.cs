@@ -1,4 +1,5 @@
-using Newtonsoft.Json;
+using System.Text.Json;
+using Sabletide.Engine.Storage;
 
 namespace Sabletide.Puzzle;
 
@@ -27,72 +28,60 @@ public sealed class TurnLogWriter : IDisposable
     /// <summary>One log line for a record.</summary>
     public static string Format(TurnRecord r, int game, bool tutorial = false)
     {
-        var sw = new StringWriter();
-        using (var w = new JsonTextWriter(sw) { Formatting = Formatting.None })
+        return JsonText.Write(w =>
         {
             w.WriteStartObject();
-            Field(w, "game", game);
-            if (tutorial) { w.WritePropertyName("tutorial"); w.WriteValue(true); }
+            w.WriteNumber("game", game);
+            if (tutorial) w.WriteBoolean("tutorial", true);
             if (r.IsMagnet)
             {
-                w.WritePropertyName("magnet");
-                w.WriteValue(true);
+                w.WriteBoolean("magnet", true);
                 Rows(w, "before", r.Before);
                 Rows(w, "board", r.Board);
                 Outcome(w, r);
                 Rows(w, "queue", r.Queue);
-                w.WritePropertyName("pulled");
-                w.WriteStartArray();
+                w.WriteStartArray("pulled");
                 foreach (var (x, y, len) in r.Pulled)
                 {
                     w.WriteStartArray();
-                    w.WriteValue(x);
-                    w.WriteValue(y);
-                    w.WriteValue(len);
+                    w.WriteNumberValue(x);
+                    w.WriteNumberValue(y);
+                    w.WriteNumberValue(len);
                     w.WriteEndArray();
                 }
                 w.WriteEndArray();
             }
             else
             {
-                Field(w, "turn", r.Turn);
+                w.WriteNumber("turn", r.Turn);
                 Rows(w, "before", r.Before);
-                Field(w, "from", r.From);
-                Field(w, "to", r.To);
-                Field(w, "y", r.Y);
-                Field(w, "len", r.Len);
+                w.WriteNumber("from", r.From);
+                w.WriteNumber("to", r.To);
+                w.WriteNumber("y", r.Y);
+                w.WriteNumber("len", r.Len);
                 Outcome(w, r);
-                w.WritePropertyName("state");
-                w.WriteValue(r.State == GAME_EVENT_TYPE.FINISH ? "FINISH" : "PLAY");
+                w.WriteString("state", r.State == GAME_EVENT_TYPE.FINISH ? "FINISH" : "PLAY");
                 Rows(w, "board", r.Board);
                 Rows(w, "queue", r.Queue);
             }
             w.WriteEndObject();
-        }
-        return sw.ToString();
+        });
     }
 
     /// <summary>What every line reports about the turn's result: rows entered and cleared, combo and scores.</summary>
-    private static void Outcome(JsonTextWriter w, TurnRecord r)
+    private static void Outcome(Utf8JsonWriter w, TurnRecord r)
     {
         Rows(w, "entered", r.Entered);
-        Field(w, "rows", r.Rows);
-        Field(w, "combo", r.Combo);
-        Field(w, "score", r.Score);
-        Field(w, "best", r.Best);
+        w.WriteNumber("rows", r.Rows);
+        w.WriteNumber("combo", r.Combo);
+        w.WriteNumber("score", r.Score);
+        w.WriteNumber("best", r.Best);
     }
 
-    private static void Field(JsonTextWriter w, string name, int value)
+    private static void Rows(Utf8JsonWriter w, string name, IEnumerable<string> rows)
     {
-        w.WritePropertyName(name);
-        w.WriteValue(value);
-    }
-
-    private static void Rows(JsonTextWriter w, string name, IEnumerable<string> rows)
-    {
-        w.WritePropertyName(name);
-        w.WriteStartArray();
-        foreach (var row in rows) w.WriteValue(row);
+        w.WriteStartArray(name);
+        foreach (var row in rows) w.WriteStringValue(row);
         w.WriteEndArray();
     }
 

@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using Sabletide.Engine.Storage;
 
 namespace Sabletide.Util;
 
@@ -13,8 +13,16 @@ public static partial class GameUtil
     public static string ConvertKeyValue2Json(params string[]? pairs)
     {
         if (pairs == null || pairs.Length == 0 || pairs.Length % 2 != 0) return "";
-        var obj = new JObject();
-        for (int i = 0; i < pairs.Length; i += 2) obj.Add(pairs[i], pairs[i + 1]);
-        return obj.ToString(Formatting.None);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        return JsonText.Write(json =>
+        {
+            json.WriteStartObject();
+            for (int i = 0; i < pairs.Length; i += 2)
+            {
+                if (!seen.Add(pairs[i])) throw new ArgumentException($"The key '{pairs[i]}' is given twice.", nameof(pairs));
+                json.WriteString(pairs[i], pairs[i + 1]);
+            }
+            json.WriteEndObject();
+        });
     }
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Sabletide.Server.Secrets;
+using Sabletide.Server.Storage;
+using Sabletide.Server.Withdrawals;
 
 namespace Sabletide.Server.Tests.Operations;
 
@@ -51,7 +53,8 @@ public sealed class MetricsAndLogTests : IDisposable
     [Fact]
     public async Task Metrics_count_a_scripted_set_of_requests_exactly_and_log_lines_say_who_without_secrets()
     {
-        using var server = await ServeProcess.StartAsync(_folder, ["--urls", "http://127.0.0.1:0", "--LogFormat", "json", "--RatePerSecond", "100000", "--RateBurst", "100000"]);
+        using var server = await ServeProcess.StartAsync(_folder, ["--urls", "http://127.0.0.1:0", "--LogFormat", "json", "--RatePerSecond", "100000", "--RateBurst", "100000",
+            "--RedrawAmount", "50", "--AwardMinCents", "100", "--AwardMaxCents", "100"]);
         using var client = Client(server);
         var (token, account, booked) = await Script(client);
 
@@ -65,6 +68,16 @@ public sealed class MetricsAndLogTests : IDisposable
         Assert.Equal(13, Sample(metrics, "sabletide_requests_total"));
         Assert.True(booked > 0);
         Assert.Equal(booked, Sample(metrics, "sabletide_money_cents_total", "kind=\"booked\""));
+        Assert.Equal(50, Sample(metrics, "sabletide_money_cents_total", "kind=\"withdrawn\""));
+        Assert.Equal(1, Sample(metrics, "sabletide_withdrawals", "state=\"reviewing\""));
+
+        // The operator pays in a process of its own; the server's gauges read the store.
+        await using (var store = Database.OpenSqlite(Path.Combine(_folder, "sabletide.db")))
+            Assert.Equal(0, await WithdrawalCommands.Run(store, "pay", WithdrawalListing.Read(store, WithdrawalFilter.Reviewing).Single().Id, TextWriter.Null));
+        await Task.Delay(1100);
+        metrics = await client.Http.GetStringAsync(server.MetricsOrigin + "metrics");
+        Assert.Equal(0, Sample(metrics, "sabletide_withdrawals", "state=\"reviewing\""));
+        Assert.Equal(50, Sample(metrics, "sabletide_withdrawals_amount_cents", "state=\"paid\""));
         Assert.Equal(6, Sample(metrics, "sabletide_request_duration_seconds_count", "operation=\"award/wheel\""));
         Assert.True(Sample(metrics, "sabletide_write_commits_total") >= 1);
         Assert.Equal(1, Sample(metrics, "kestrel_active_connections"));

@@ -54,7 +54,7 @@ public sealed class OperatorStoreTests : IDisposable
         await Database.OpenSqlite(path).DisposeAsync();
         Assert.Null(SqliteFile.Problem(path, mayBeMissing: false));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
-        Assert.DoesNotContain(Directory.GetFiles(Path.GetDirectoryName(path)!), f => f.EndsWith(".new", StringComparison.Ordinal));
+        Assert.Equal(["new.db"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(f => Path.GetFileName(f)!).ToArray());
         File.WriteAllBytes(path, []);
         var refused = Assert.Throws<InvalidDataException>(() => Database.OpenSqlite(path));
         Assert.Contains("is empty (0 bytes)", refused.Message);

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 using Sabletide.Ads;
 using Sabletide.Backend;
 using Sabletide.Data;
@@ -51,14 +51,14 @@ public sealed class ADDefineTests : HeadlessTest
     {
         LogUtil.isLogOn = true;
         const string secret = "s3cret-";
-        var keys = new JObject
+        var keys = new JsonObject
         {
             ["UMENG_APPKEY"] = secret + "umeng", ["REYUN_APPKEY"] = secret + "reyun", ["TKDATA_APPID"] = secret + "tk",
             ["FacebookAppID"] = secret + "fb", ["GADApplicationIdentifier"] = secret + "gad", ["APPSFLYER_DEV_KEY"] = secret + "af",
             ["APP_STORE_ID"] = secret + "store", ["AD_APPID"] = secret + "adid", ["AD_APPKEY"] = secret + "adkey",
             ["BuglyAppID"] = secret + "bugly", ["AD_UNIT_REWARD"] = "remote-reward",
         };
-        NumberConfig.Init(new JObject { ["keyConfig"] = keys }.ToString());
+        NumberConfig.Init(new JsonObject { ["keyConfig"] = keys }.ToString());
 
         var lines = Logged.Select(l => l.line).ToList();
         var saved = Assert.Single(lines, l => l.StartsWith("save addefine:", StringComparison.Ordinal));

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 using Sabletide.Ads;
 using Sabletide.Ads.Bridge;
 using Sabletide.Analytics;
@@ -26,7 +26,7 @@ public abstract class AdsTest : HeadlessTest
 
     protected AdsTest(bool housePlugin = false)
     {
-        Host.Settings.SetString(PrefsKeys.AdDefineSave, new JObject
+        Host.Settings.SetString(PrefsKeys.AdDefineSave, new JsonObject
         {
             ["AD_APPKEY"] = "app-key",
             ["AD_APPID"] = "app-id",
@@ -77,7 +77,7 @@ public abstract class AdsTest : HeadlessTest
         return File.ReadAllLines(path).Select(RawJson.Parse)
             .Where(l => (string?)l["service"] == FirebaseClientName && (string?)l["call"] == AnalyticsCall.Event
                 && ((string?)l["event"] ?? "").StartsWith("AD_", StringComparison.Ordinal))
-            .Select(l => ((string)l["event"]!, (l["params"] as JObject)?.Properties().ToDictionary(p => p.Name, p => (string)p.Value!) ?? new()))
+            .Select(l => ((string)l["event"]!, (l["params"] as JsonObject)?.ToDictionary(p => p.Key, p => (string)p.Value!) ?? new()))
             .ToList();
     }
 

@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
@@ -25,7 +26,7 @@ public sealed class AnalyticsFixture : IDisposable
         Host = new HeadlessHost();
         Log = new AnalyticsLog(Dir.File(AnalyticsLog.FileName));
         AnalyticsLog.Current = Log;
-        Host.Settings.SetString(ADDefine.SaveKey, new JObject
+        Host.Settings.SetString(ADDefine.SaveKey, new JsonObject
         {
             ["AD_UNIT_REWARD"] = RewardUnit,
             ["AD_UNIT_NATIVE_CARD"] = NativeCardUnit,
@@ -46,8 +47,8 @@ public sealed class AnalyticsFixture : IDisposable
     }
 
     /// <summary>Every line of the log, oldest first.</summary>
-    public List<JObject> Lines() =>
-        File.Exists(Log.FilePath) ? File.ReadAllLines(Log.FilePath).Select(JObject.Parse).ToList() : new List<JObject>();
+    public List<JsonObject> Lines() =>
+        File.Exists(Log.FilePath) ? File.ReadAllLines(Log.FilePath).Select(RawJson.Parse).ToList() : new List<JsonObject>();
 
     /// <summary>The event names each service received, in order.</summary>
     public List<string> EventsOf(string service) =>

@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Analytics.Desktop;
 using Sabletide.Engine.Timing;
 
@@ -21,7 +22,7 @@ public class AnalyticsLogTests
             var lines = File.ReadAllLines(log.FilePath);
             Assert.Equal(2, lines.Length);
             Assert.Equal("{\"time\":\"2026-12-23T08:30:05.250Z\",\"service\":\"TalkingData\",\"call\":\"event\",\"event\":\"AD_ShowREWARD\",\"label\":\"AD_ShowREWARD\",\"params\":{\"adunit\":\"u\\\"1\"}}", lines[0]);
-            var end = JObject.Parse(lines[1]);
+            var end = RawJson.Parse(lines[1]);
             Assert.Null(end["event"]);
             Assert.Equal("session_end", (string?)end["call"]);
         }
@@ -43,8 +44,8 @@ public class AnalyticsLogTests
         }
 
         Assert.Equal(new[] { "a.log", "a.log.1" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
-        var previous = File.ReadAllLines(log.PreviousFilePath).Select(JObject.Parse).ToList();
-        var current = File.ReadAllLines(log.FilePath).Select(JObject.Parse).ToList();
+        var previous = File.ReadAllLines(log.PreviousFilePath).Select(RawJson.Parse).ToList();
+        var current = File.ReadAllLines(log.FilePath).Select(RawJson.Parse).ToList();
         var numbers = previous.Concat(current).Select(l => int.Parse((string)l["params"]!["n"]!)).ToList();
         Assert.Equal(Enumerable.Range(200 - numbers.Count, numbers.Count), numbers); // the newest lines, none lost between the two files
     }

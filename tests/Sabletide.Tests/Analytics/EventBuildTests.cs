@@ -23,7 +23,7 @@ public class EventBuildTests : IDisposable
         {
             var line = Assert.Single(_f.Lines(), l => (string?)l["service"] == service && (string?)l["event"] == "X");
             Assert.Equal("1", (string?)line["params"]!["a"]);
-            Assert.Single(line["params"]!.Children());
+            Assert.Single(line["params"]!.AsObject());
         }
     }
 
@@ -74,6 +74,6 @@ public class EventBuildTests : IDisposable
         AnalyticsTool.Instance.EventBuild("GameResurrection");
         var lines = _f.Lines().Where(l => (string?)l["event"] == "GameResurrection").ToList();
         Assert.Equal(new[] { DesktopFirebaseClient.Service, DesktopTalkingDataClient.Service }, lines.Select(l => (string)l["service"]!));
-        Assert.All(lines, l => Assert.Empty(l["params"]!.Children()));
+        Assert.All(lines, l => Assert.Empty(l["params"]!.AsObject()));
     }
 }

@@ -1,7 +1,7 @@
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 
 namespace Sabletide.Tests.Analytics;
 
@@ -46,7 +46,7 @@ public class ServiceLifecycleTests : IDisposable
     [Fact]
     public void TheServicesAppKeysNeverReachTheLog()
     {
-        _f.Host.Settings.SetString(ADDefine.SaveKey, new JObject
+        _f.Host.Settings.SetString(ADDefine.SaveKey, new JsonObject
         {
             ["APPSFLYER_DEV_KEY"] = "secret-af-key",
             ["TKDATA_APPID"] = "secret-td-id",

@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
@@ -113,12 +114,12 @@ public abstract class AppTest : AdsTest
     }
 
     /// <summary>Names of the analytics events reported so far (as Firebase received them).</summary>
-    protected static List<(string Name, JObject? Params)> Events()
+    protected static List<(string Name, JsonObject? Params)> Events()
     {
         var path = AnalyticsLog.Current!.FilePath;
         if (!File.Exists(path)) return new();
-        return File.ReadAllLines(path).Select(JObject.Parse)
+        return File.ReadAllLines(path).Select(RawJson.Parse)
             .Where(l => (string?)l["service"] == DesktopFirebaseClient.Service && (string?)l["call"] == AnalyticsCall.Event)
-            .Select(l => ((string)l["event"]!, l["params"] as JObject)).ToList();
+            .Select(l => ((string)l["event"]!, l["params"] as JsonObject)).ToList();
     }
 }

@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Desktop;
@@ -27,13 +28,13 @@ public class AutoplayRunTests : IDisposable
         finally { Console.SetOut(stdout); }
 
         Assert.Equal(0, status);
-        var summary = JObject.Parse(output.ToString().Trim().Split('\n')[^1]);
+        var summary = RawJson.Parse(output.ToString().Trim().Split('\n')[^1]);
         Assert.Equal(5, (int)summary["games"]!);
-        var lines = File.ReadAllLines(log).Select(JObject.Parse).ToList();
+        var lines = File.ReadAllLines(log).Select(RawJson.Parse).ToList();
         var games = lines.Select(l => (int)l["game"]!).Distinct().ToList();
         Assert.Equal(Enumerable.Range(1, games.Count), games);
         Assert.True(games.Count >= 6);
         Assert.All(lines, l => Assert.Equal((int)l["game"]! == 1, l["tutorial"] != null)); // the lesson first, then the games
-        Assert.All(lines.Where(l => l["magnet"] == null), l => Assert.Equal(12, ((JArray)l["board"]!).Count));
+        Assert.All(lines.Where(l => l["magnet"] == null), l => Assert.Equal(12, ((JsonArray)l["board"]!).Count));
     }
 }

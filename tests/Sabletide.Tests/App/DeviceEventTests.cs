@@ -1,3 +1,5 @@
+using Sabletide.Tests.Support;
+using System.Text.Json.Nodes;
 using Sabletide.Ads;
 using Sabletide.App.Bus;
 using Sabletide.Data;
@@ -100,6 +102,6 @@ public class DeviceEventTests : AppTest
 
     private static List<string> AnalyticsCalls() =>
         File.ReadAllLines(Sabletide.Analytics.Desktop.AnalyticsLog.Current!.FilePath)
-            .Select(Newtonsoft.Json.Linq.JObject.Parse)
+            .Select(RawJson.Parse)
             .Select(l => (string?)l["call"] ?? "").ToList();
 }

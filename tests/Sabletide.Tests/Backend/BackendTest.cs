@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
@@ -51,10 +51,10 @@ public abstract class BackendTest : AppTest
 
     /// <summary>A reply body as a server writes it: the encrypted envelope.</summary>
     public static string Envelope(object? data, int code = 200, string msg = "", string key = Key, string iv = Iv) =>
-        AesUtil.encryptWithAES(key, JsonConvert.SerializeObject(new { msg, code, data }), iv);
+        AesUtil.encryptWithAES(key, RawJson.Serialize(new { msg, code, data }), iv);
 
     /// <summary>The decrypted JSON body of a request.</summary>
-    public static JObject Body(FakeRequest request) => JObject.Parse(AesUtil.decryptWithAES(Key, request.Body, Iv));
+    public static JsonObject Body(FakeRequest request) => RawJson.Parse(AesUtil.decryptWithAES(Key, request.Body, Iv));
 
     /// <summary>The backend event names reported so far.</summary>
     protected static List<string> EventNames() => Events().Select(e => e.Name).ToList();

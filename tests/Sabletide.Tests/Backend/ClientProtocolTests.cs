@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
@@ -167,7 +168,7 @@ public sealed class ClientProtocolTests : BackendTest
         Launch();
         BlockManager.Instance.Login();
         BlockManager.Instance.QueryReward();
-        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HEART, new { version = 1 });
+        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HEART, new Sabletide.Battle.BasePostInfo { version = 1 });
         RunSeconds(1);
         Assert.DoesNotContain(_server.Requests, r => r.Method == "POST");
         Assert.Empty(Replies[OPERATION.START_USER_ACCOUNT]);
@@ -234,7 +235,7 @@ public sealed class ClientProtocolTests : BackendTest
             NumberConfig.Init("");
             Host.Routines.Start(NumberHelper.RequestRemoteConfig(null));
             RunUntil(() => BlockManager.Instance.isInited, 60);
-            seen.Add(Newtonsoft.Json.JsonConvert.SerializeObject(NumberConfig.Instance));
+            seen.Add(RawJson.Serialize(NumberConfig.Instance));
             Assert.Equal(7, BattleConfig.inst.heartTimeDt);
             Assert.Equal(5f, NumberConfig.Instance.APP_RESUME_TIME_AD);
         }
@@ -267,7 +268,7 @@ public sealed class ClientProtocolTests : BackendTest
         _server.Reply = r => r.Path == ConfigPath ? (200, CashOn) : (200, r.Path.EndsWith("world/history") ? AesUtil.encryptWithAES(Key, plain, Iv) : Envelope(new { token = "t" }));
         Launch();
         AwaitReply(OPERATION.START_USER_ACCOUNT);
-        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HISTORY, new { version = 1, type = 0 });
+        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HISTORY, new Sabletide.Battle.PostBattleHistory { version = 1, type = 0 });
         // The battle manager registers its record when the account starts it.
         var history = Assert.IsType<Sabletide.Battle.HistoryInfos>(AwaitReply(OPERATION.BATTLE_HISTORY));
         Assert.Empty(history.list);

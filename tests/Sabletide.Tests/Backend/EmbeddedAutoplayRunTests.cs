@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 using Sabletide.Data;
 using Sabletide.Server;
 using Sabletide.Server.Storage;
@@ -36,18 +36,18 @@ public sealed class EmbeddedAutoplayRunTests
         finally { db.DisposeAsync().AsTask().GetAwaiter().GetResult(); }
     }
 
-    private int Logins() => File.ReadLines(Path.Combine(_data.Path, "analytics.log")).Select(JObject.Parse)
+    private int Logins() => File.ReadLines(Path.Combine(_data.Path, "analytics.log")).Select(RawJson.Parse)
         .Count(l => (string?)l["service"] == "Firebase" && (string?)l["event"] == "START_USER_ACCOUNT_SUCC");
 
     private string LoginRecord() =>
-        (string)JObject.Parse(File.ReadAllText(Path.Combine(_data.Path, "settings.json")))[PrefsKeys.KeyPostUserInfo]!["s"]!;
+        (string)RawJson.Parse(File.ReadAllText(Path.Combine(_data.Path, "settings.json")))[PrefsKeys.KeyPostUserInfo]!["s"]!;
 
     [Fact]
     public void ThreeGamesOnAFreshFolderMakeTheAccountAndARestartLogsInAsTheSameOne()
     {
         var (exit, stdout, stderr) = Play(3);
         Assert.True(exit == 0, stderr);
-        Assert.Equal(3, (int)JObject.Parse(stdout.Trim().Split('\n')[^1])["games"]!);
+        Assert.Equal(3, (int)RawJson.Parse(stdout.Trim().Split('\n')[^1])["games"]!);
         Assert.Equal(1, Players());
         Assert.Equal(1, Logins());
         var record = LoginRecord();

@@ -1,5 +1,5 @@
+using Sabletide.Tests.Support;
 using CsCheck;
-using Newtonsoft.Json;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
 
@@ -78,7 +78,7 @@ public sealed class ReplyDecoderFuzzTests
         Gen.Select(Gen.Int[0, 2], Gen.Int[0, 100_000], Gen.String[0, 20]).Sample((p, total, text) =>
         {
             var data = new { total, credit = total / 2, status = 1, text, token = text };
-            var sealedReply = Seal(JsonConvert.SerializeObject(new { msg = "", code = 200, data }));
+            var sealedReply = Seal(RawJson.Serialize(new { msg = "", code = 200, data }));
             var bare = VantorHttp.Open(sealedReply, Endpoint, Kinds[p])!;
             var quoted = VantorHttp.Open("\"" + sealedReply + "\"", Endpoint, Kinds[p])!;
             Assert.Equal(bare.DataText(), quoted.DataText());

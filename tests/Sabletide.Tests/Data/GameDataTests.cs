@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Timing;
@@ -49,8 +50,8 @@ public class GameDataTests
         Assert.Equal(2, GameData.Prefs.startAppCnt);
 
         // The record is one text under "user_GamePrefs", with the item kinds as decimal member names.
-        var stored = JObject.Parse(File.ReadAllText(data.PrefsPath))["StringData"]!.Single(i => (string)i["Key"]! == "user_GamePrefs");
-        Assert.Equal(2, (int)JObject.Parse((string)stored["Value"]!)["itemLists"]!["0"]!);
+        var stored = RawJson.Parse(File.ReadAllText(data.PrefsPath))["StringData"]!.AsArray().Single(i => (string)i!["Key"]! == "user_GamePrefs");
+        Assert.Equal(2, (int)RawJson.Parse((string)stored!["Value"]!)["itemLists"]!["0"]!);
     }
 
     [Fact]

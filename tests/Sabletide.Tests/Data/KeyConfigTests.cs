@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 
@@ -26,12 +27,12 @@ public class KeyConfigTests
     public void TheShippedKeyConfigurationSetsEveryFieldAndDistinctAdUnits()
     {
         _ = new HeadlessHost();
-        var json = JObject.Parse(LocalCfgManager.inst.GetConfigCfg!);
+        var json = RawJson.Parse(LocalCfgManager.inst.GetConfigCfg!);
 
-        Assert.Equal(Fields.Concat(HouseAdSettings).Order(), json.Properties().Select(p => p.Name).Order());
-        Assert.All(json.Properties(), p => Assert.False(string.IsNullOrWhiteSpace((string?)p.Value), p.Name));
+        Assert.Equal(Fields.Concat(HouseAdSettings).Order(), json.Select(p => p.Key).Order());
+        Assert.All(json, p => Assert.False(string.IsNullOrWhiteSpace(p.Value?.ToString()), p.Key));
         // The ad kind of a unit is found by its id, so no two units may share one.
-        var units = json.Properties().Where(p => p.Name.StartsWith("AD_UNIT_")).Select(p => (string)p.Value!).ToList();
+        var units = json.Where(p => p.Key.StartsWith("AD_UNIT_")).Select(p => (string)p.Value!).ToList();
         Assert.Equal(units.Count, units.Distinct().Count());
     }
 }

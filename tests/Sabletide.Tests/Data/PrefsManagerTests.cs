@@ -1,10 +1,13 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using Sabletide.Util;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Tests.Data;
 
-public class PrefsManagerTests
+public partial class PrefsManagerTests
 {
     [Fact]
     public void AFreshInstallCreatesTheFileWithTheEmptyModel()
@@ -14,9 +17,9 @@ public class PrefsManagerTests
 
         Assert.Equal(0, PrefsManager.inst.GetInt(PrefsKeys.SoundEffect, 0));
 
-        var file = JObject.Parse(File.ReadAllText(data.PrefsPath));
-        Assert.Equal(new[] { "StringData", "IntData", "UintData", "FloatData", "BoolData" }, file.Properties().Select(p => p.Name));
-        Assert.All(file.Properties(), p => Assert.Empty((JArray)p.Value));
+        var file = RawJson.Parse(File.ReadAllText(data.PrefsPath));
+        Assert.Equal(new[] { "StringData", "IntData", "UintData", "FloatData", "BoolData" }, file.Select(p => p.Key));
+        Assert.All(file, p => Assert.Empty(p.Value!.AsArray()));
     }
 
     [Fact]
@@ -60,10 +63,10 @@ public class PrefsManagerTests
         prefs.SetFloat("f", 0.1f);
         prefs.ManualySave();
 
-        var file = JObject.Parse(File.ReadAllText(data.PrefsPath));
-        Assert.Equal("[{\"Key\":\"a\",\"Value\":3},{\"Key\":\"b\",\"Value\":2}]", file["IntData"]!.ToString(Newtonsoft.Json.Formatting.None));
-        Assert.Equal("[{\"Key\":\"a\",\"Value\":true}]", file["BoolData"]!.ToString(Newtonsoft.Json.Formatting.None));
-        Assert.Equal(new[] { "Lang", "lang" }, file["StringData"]!.Select(i => (string)i["Key"]!));
+        var file = RawJson.Parse(File.ReadAllText(data.PrefsPath));
+        Assert.Equal("[{\"Key\":\"a\",\"Value\":3},{\"Key\":\"b\",\"Value\":2}]", file["IntData"]!.ToJsonString());
+        Assert.Equal("[{\"Key\":\"a\",\"Value\":true}]", file["BoolData"]!.ToJsonString());
+        Assert.Equal(new[] { "Lang", "lang" }, file["StringData"]!.AsArray().Select(i => (string)i!["Key"]!));
         // A single-precision value is widened, so the file holds 0.1f's exact double.
         Assert.Equal((double)0.1f, (double)file["FloatData"]![0]!["Value"]!);
     }
@@ -108,7 +111,7 @@ public class PrefsManagerTests
         Assert.Equal(0, PrefsManager.inst.GetInt(PrefsKeys.SoundEffect, 0));
 
         Assert.Equal(content, File.ReadAllText(data.PrefsPath + ".bad.1"));
-        Assert.All(JObject.Parse(File.ReadAllText(data.PrefsPath)).Properties(), p => Assert.Empty((JArray)p.Value));
+        Assert.All(RawJson.Parse(File.ReadAllText(data.PrefsPath)), p => Assert.Empty(p.Value!.AsArray()));
         Assert.Contains(log.Lines, l => l.Contains(PrefsManager.FileName) && l.Contains(".bad"));
     }
 
@@ -189,28 +192,34 @@ public class PrefsManagerTests
         Assert.False(PrefsManager.inst.HasKey(PrefsKeys.Lang));
     }
 
-    private sealed class Snapshot
+    internal sealed class Snapshot
     {
         public int count;
         public List<string> names = new();
     }
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(Snapshot))]
+    internal sealed partial class SnapshotJson : JsonSerializerContext;
+
+    private static readonly SnapshotJson Json = new(JsonHelper.NewOptions());
 
     [Fact]
     public void OtherTypesAreStoredAsJsonText()
     {
         using var data = new DataFolderFixture();
         var prefs = PrefsManager.inst;
-        prefs.SetValue("snap", new Snapshot { count = 2, names = { "a" } });
+        prefs.SetValue("snap", new Snapshot { count = 2, names = { "a" } }, Json.Snapshot);
 
         Assert.Equal("{\"count\":2,\"names\":[\"a\"]}", prefs.GetString("snap", ""));
-        var back = prefs.GetValue<Snapshot>("snap");
+        var back = prefs.GetValue("snap", Json.Snapshot);
         Assert.Equal(2, back!.count);
         Assert.Equal(new[] { "a" }, back.names);
 
-        Assert.Null(prefs.GetValue<Snapshot>("absent"));
+        Assert.Null(prefs.GetValue("absent", Json.Snapshot));
         prefs.SetString("broken", "{\"count\":");
         using var log = new LogCapture();
-        Assert.Null(prefs.GetValue<Snapshot>("broken"));
+        Assert.Null(prefs.GetValue("broken", Json.Snapshot));
         Assert.Contains(log.Lines, l => l.Contains("broken"));
     }
 

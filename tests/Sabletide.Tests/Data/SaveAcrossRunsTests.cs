@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 
 namespace Sabletide.Tests.Data;
@@ -7,7 +8,7 @@ namespace Sabletide.Tests.Data;
 public class SaveAcrossRunsTests
 {
     /// <summary>One run of the real executable: headless, one autoplayed game, its turn log read back.</summary>
-    private static List<JObject> RunGame(string dataDir, string turnLog, int seed)
+    private static List<JsonObject> RunGame(string dataDir, string turnLog, int seed)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         string[] args =
@@ -21,7 +22,7 @@ public class SaveAcrossRunsTests
         _ = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(300_000), "the game did not exit");
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-        return File.ReadAllLines(turnLog).Where(l => l.Length > 0).Select(JObject.Parse).ToList();
+        return File.ReadAllLines(turnLog).Where(l => l.Length > 0).Select(RawJson.Parse).ToList();
     }
 
     [Fact]
@@ -37,9 +38,8 @@ public class SaveAcrossRunsTests
         var second = RunGame(data, dir.File("second.jsonl"), seed: 4);
 
         Assert.Equal(best, (int)second[0]["best"]!);
-        var stored = JObject.Parse(File.ReadAllText(Path.Combine(data, PrefsManager.FileName)))["StringData"]!
-            .Single(i => (string)i["Key"]! == PrefsKeys.UserGamePrefs);
-        Assert.Equal(2, (int)JObject.Parse((string)stored["Value"]!)["startAppCnt"]!);
+        var stored = RawJson.Parse(File.ReadAllText(Path.Combine(data, PrefsManager.FileName)))["StringData"]!.AsArray().Single(i => (string)i!["Key"]! == PrefsKeys.UserGamePrefs);
+        Assert.Equal(2, (int)RawJson.Parse((string)stored!["Value"]!)["startAppCnt"]!);
     }
 
     [Fact]

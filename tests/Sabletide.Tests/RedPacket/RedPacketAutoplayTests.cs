@@ -28,7 +28,7 @@ public sealed class RedPacketAutoplayTests() : RedPacketTest(new ServerSettings 
         Assert.False(Sabletide.Data.GameData.HasFreeRedPack);
         Assert.Contains(Events(), e => e.Name == "RED_OPEN_SEND" && (string?)e.Params!["source"] == "ClickOpen_AD");
         // Any failed request is named: a booking the server refused must not show in the balance.
-        var failures = Events().Where(e => e.Name.EndsWith("_FAIL")).Select(e => $"{e.Name} {e.Params?.ToString(Newtonsoft.Json.Formatting.None)}");
+        var failures = Events().Where(e => e.Name.EndsWith("_FAIL")).Select(e => $"{e.Name} {e.Params?.ToJsonString()}");
         Assert.True(LedgerBalance() == Account.totalCash, $"ledger {LedgerBalance()}, shown {Account.totalCash}; failed requests:\n{string.Join("\n", failures)}");
         Assert.Equal(Account.GetTotalCashStr(), SpriteManagerButtonText() ?? Account.GetTotalCashStr());
         Assert.NotEmpty(WithdrawalAdmin.ListUnderReview(Server.Database));

@@ -1,4 +1,4 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 using Sabletide.Data;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Scenes;
@@ -25,23 +25,23 @@ public class PushSwitchTests : HeadlessTest
     /// <summary>The file as an earlier build or this one left it: the bool list and the int list.</summary>
     private void StoreFile(bool? asBool, int? asInt)
     {
-        static JArray Entry(object? value) => value == null ? new JArray() : new JArray(new JObject { ["Key"] = PrefsKeys.EnablePush, ["Value"] = JToken.FromObject(value) });
-        var file = new JObject
+        static JsonArray Entry(object? value) => value == null ? new JsonArray() : new JsonArray(new JsonObject { ["Key"] = PrefsKeys.EnablePush, ["Value"] = JsonValue.Create(value) });
+        var file = new JsonObject
         {
-            ["StringData"] = new JArray(), ["IntData"] = Entry(asInt), ["UintData"] = new JArray(),
-            ["FloatData"] = new JArray(), ["BoolData"] = Entry(asBool),
+            ["StringData"] = new JsonArray(), ["IntData"] = Entry(asInt), ["UintData"] = new JsonArray(),
+            ["FloatData"] = new JsonArray(), ["BoolData"] = Entry(asBool),
         };
         File.WriteAllText(Path.Combine(DataDir, PrefsManager.FileName), file.ToString());
     }
 
-    private JObject SavedFile()
+    private JsonObject SavedFile()
     {
         PrefsManager.inst.ManualySave();
-        return JObject.Parse(File.ReadAllText(Path.Combine(DataDir, PrefsManager.FileName)));
+        return RawJson.Parse(File.ReadAllText(Path.Combine(DataDir, PrefsManager.FileName)));
     }
 
-    private static int? IntEntry(JObject file) =>
-        (int?)file["IntData"]!.FirstOrDefault(e => (string?)e["Key"] == PrefsKeys.EnablePush)?["Value"];
+    private static int? IntEntry(JsonObject file) =>
+        (int?)file["IntData"]!.AsArray().FirstOrDefault(e => (string?)e!["Key"] == PrefsKeys.EnablePush)?["Value"];
 
     [Theory]
     [InlineData(null, null, false)] // fresh install: the switch shows on

@@ -1,14 +1,17 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Sabletide.Tests.Support;
 
-/// <summary>Reads a JSON object with its texts kept as written (no date conversion), as logs are read back.</summary>
+/// <summary>Reads JSON texts the tests look into (logs, stored files), and writes the tests' own (reflection is fine here).</summary>
 public static class RawJson
 {
-    public static JObject Parse(string json)
-    {
-        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
-        return JObject.Load(reader);
-    }
+    /// <summary>Public fields included, texts unescaped, as the game writes its records.</summary>
+    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>The text's top-level object.</summary>
+    public static JsonObject Parse(string json) => JsonNode.Parse(json)!.AsObject();
+
+    public static string Serialize(object? value) => JsonSerializer.Serialize(value, Options);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using Sabletide.Engine.Storage;
 using Sabletide.Util;
 
 namespace Sabletide.Ads.Bridge;
@@ -23,13 +24,13 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
         if (string.IsNullOrWhiteSpace(json)) return false;
         try
         {
-            var o = JObject.Parse(json);
+            var o = StoredJson.ParseObject(json);
             if (!Read(o, "posX", out var x) || !Read(o, "posY", out var y) || !Read(o, "sizeX", out var w) || !Read(o, "sizeY", out var h))
                 return false;
             rect = new AdRect(x, y, w, h);
             return true;
         }
-        catch (Newtonsoft.Json.JsonException)
+        catch (JsonException)
         {
             return false;
         }
@@ -38,10 +39,11 @@ public readonly record struct AdRect(float X, float Y, float Width, float Height
     private static string Whole(float value) =>
         ((long)Math.Round((double)value, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static bool Read(JObject o, string name, out float value)
+    private static bool Read(JsonElement o, string name, out float value)
     {
         value = 0;
-        return o[name] is JValue v && v.Value?.ToString() is { } text
+        return StoredJson.Member(o, name) is { ValueKind: JsonValueKind.String or JsonValueKind.Number } v
+            && (v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText()) is { } text
             && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 }

@@ -1,5 +1,5 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using Sabletide.Engine.Storage;
 using Sabletide.Util;
 
 namespace Sabletide.Ads.Bridge;
@@ -8,7 +8,7 @@ public sealed partial class MopubWrapper
 {
     // Callback message name → decoder. Each decodes its JSON members and calls the format's
     // listener when one is registered; a message missing a member cannot be decoded and is dropped.
-    private static readonly Dictionary<string, Action<MopubWrapper, JObject>> Decoders = new()
+    private static readonly Dictionary<string, Action<MopubWrapper, JsonElement>> Decoders = new()
     {
         ["onNativeLoad"] = (w, o) => Unit(o, u => w.nativeAdListener?.OnNativeLoad(u)),
         ["onNativeFail"] = (w, o) => UnitError(o, (u, e) => w.nativeAdListener?.OnNativeFail(u, e)),
@@ -51,10 +51,10 @@ public sealed partial class MopubWrapper
             LogUtil.LogWarning($"Mopub unknown callback {method} dropped");
             return;
         }
-        JObject json;
+        JsonElement json;
         try
         {
-            json = ParseRaw(argument);
+            json = StoredJson.ParseObject(argument);
         }
         catch (JsonException e)
         {
@@ -64,26 +64,17 @@ public sealed partial class MopubWrapper
         decode(this, json);
     }
 
-    // The members are texts: read as they were sent, with no date or number conversion.
-    private static JObject ParseRaw(string argument)
-    {
-        using var reader = new JsonTextReader(new StringReader(argument)) { DateParseHandling = DateParseHandling.None };
-        var json = JObject.Load(reader);
-        if (reader.Read()) throw new JsonReaderException("text after the JSON object");
-        return json;
-    }
-
-    private static void Unit(JObject o, Action<string> forward)
+    private static void Unit(JsonElement o, Action<string> forward)
     {
         if (Member(o, "unitId") is { } unit) forward(unit);
     }
 
-    private static void UnitError(JObject o, Action<string, string> forward)
+    private static void UnitError(JsonElement o, Action<string, string> forward)
     {
         if (Member(o, "unitId") is { } unit && Member(o, "errorMsg") is { } error) forward(unit, error);
     }
 
-    private static void UnitRewarded(JObject o, Action<string, bool> forward)
+    private static void UnitRewarded(JsonElement o, Action<string, bool> forward)
     {
         if (Member(o, "unitId") is not { } unit || Member(o, "isRewarded") is not { } text) return;
         if (!bool.TryParse(text, out bool rewarded))
@@ -94,10 +85,12 @@ public sealed partial class MopubWrapper
         forward(unit, rewarded);
     }
 
-    private static string? Member(JObject o, string name)
+    // The members are texts, read as they were sent; a number or true/false is taken as written.
+    private static string? Member(JsonElement o, string name)
     {
-        if (o[name] is JValue { Value: not null } v) return v.Type == JTokenType.String ? (string)v.Value : v.ToString(Formatting.None);
-        LogUtil.LogWarning($"Mopub callback dropped, member '{name}' is missing: {o.ToString(Formatting.None)}");
+        if (StoredJson.Member(o, name) is { ValueKind: JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False } v)
+            return v.ValueKind == JsonValueKind.String ? v.GetString() : v.GetRawText();
+        LogUtil.LogWarning($"Mopub callback dropped, member '{name}' is missing: {o.GetRawText()}");
         return null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
+using Sabletide.Engine.Storage;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 
@@ -56,7 +57,7 @@ public sealed class HouseAdSettings
             Log.Warning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
             return fallback;
         }
-        string failText = store.HasKey(FailFormatsKey) ? store.GetString(FailFormatsKey) : (string?)shipped?[FailFormatsKey] ?? "";
+        string failText = store.HasKey(FailFormatsKey) ? store.GetString(FailFormatsKey) : (StoredJson.Member(shipped, FailFormatsKey) is { } formats ? LenientStringConverter.TextOf(formats) : null) ?? "";
         float loadMin = Number(LoadDelayMinKey, defaults.LoadDelayMin, 0, MaxLoadDelaySeconds);
         float loadMax = Number(LoadDelayMaxKey, defaults.LoadDelayMax, 0, MaxLoadDelaySeconds);
         if (loadMin > loadMax)
@@ -85,10 +86,11 @@ public sealed class HouseAdSettings
     }
 
     /// <summary>A number member of the shipped configuration; <see cref="float.NaN"/> when it is there but not a number.</summary>
-    private static float Shipped(JObject? shipped, string key, float fallback)
+    private static float Shipped(JsonElement? shipped, string key, float fallback)
     {
-        if (shipped?[key] is not JValue v) return fallback;
-        return float.TryParse(Convert.ToString(v.Value, CultureInfo.InvariantCulture), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : float.NaN;
+        if (StoredJson.Member(shipped, key) is not { ValueKind: not (JsonValueKind.Object or JsonValueKind.Array) } v) return fallback;
+        var text = v.ValueKind switch { JsonValueKind.String => v.GetString(), JsonValueKind.Number => v.GetRawText(), _ => null };
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : float.NaN;
     }
 
     /// <summary>Format names separated by commas, any letter case ("RewardVideo, banner"); unknown names are ignored.</summary>
@@ -103,11 +105,11 @@ public sealed class HouseAdSettings
         return set;
     }
 
-    private static JObject? ShippedMembers()
+    private static JsonElement? ShippedMembers()
     {
         var text = ADDefine.ShippedText();
         if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JObject.Parse(text); }
-        catch (Newtonsoft.Json.JsonException) { return null; }
+        try { return StoredJson.ParseObject(text); }
+        catch (JsonException) { return null; }
     }
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using Newtonsoft.Json;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
@@ -173,39 +172,19 @@ public sealed class AnalyticsLog : IDisposable
 
     internal static string Format(DateTime utc, string service, string call, string? eventName, IReadOnlyDictionary<string, string>? parameters, string? label)
     {
-        var text = new StringWriter();
-        using (var json = new JsonTextWriter(text) { Formatting = Formatting.None })
+        return JsonText.Write(json =>
         {
             json.WriteStartObject();
-            json.WritePropertyName("time");
-            json.WriteValue(utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-            json.WritePropertyName("service");
-            json.WriteValue(service);
-            json.WritePropertyName("call");
-            json.WriteValue(call);
-            if (eventName != null)
-            {
-                json.WritePropertyName("event");
-                json.WriteValue(eventName);
-            }
-            if (label != null)
-            {
-                json.WritePropertyName("label");
-                json.WriteValue(label);
-            }
-            json.WritePropertyName("params");
-            json.WriteStartObject();
+            json.WriteString("time", utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("service", service);
+            json.WriteString("call", call);
+            if (eventName != null) json.WriteString("event", eventName);
+            if (label != null) json.WriteString("label", label);
+            json.WriteStartObject("params");
             if (parameters != null)
-            {
-                foreach (var (key, value) in parameters)
-                {
-                    json.WritePropertyName(key);
-                    json.WriteValue(value);
-                }
-            }
+                foreach (var (key, value) in parameters) json.WriteString(key, value);
             json.WriteEndObject();
             json.WriteEndObject();
-        }
-        return text.ToString();
+        });
     }
 }

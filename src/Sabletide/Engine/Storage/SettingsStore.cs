@@ -1,6 +1,5 @@
 using System.Globalization;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json;
 using Sabletide.Engine.Logging;
 
 namespace Sabletide.Engine.Storage;
@@ -74,17 +73,23 @@ public sealed class SettingsStore
             _keepFileLogged = true;
             return false;
         }
-        var root = new JObject();
-        foreach (var (key, value) in _values)
+        var text = JsonText.Write(json =>
         {
-            root[key] = value switch
+            json.WriteStartObject();
+            foreach (var (key, value) in _values)
             {
-                int i => new JObject { ["i"] = i },
-                float f => new JObject { ["f"] = f.ToString("R", CultureInfo.InvariantCulture) },
-                _ => new JObject { ["s"] = (string)value },
-            };
-        }
-        if (!AtomicFile.TryWriteAllText(_path, root.ToString(Formatting.Indented))) return false;
+                json.WriteStartObject(key);
+                switch (value)
+                {
+                    case int i: json.WriteNumber("i", i); break;
+                    case float f: json.WriteString("f", f.ToString("R", CultureInfo.InvariantCulture)); break;
+                    default: json.WriteString("s", (string)value); break;
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }, indented: true);
+        if (!AtomicFile.TryWriteAllText(_path, text)) return false;
         _dirty = false;
         return true;
     }
@@ -121,7 +126,7 @@ public sealed class SettingsStore
     /// </summary>
     internal static (Dictionary<string, object> Values, bool Damaged)? Decode(string text, Action<string, string> reportBad, out string error)
     {
-        JObject root;
+        JsonElement root;
         error = "";
         try { root = StoredJson.ParseObject(text); }
         catch (JsonException e)
@@ -131,7 +136,7 @@ public sealed class SettingsStore
         }
         var values = new Dictionary<string, object>();
         bool damaged = false;
-        foreach (var (key, token) in root)
+        foreach (var (key, token) in StoredJson.Members(root))
         {
             if (ReadValue(token) is { } value) values[key] = value;
             else
@@ -144,14 +149,13 @@ public sealed class SettingsStore
     }
 
     /// <summary>One stored value: {"i": whole number}, {"f": finite number as text} or {"s": text}; null when it is none of them.</summary>
-    private static object? ReadValue(JToken? token)
+    private static object? ReadValue(JsonElement token)
     {
-        if (token is not JObject o || o.Count != 1) return null;
-        if (StoredJson.TryInt(o["i"], out var whole)) return whole;
-        if (o["f"] is JValue { Type: JTokenType.String } f
-            && float.TryParse((string)f!, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
+        if (token.ValueKind != JsonValueKind.Object || StoredJson.Members(token).Count() != 1) return null;
+        if (StoredJson.TryInt(StoredJson.Member(token, "i"), out var whole)) return whole;
+        if (StoredJson.Text(StoredJson.Member(token, "f")) is { } f
+            && float.TryParse(f, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number))
             return number;
-        if (o["s"] is JValue { Type: JTokenType.String } s) return (string)s!;
-        return null;
+        return StoredJson.Text(StoredJson.Member(token, "s"));
     }
 }

@@ -1,5 +1,4 @@
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
 
@@ -27,14 +26,10 @@ public class DamagedStoreTests : IDisposable
         + $"\"hasMoreColor2Hint\":false,\"itemLists\":{items},\"hasUseItemHint\":false,\"BestScore\":{best}}}";
 
     /// <summary>A healthy preferences file; its last member is a text value.</summary>
-    private static string Prefs(string record, string kept = "42", string volume = "0.5") => new JObject
-    {
-        ["IntData"] = new JArray(new JObject { ["Key"] = "Kept", ["Value"] = JToken.Parse(kept) }),
-        ["FloatData"] = new JArray(new JObject { ["Key"] = "Volume", ["Value"] = JToken.Parse(volume) }),
-        ["BoolData"] = new JArray(),
-        ["UintData"] = new JArray(),
-        ["StringData"] = new JArray(new JObject { ["Key"] = PrefsKeys.UserGamePrefs, ["Value"] = record }, new JObject { ["Key"] = "Nick", ["Value"] = "Ada" }),
-    }.ToString(Formatting.None);
+    // Written by hand: a value may be one no JSON writer makes (a bare NaN, as earlier versions wrote it).
+    private static string Prefs(string record, string kept = "42", string volume = "0.5") =>
+        $"{{\"IntData\":[{{\"Key\":\"Kept\",\"Value\":{kept}}}],\"FloatData\":[{{\"Key\":\"Volume\",\"Value\":{volume}}}],\"BoolData\":[],\"UintData\":[],"
+        + $"\"StringData\":[{{\"Key\":\"{PrefsKeys.UserGamePrefs}\",\"Value\":{JsonValue.Create(record).ToJsonString()}}},{{\"Key\":\"Nick\",\"Value\":\"Ada\"}}]}}";
 
     private const string Settings = "{\"Music\":{\"i\":0},\"Volume\":{\"f\":\"0.5\"},\"Name\":{\"s\":\"Ada\"}}";
 

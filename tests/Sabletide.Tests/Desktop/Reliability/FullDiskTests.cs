@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Sabletide.Tests.Support;
 using Xunit.Abstractions;
 
@@ -63,8 +64,8 @@ public class FullDiskTests(ITestOutputHelper output)
 
     private static int Best(string prefsText)
     {
-        var prefs = Newtonsoft.Json.Linq.JObject.Parse(prefsText);
-        var record = prefs["StringData"]!.Single(i => (string)i["Key"]! == Sabletide.Data.PrefsKeys.UserGamePrefs);
-        return (int)Newtonsoft.Json.Linq.JObject.Parse((string)record["Value"]!)["BestScore"]!;
+        var prefs = RawJson.Parse(prefsText);
+        var record = prefs["StringData"]!.AsArray().Single(i => (string)i!["Key"]! == Sabletide.Data.PrefsKeys.UserGamePrefs);
+        return (int)RawJson.Parse((string)record!["Value"]!)["BestScore"]!;
     }
 }

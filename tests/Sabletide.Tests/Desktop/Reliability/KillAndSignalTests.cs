@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Diagnostics;
 using Sabletide.Tests.Support;
 using Xunit.Abstractions;
@@ -47,7 +48,7 @@ public class KillAndSignalTests(ITestOutputHelper output)
 
                 int ended = StoredGame.BestAtLastGameEnd(log);
                 Interlocked.Add(ref totalGameEnds, StoredGame.Turns(log).Count(t => (string?)t["state"] == "FINISH"));
-                Newtonsoft.Json.Linq.JObject? values;
+                JsonObject? values;
                 try { values = StoredGame.Values(data); }
                 catch (Exception e) { failures.Enqueue($"folder {f}, kill {kill}: the save does not load: {e.Message}"); return; }
                 if (values == null) continue; // killed before the first save

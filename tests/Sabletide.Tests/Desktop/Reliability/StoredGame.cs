@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 
 namespace Sabletide.Tests.Desktop.Reliability;
@@ -10,23 +11,23 @@ public static class StoredGame
     /// The game values record of the folder's preferences file, or null before the first is written;
     /// throws when the file or the record does not parse.
     /// </summary>
-    public static JObject? Values(string dataDir)
+    public static JsonObject? Values(string dataDir)
     {
         var path = Path.Combine(dataDir, PrefsManager.FileName);
         if (!File.Exists(path)) return null;
-        var item = JObject.Parse(File.ReadAllText(path))["StringData"]!.SingleOrDefault(i => (string)i["Key"]! == PrefsKeys.UserGamePrefs);
-        return item == null ? null : JObject.Parse((string)item["Value"]!);
+        var item = RawJson.Parse(File.ReadAllText(path))["StringData"]!.AsArray().SingleOrDefault(i => (string)i!["Key"]! == PrefsKeys.UserGamePrefs);
+        return item == null ? null : RawJson.Parse((string)item["Value"]!);
     }
 
     public static int Best(string dataDir) => (int?)Values(dataDir)?["BestScore"] ?? 0;
 
     /// <summary>The complete lines of a turn log (a line cut off by a kill is left out).</summary>
-    public static List<JObject> Turns(string turnLog)
+    public static List<JsonObject> Turns(string turnLog)
     {
         if (!File.Exists(turnLog)) return new();
         var text = File.ReadAllText(turnLog);
         var complete = text[..(text.LastIndexOf('\n') + 1)];
-        return complete.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
+        return complete.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(RawJson.Parse).ToList();
     }
 
     /// <summary>True once the log holds a game's end (a cheap look, for polling).</summary>

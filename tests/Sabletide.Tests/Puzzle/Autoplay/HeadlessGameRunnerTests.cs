@@ -1,4 +1,5 @@
-using Newtonsoft.Json.Linq;
+using System.Text.Json.Nodes;
+using Sabletide.Tests.Support;
 using Sabletide.Data;
 using Sabletide.Puzzle.Autoplay;
 using Sabletide.Tests.App;
@@ -17,7 +18,7 @@ public class HeadlessGameRunnerTests : AppTest
         // Fresh game values: the first game is the lesson, played by the built-in player too.
         StartNextRun();
         var summary = HeadlessGameRunner.Run(3, 11, log);
-        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(JObject.Parse).ToList();
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(RawJson.Parse).ToList();
 
         Assert.Equal(3, summary.Games);
         Assert.Equal(summary.Turns, lines.Count(l => l["turn"] != null));
@@ -30,7 +31,7 @@ public class HeadlessGameRunnerTests : AppTest
             int combo = 0, score = 0, turn = 0;
             foreach (var line in game)
             {
-                var board = line["board"]!.Select(r => (string)r!).ToArray();
+                var board = line["board"]!.AsArray().Select(r => (string)r!).ToArray();
                 int rows = (int)line["rows"]!, newCombo = (int)line["combo"]!, newScore = (int)line["score"]!;
                 bool magnet = line["magnet"] != null;
                 Assert.Equal(12, board.Length);
@@ -53,7 +54,7 @@ public class HeadlessGameRunnerTests : AppTest
             {
                 // The lesson is four moves and its last one empties the board.
                 Assert.Equal(4, game.Count());
-                Assert.All(last["board"]!, r => Assert.Equal("........", (string)r!));
+                Assert.All(last["board"]!.AsArray(), r => Assert.Equal("........", (string)r!));
             }
         }
     }
