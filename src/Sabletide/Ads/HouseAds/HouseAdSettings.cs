@@ -3,6 +3,7 @@ using System.Text.Json;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Util;
 
 namespace Sabletide.Ads.HouseAds;
 
