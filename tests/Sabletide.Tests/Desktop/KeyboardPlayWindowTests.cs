@@ -8,8 +8,10 @@ namespace Sabletide.Tests.Desktop;
 /// Real keys (xdotool under Xvfb) play the lesson's first move in the window: Tab and Enter page
 /// through the guide, an arrow marks the lit bar, Enter takes it, ← twice slides it, Enter lets go.
 /// The turn log then holds the move, the same line as the mouse's. Skipped without a display or
-/// without xdotool (failed under CI=true).
+/// without xdotool (failed under CI=true). It runs alone: keys go to the focused window, and another
+/// test's window opening on the same display takes the focus (and pauses this game).
 /// </summary>
+[Collection(KeysAlone.Name)]
 public class KeyboardPlayWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -30,16 +32,22 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
         var keys = Task.Run(() =>
         {
             var window = Xdotool("search", "--sync", "--name", "^Sabletide$").Trim().Split('\n')[0];
-            Xdotool("windowfocus", "--sync", window);
+            // Focus, and the pointer over the window: with no window manager keys follow the pointer too.
+            void Key(string key)
+            {
+                Xdotool("mousemove", "--window", window, "5", "5");
+                Xdotool("windowfocus", "--sync", window);
+                Xdotool("key", key);
+            }
             GameLogWatch.Expect(() => events.CountEvent("Page_Show", "LaunchGuideView"), 1, "the guide's showing", ended.Token);
             // Tab rings the guide's button, Enter presses it; a press during the card's entrance is not taken.
             for (int press = 0; events.CountEvent("Page_Close", "LaunchGuideView") == 0; press++)
             {
                 if (press == 20) throw new TimeoutException("twenty Tab and Enter presses did not close the guide");
                 int taken = events.CountEvent("Button_Click", "LaunchGuideView");
-                Xdotool("key", "Tab");
+                Key("Tab");
                 Thread.Sleep(150);
-                Xdotool("key", "Return");
+                Key("Return");
                 GameLogWatch.WaitUntil(() => events.CountEvent("Button_Click", "LaunchGuideView"), taken + 1, 3000, ended.Token);
                 GameLogWatch.WaitUntil(() => events.CountEvent("Page_Close", "LaunchGuideView"), 1, 1000, ended.Token);
             }
@@ -50,7 +58,7 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
                 if (attempt == 10) throw new TimeoutException("ten tries of the keys played no turn");
                 foreach (var key in new[] { "Down", "Return", "Left", "Left", "Return" })
                 {
-                    Xdotool("key", key);
+                    Key(key);
                     Thread.Sleep(300);
                 }
                 GameLogWatch.WaitUntil(() => turns.Count("\"turn\""), 1, 4000, ended.Token);
@@ -67,4 +75,11 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
         Assert.Contains("\"from\":5,\"to\":3,\"y\":1", line);
         Assert.Contains("\"tutorial\":true", line);
     }
+}
+
+/// <summary>The window tests that press real keys: they run after the others, one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class KeysAlone
+{
+    public const string Name = "Window tests that press keys";
 }
