@@ -27,6 +27,7 @@ public static class Program
             Console.Error.WriteLine(CommandLineParser.Usage);
             return UsageError;
         }
+        if (options.Replay != null) return ReplayRun.Run(options);
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { LaunchCheck.Run(options, dataFolder); }
         catch (CommandLineException e)

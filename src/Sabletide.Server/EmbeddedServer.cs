@@ -16,7 +16,7 @@ public static class EmbeddedServer
     /// <summary>
     /// Opens the server's store on a thread-pool thread (the caller's thread does none of the work)
     /// and completes once it answers. The caller owns the handle and disposes it to stop the server.
-    /// Without <paramref name="settings"/> it uses the defaults; an in-process server has no rate
+    /// Without <paramref name="settings"/> it uses the defaults but for the pace floor; an in-process server has no rate
     /// limit: its only client is the game beside it, whose headless runs go far faster than a person plays.
     /// </summary>
     public static Task<InProcessServer> StartAsync(string dataFolder, CancellationToken cancel = default, Action<string>? log = null,
@@ -28,7 +28,8 @@ public static class EmbeddedServer
             Sqlite = Path.Combine(root, DatabaseFile),
             Secrets = Path.Combine(root, SecretsFolder),
             Log = log ?? (_ => { }),
-            Settings = settings ?? new ServerSettings(),
+            // No pace floor: the one client is the local game, and its headless runs play far faster than a person.
+            Settings = settings ?? new ServerSettings { EarnFloorMs = 0 },
         };
         return Task.Run(() => InProcessServer.Start(options), cancel);
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Accounts;
+using Sabletide.Server.Limits;
 using Sabletide.Server.Metrics;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Rewards;
@@ -10,9 +11,11 @@ namespace Sabletide.Server;
 /// <summary>What every request handler works with: the store, the cipher, the settings and the clock.</summary>
 public sealed class ServerContext
 {
-    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, ServerMetrics? metrics = null)
+    public ServerContext(Database db, BodyCipher cipher, ServerSettings settings, TimeProvider clock, ILogger log, ServerMetrics? metrics = null,
+        RateLimits? limits = null)
     {
         Metrics = metrics ?? new ServerMetrics(db);
+        Limits = limits;
         Db = db;
         Cipher = cipher;
         Settings = settings;
@@ -29,6 +32,8 @@ public sealed class ServerContext
     public ILogger Log { get; }
     public Sessions Sessions { get; }
     public AmountPolicy Amounts { get; }
+    /// <summary>The rate limits of a server on the network; none for the game's own in-process server.</summary>
+    public RateLimits? Limits { get; }
     /// <summary>The server's instruments (owned by the server handle, which disposes them).</summary>
     public ServerMetrics Metrics { get; }
 

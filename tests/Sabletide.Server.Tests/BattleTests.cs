@@ -71,9 +71,11 @@ public abstract class BattleTests
 
         // Until the heartbeat tells B, B is shown the balance before the robbery (B's client takes the amount off when told).
         Assert.Equal(900L, LedgerCheck.Balance(t.Server.Database, bId));
-        var (b2, _) = await t.Client.Login("device-b");
-        Assert.Equal(1000L, (await t.Client.Post("user/start", new { uuid = "device-b", product = 1, version = 103 })).Long("total"));
-        b = b2;
+        var relogin = await t.Client.Post("user/start", new { uuid = "device-b", product = 1, version = 103 });
+        Assert.Equal(1000L, relogin.Long("total"));
+        // The new login ended the earlier session.
+        Assert.Equal(401, (await t.Client.Post("world/heart", new { version = 103 }, b)).Code);
+        b = (string)relogin.Data!["token"]!;
         var told = await t.Client.Post("world/heart", new { version = 103 }, b);
         Assert.Equal(11L, told.Long("status"));
         Assert.Equal((string)listA["id"]!, (string)told.Data!["name"]!);
@@ -130,7 +132,7 @@ public abstract class BattleTests
         Assert.Equal(balance, LedgerCheck.Balance(t.Server.Database, aId));
 
         // A list too old to fight.
-        t.Clock.Advance(TimeSpan.FromHours(25));
+        t.Clock.Advance(TimeSpan.FromHours(t.Server.Context.Settings.BattleListHours + 1));
         Assert.Equal(403, (await Fight(t, a, sigA, entries[1]!)).Code);
         Assert.Equal(balance, LedgerCheck.Balance(t.Server.Database, aId));
         LedgerCheck.AssertBalanced(t.Server.Database);
@@ -173,14 +175,15 @@ public abstract class BattleTests
     [SkippableFact]
     public async Task Bookings_stop_at_the_day_s_cap_and_start_again_the_next_day()
     {
-        await using var t = await Start(more: s => { s.BattleDayCount = 2; s.BattleVideoCount = 1; s.BattleListSize = 5; s.BattleRealPlayers = 0; });
+        // Two local days' worth per UTC day: 2 × (2 + 1).
+        await using var t = await Start(more: s => { s.BattleDayCount = 2; s.BattleVideoCount = 1; s.BattleListSize = 7; s.BattleRealPlayers = 0; });
         var (a, aId) = await t.Client.Login("device-a");
         var list = await List(t, a);
         var entries = list["list"]!.AsArray();
         var sig = (long)list["sig"]!;
-        for (var i = 0; i < 3; i++) Assert.Equal(200, (await Fight(t, a, sig, entries[i]!)).Code);
+        for (var i = 0; i < 6; i++) Assert.Equal(200, (await Fight(t, a, sig, entries[i]!)).Code);
         var balance = LedgerCheck.Balance(t.Server.Database, aId);
-        Assert.Equal(403, (await Fight(t, a, sig, entries[3]!)).Code);
+        Assert.Equal(403, (await Fight(t, a, sig, entries[6]!)).Code);
         Assert.Equal(balance, LedgerCheck.Balance(t.Server.Database, aId));
         var now = t.Clock.GetUtcNow();
         t.Clock.Advance(now.Date.AddDays(1).AddMinutes(1) - now.UtcDateTime);
@@ -204,6 +207,49 @@ public abstract class BattleTests
         var won = await Fight(t, a, (long)list["sig"]!, entry);
         Assert.Equal(300L, won.Long("credit"));
         Assert.Equal(0L, LedgerCheck.Balance(t.Server.Database, bId));
+        LedgerCheck.AssertBalanced(t.Server.Database);
+    }
+
+    [SkippableFact]
+    public async Task List_requests_beyond_the_bound_serve_the_latest_and_old_lists_are_deleted()
+    {
+        await using var t = await Start(more: s => { s.BattleListsPerDay = 3; s.BattleRealPlayers = 0; });
+        var (a, aId) = await t.Client.Login("device-a");
+        var sigs = new List<long>();
+        for (var i = 0; i < 40; i++)
+        {
+            sigs.Add((long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!);
+            t.Clock.Advance(TimeSpan.FromSeconds(1));
+        }
+        Assert.Equal(3, sigs.Distinct().Count());
+        Assert.All(sigs.Skip(3), sig => Assert.Equal(sigs[2], sig));
+        long Lists() => t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM battle_lists WHERE account_id = @a", ("@a", aId)));
+        long Entries() => t.Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM battle_entries"));
+        Assert.Equal((3L, 18L), (Lists(), Entries()));
+
+        // Past a list's life the next request issues a fresh one, and the old ones go.
+        t.Clock.Advance(TimeSpan.FromHours(t.Server.Context.Settings.BattleListHours + 1));
+        var fresh = (long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!;
+        Assert.DoesNotContain(fresh, sigs);
+        Assert.Equal((1L, 6L), (Lists(), Entries()));
+    }
+
+    /// <summary>
+    /// A client as the battle protocol has it: "world/user" carries no signature, a held list stays as it
+    /// is and only takes the newest signature, and fights name entries of the held list with that signature.
+    /// </summary>
+    [SkippableFact]
+    public async Task A_client_that_keeps_its_held_list_and_takes_the_new_sig_books_each_entry_once()
+    {
+        await using var t = await Start(more: s => s.BattleRealPlayers = 0);
+        var (a, aId) = await t.Client.Login("device-a");
+        var held = (await t.Client.Post("world/user", new { version = 103 }, a)).Data!.AsObject();
+        var newer = (long)(await t.Client.Post("world/user", new { version = 103 }, a)).Data!["sig"]!;
+        Assert.NotEqual((long)held["sig"]!, newer);
+        var entries = held["list"]!.AsArray().Select(e => e!).ToList();
+        foreach (var entry in entries) Assert.Equal(200, (await Fight(t, a, newer, entry)).Code);
+        foreach (var entry in entries) Assert.Equal(403, (await Fight(t, a, newer, entry)).Code);
+        Assert.Equal(entries.Sum(e => (long)e["credit"]!), LedgerCheck.Balance(t.Server.Database, aId));
         LedgerCheck.AssertBalanced(t.Server.Database);
     }
 }

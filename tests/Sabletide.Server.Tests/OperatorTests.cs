@@ -67,11 +67,13 @@ public sealed class OperatorTests
     {
         await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.RedrawAmount = 100; s.AwardMinCents = s.AwardMaxCents = 100; });
         var (token, id) = await t.Client.Login("device");
-        for (var i = 0; i < 2; i++)
+        // Two accounts with one withdrawal each: an account has one under review at a time.
+        var (other, _) = await t.Client.Login("device-2");
+        foreach (var player in new[] { token, other })
         {
-            await t.Client.Post("award/wheel", new { version = 103 }, token);
-            await t.Client.Post("credit/wheel", new { version = 103 }, token);
-            await t.Client.Post("user/redraw", new { version = 103, payNumber = "acct-7", phoneNumber = "", name = "" }, token);
+            await t.Client.Post("award/wheel", new { version = 103 }, player);
+            await t.Client.Post("credit/wheel", new { version = 103 }, player);
+            await t.Client.Post("user/redraw", new { version = 103, payNumber = "acct-7", phoneNumber = "", name = "" }, player);
         }
         var db = t.Server.Database;
         var listed = new StringWriter();
@@ -89,7 +91,7 @@ public sealed class OperatorTests
         var empty = new StringWriter();
         await WithdrawalCommands.Run(db, "list", 0, empty);
         Assert.Contains("No withdrawals under review", empty.ToString());
-        Assert.Equal(100L, LedgerCheck.Balance(db, id));
+        Assert.Equal(0L, LedgerCheck.Balance(db, id));
         LedgerCheck.AssertBalanced(db);
     }
 }

@@ -142,16 +142,22 @@ public abstract class ProtocolTests
         var paid = Assert.Single(history)!.AsObject();
         Assert.Equal(order, (string)paid["redrawM"]!);
         Assert.Equal(1_700_000_000_000L, (long)paid["bonusT"]!);
-        Assert.Equal(2L, (await t.Client.Post("user/start", new { uuid = "device", product = 1, version = 103 })).Long("status"));
+        var relogin = await t.Client.Post("user/start", new { uuid = "device", product = 1, version = 103 });
+        Assert.Equal(2L, relogin.Long("status"));
+        token = (string)relogin.Data!["token"]!;
 
         // A later withdrawal is "again"; rejecting it puts the amount back.
         await Earn(t, token);
         var second = await t.Client.Post("user/redraw", new { version = 103, payNumber = "pay-me", phoneNumber = "", name = "" }, token);
         Assert.Equal(4L, second.Long("status"));
         Assert.Equal(50L, second.Long("total"));
+        // One under review at a time: with the amount on the balance again, a third is refused until the second is decided.
+        await Earn(t, token);
+        var third = await t.Client.Post("user/redraw", new { version = 103, payNumber = "pay-me", phoneNumber = "", name = "" }, token);
+        Assert.Equal((4L, 200L, Withdrawals.WithdrawalEndpoints.UnderReviewText), (third.Long("status"), third.Long("total"), (string)third.Data!["text"]!));
         Assert.True(await Withdrawals.WithdrawalAdmin.Reject(t.Server.Database, Assert.Single(Withdrawals.WithdrawalAdmin.ListUnderReview(t.Server.Database)).Id, 1_700_000_100_000));
         var after = await t.Client.Post("credit/wheel", Reward, token);
-        Assert.Equal(250L, after.Long("total"));
+        Assert.Equal(400L, after.Long("total"));
         Assert.Equal(3L, after.Long("status"));
         Assert.Single((await t.Client.Post("user/history", Reward, token)).Data!.AsArray());
         LedgerCheck.AssertBalanced(t.Server.Database);

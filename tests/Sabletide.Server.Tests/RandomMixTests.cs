@@ -60,7 +60,8 @@ public abstract class RandomMixTests
         // Withdrawals really happened, and so did robberies.
         Assert.True(LedgerCheck.Rows(t.Server.Database, "withdrawal") > 0);
         Assert.True(LedgerCheck.Rows(t.Server.Database, "fight") > 0);
-        Assert.DoesNotContain(t.Log(), line => line.Contains("failed", StringComparison.Ordinal));
+        var failed = t.Log().Where(line => line.Contains("failed", StringComparison.Ordinal)).ToArray();
+        Assert.True(failed.Length == 0, string.Join("\n", failed));
     }
 }
 

@@ -28,6 +28,8 @@ public sealed class TestServer : IAsyncDisposable
     }
 
     public ServerHandle Server { get; }
+    /// <summary>The PostgreSQL schema of this server's store (also its sessions' application name); null on SQLite.</summary>
+    public string? Schema => _schema;
     /// <summary>The SQLite file of a SQLite server.</summary>
     public string SqlitePath => Path.Combine(_folder, "server.db");
     public ProtocolClient Client { get; }
@@ -50,9 +52,10 @@ public sealed class TestServer : IAsyncDisposable
                 await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", c);
                 await create.ExecuteNonQueryAsync();
             }
-            postgres = new NpgsqlConnectionStringBuilder(root) { SearchPath = schema }.ConnectionString;
+            // The schema names the server's sessions too, so a test can end them as a database restart would.
+            postgres = new NpgsqlConnectionStringBuilder(root) { SearchPath = schema, ApplicationName = schema }.ConnectionString;
         }
-        var settings = new ServerSettings { RatePerSecond = 100_000, RateBurst = 100_000 };
+        var settings = new ServerSettings().WithoutRateLimit();
         configure?.Invoke(settings);
         var clock = new ManualClock(DateTimeOffset.UtcNow);
         var lines = new List<string>();

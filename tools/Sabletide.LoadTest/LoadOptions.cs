@@ -4,12 +4,13 @@ namespace Sabletide.LoadTest;
 public sealed class LoadOptions
 {
     public const string Usage = """
-        usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING]
+        usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING] [--servers N]
                                   [--kill-after S | --term-after S] [--metrics on|off|compare [--rounds R]] [--server-dll PATH] [--work DIR]
           Starts its own server on 127.0.0.1 (SQLite in a temporary folder unless --postgres), lets N virtual
           players book red packets (award/wheel + credit/wheel) over the real protocol for S seconds or N bookings,
           and prints bookings/s, request latency percentiles and the server's peak RSS. The first --warmup
           seconds (default 2) run the same load uncounted.
+          --servers N: N server processes on the one store (PostgreSQL), the players spread over them in turn.
           --kill-after S: SIGKILL the server S seconds into the counted part, restart it and check that every acknowledged
           booking is in the ledger exactly once.
           --term-after S: SIGTERM the server S seconds into the counted part instead: it must exit 0 within its
@@ -23,6 +24,7 @@ public sealed class LoadOptions
     public int WarmupSeconds { get; init; } = 2;
     public long MaxBookings { get; init; } = 5_000_000;
     public string? Postgres { get; init; }
+    public int Servers { get; init; } = 1;
     public double? KillAfter { get; init; }
     public double? TermAfter { get; init; }
     /// <summary>"on", "off" or "compare" (the tool's own loop of both).</summary>
@@ -32,7 +34,7 @@ public sealed class LoadOptions
     public string? ServerDll { get; init; }
     public string? Work { get; init; }
 
-    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--rounds", "--server-dll", "--work"];
+    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--rounds", "--server-dll", "--work", "--servers"];
 
     public static LoadOptions? Parse(string[] args, out string? error)
     {
@@ -46,6 +48,7 @@ public sealed class LoadOptions
             o[args[i]] = args[++i];
         }
         if (o.ContainsKey("--kill-after") && o.ContainsKey("--term-after")) { error = "give --kill-after or --term-after, not both"; return null; }
+        if (o.ContainsKey("--servers") && (o.ContainsKey("--kill-after") || o.ContainsKey("--term-after"))) { error = "--kill-after and --term-after stop one server: not with --servers"; return null; }
         try
         {
             return new LoadOptions
@@ -55,6 +58,7 @@ public sealed class LoadOptions
                 WarmupSeconds = Bounded(o, "--warmup", 2, 0, 60),
                 MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
                 Postgres = o.GetValueOrDefault("--postgres"),
+                Servers = Bounded(o, "--servers", 1, 1, 8),
                 KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
                 TermAfter = o.ContainsKey("--term-after") ? Bounded(o, "--term-after", 0, 1, 600) : null,
                 Metrics = o.GetValueOrDefault("--metrics") is { } m ? (m is "on" or "off" or "compare" ? m : throw new FormatException("--metrics takes on, off or compare")) : "on",

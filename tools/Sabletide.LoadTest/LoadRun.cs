@@ -13,6 +13,8 @@ namespace Sabletide.LoadTest;
 public sealed record LoadResult(string Store, int Players, double Seconds, long Bookings, long AckedBookings, long Requests, double P50Ms, double P99Ms, double MaxMs,
     double PeakRssMb, double ServerCpuSeconds, double LoadToolCpuSeconds, bool Killed, IReadOnlyList<string> Failures, IReadOnlyList<string> Problems)
 {
+    /// <summary>Server processes on the one store.</summary>
+    public int Servers { get; init; } = 1;
     /// <summary>"on" or "off": whether the server kept (and the tool scraped) its metrics.</summary>
     public string Metrics { get; init; } = "on";
     /// <summary>With --term-after: the server's exit status after SIGTERM (null: it did not end in time) and how long it took.</summary>
@@ -28,7 +30,7 @@ public sealed record LoadResult(string Store, int Players, double Seconds, long 
     }
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"store\":\"{Store}\",\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"ackedBookings\":{AckedBookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")},\"metrics\":\"{Metrics}\"{TerminatedJson()},\"problems\":{Problems.Count}}}");
+        $"{{\"store\":\"{Store}\",\"servers\":{Servers},\"players\":{Players},\"seconds\":{Seconds:0.00},\"bookings\":{Bookings},\"ackedBookings\":{AckedBookings},\"bookingsPerSecond\":{BookingsPerSecond:0},\"requests\":{Requests},\"p50Ms\":{P50Ms:0.00},\"p99Ms\":{P99Ms:0.00},\"maxMs\":{MaxMs:0.00},\"peakRssMb\":{PeakRssMb:0.0},\"serverCpuMsPerBooking\":{ServerCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadToolCpuMsPerBooking\":{LoadToolCpuSeconds * 1000 / Math.Max(1, Bookings):0.000},\"loadAverage\":\"{LoadAverage()}\",\"killed\":{(Killed ? "true" : "false")},\"metrics\":\"{Metrics}\"{TerminatedJson()},\"problems\":{Problems.Count}}}");
 
     private string TerminatedJson() => Terminated is not { } t ? ""
         : string.Create(CultureInfo.InvariantCulture, $",\"sigtermExit\":{(t.Exit is { } e ? e.ToString(CultureInfo.InvariantCulture) : "null")},\"sigtermSeconds\":{t.Seconds:0.00}");
@@ -67,13 +69,18 @@ public static class LoadRun
     private static async Task<LoadResult> Run(LoadOptions options, string work, string serverDll, string? postgres, TextWriter? progress)
     {
         var metrics = options.Metrics != "off";
-        var server = await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort(), metrics);
+        var server = await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort(), metrics: metrics);
+        // Further servers on the same store (the first made its schema and secrets); ended with the run.
+        var others = new List<ServerProcess>();
+        using var _others = new Disposables(others);
+        for (var i = 1; i < options.Servers; i++) others.Add(await ServerProcess.StartAsync(serverDll, work, postgres, ServerProcess.FreePort(), metrics: metrics));
         try
         {
             var (key, iv) = SecretFiles.LoadOrCreate(Path.Combine(work, "secrets"));
             var cipher = new BodyCipher(key, iv);
+            var ports = others.Select(o => o.Port).Prepend(server.Port).ToArray();
             var players = Enumerable.Range(0, options.Players)
-                .Select(i => new VirtualPlayer(server.Port, cipher, $"load-{i}-{Guid.NewGuid():N}")).ToList();
+                .Select(i => new VirtualPlayer(ports[i % ports.Length], cipher, $"load-{i}-{Guid.NewGuid():N}")).ToList();
             using var _ = new Disposables(players);
             if (!(await Task.WhenAll(players.Select(p => Task.Run(p.Login)))).All(ok => ok))
                 throw new InvalidOperationException("a login failed: " + players.First(p => p.Failure != null).Failure);
@@ -89,7 +96,8 @@ public static class LoadRun
             await Task.Delay(TimeSpan.FromSeconds(options.WarmupSeconds));
 
             foreach (var p in players) p.Measuring = true;
-            var cpuAtStart = server.CpuSeconds();
+            double ServersCpu() => server.CpuSeconds() + others.Sum(o => o.CpuSeconds());
+            var cpuAtStart = ServersCpu();
             var ownCpuAtStart = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
             var clock = Stopwatch.StartNew();
             (int? Exit, double Seconds)? terminated = null;
@@ -109,7 +117,7 @@ public static class LoadRun
                    && players.Sum(p => p.MeasuredBookings) < options.MaxBookings)
                 await Task.Delay(20);
             var elapsed = clock.Elapsed.TotalSeconds;
-            var serverCpu = server.CpuSeconds() - cpuAtStart;
+            var serverCpu = ServersCpu() - cpuAtStart;
             var ownCpu = Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds - ownCpuAtStart;
             foreach (var p in players) p.Measuring = false;
             Volatile.Write(ref stopping, true);
@@ -117,7 +125,7 @@ public static class LoadRun
             await killer;
             await scraping.CancelAsync();
             await scraper;
-            var rss = killed ? double.NaN : server.PeakRssMb();
+            var rss = killed ? double.NaN : others.Select(o => o.PeakRssMb()).Prepend(server.PeakRssMb()).Max();
 
             var latencies = players.SelectMany(p => p.LatenciesMs).Order().ToArray();
             double Percentile(double q) => latencies.Length == 0 ? double.NaN : latencies[Math.Min(latencies.Length - 1, (int)(q * latencies.Length))];
@@ -130,6 +138,7 @@ public static class LoadRun
                 progress?.WriteLine($"restarted after {(options.TermAfter is null ? "SIGKILL" : "SIGTERM")}; {players.Count(p => p.Failure != null)} players saw the stop mid-request");
             }
             server.Dispose();
+            foreach (var other in others) other.Dispose();
             await using var db = postgres is null ? Database.OpenSqlite(Path.Combine(work, "load.db")) : Database.OpenPostgres(postgres, 1);
             var problems = LedgerAudit.Check(db, players);
             problems.AddRange(StoreAudit.Run(db).Faults.Select(f => "audit: " + f));
@@ -139,6 +148,7 @@ public static class LoadRun
                 latencies.Length, Percentile(0.5), Percentile(0.99), Percentile(1), rss, serverCpu, ownCpu, killed, failures, problems)
             {
                 Metrics = metrics ? "on" : "off",
+                Servers = options.Servers,
                 Terminated = terminated,
             };
         }

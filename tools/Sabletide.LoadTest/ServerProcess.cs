@@ -19,16 +19,25 @@ public sealed class ServerProcess : IDisposable
     public string Origin => $"http://127.0.0.1:{Port}/";
     public int Pid => _process.Id;
 
-    public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port, bool metrics = true)
+    /// <summary>The settings that lift every limit meant for people (older servers ignore those they do not know).</summary>
+    public static readonly (string Name, string Value)[] Unlimited =
+    [
+        ("RatePerSecond", "10000000"), ("RateBurst", "10000000"), ("AnonymousRatePerSecond", "10000000"), ("AnonymousRateBurst", "10000000"),
+        ("NewAccountsPerAddressPerHour", "10000000"), ("EarnFloorMs", "0"),
+    ];
+
+    /// <param name="settings">Server settings by name (SABLETIDE__NAME), after the unlimited ones.</param>
+    public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port,
+        IEnumerable<(string Name, string Value)>? settings = null, bool metrics = true)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "exec", serverDll, "serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets") })
             start.ArgumentList.Add(a);
         if (postgres is null) { start.ArgumentList.Add("--sqlite"); start.ArgumentList.Add(Path.Combine(work, "load.db")); }
         else { start.ArgumentList.Add("--postgres"); start.ArgumentList.Add(postgres); }
-        // The per-token rate limit is for players; the load's virtual players send as fast as they can.
-        start.Environment["SABLETIDE__RatePerSecond"] = "10000000";
-        start.Environment["SABLETIDE__RateBurst"] = "10000000";
+        // The rate limits and the pace floor are for players; the load's virtual players send as fast as they can.
+        foreach (var (name, value) in Unlimited) start.Environment["SABLETIDE__" + name] = value;
+        foreach (var (name, value) in settings ?? []) start.Environment["SABLETIDE__" + name] = value;
         start.Environment["DOTNET_gcServer"] = "0";
         start.Environment["SABLETIDE__Metrics"] = metrics ? "true" : "false";
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");

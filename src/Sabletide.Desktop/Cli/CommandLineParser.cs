@@ -22,6 +22,11 @@ public static class CommandLineParser
           --bench-frames N      after the --frames warm-up, render N (at most 100000) frames unthrottled, print one JSON line, then exit
           --backend URL|none    the game server's base URL (key and IV text from DATA/backend/); none = cash rewards off;
                                 default: the server embedded in the game
+          --replay FILE|best    watch a logged game in the window (best = the install's best-game.jsonl)
+            --game N              which game of the log (its "game" number; default: the first)
+            --turn T              start at the board after turn T, paused (with --screenshot: save that picture)
+            --check               headless: check every turn of the log against the rules; exit 0, or 1 and the first mismatch
+                                keys: Space pause, Right/Left a turn on/back, +/- speed (1/2x to 8x), Home/End first/last, Esc quit
           --help                print this and exit
         """;
 
@@ -60,15 +65,37 @@ public static class CommandLineParser
                 "--frames" => o with { Frames = Count(1) },
                 "--bench-frames" => o with { BenchFrames = Count(1) },
                 "--backend" => o with { Backend = Backend(Value()) },
+                "--replay" => o with { Replay = Path("turn log file or best") },
+                "--game" => o with { ReplayGame = Count(1) },
+                "--turn" => o with { ReplayTurn = Count(0) },
+                "--check" => o with { Check = true },
                 _ => throw new CommandLineException($"Unknown option '{name}'."),
             };
         }
+        CheckReplay(o);
         if (o.Headless && o.Screenshot != null) throw new CommandLineException("--screenshot needs a window; leave out --headless.");
         if (o.Headless && o.BenchFrames != null) throw new CommandLineException("--bench-frames measures the window; leave out --headless.");
         // Without the built-in player nothing ever ends a game on its own: the run would never stop.
         if (o.Games != null && !o.Autoplay) throw new CommandLineException("--games counts the built-in player's games; add --autoplay.");
         if (o.BenchFrames > MaxBenchFrames) throw new CommandLineException($"--bench-frames measures at most {MaxBenchFrames} frames, not {o.BenchFrames}.");
         return o;
+    }
+
+    /// <summary>The replay's options go with --replay, and a replay plays nothing of its own.</summary>
+    private static void CheckReplay(LaunchOptions o)
+    {
+        if (o.Replay == null)
+        {
+            if (o.ReplayGame != null || o.ReplayTurn != null || o.Check)
+                throw new CommandLineException("--game, --turn and --check go with --replay FILE.");
+            return;
+        }
+        if (o.Autoplay || o.LogTurns != null || o.BenchFrames != null)
+            throw new CommandLineException("--replay plays a logged game: leave out --autoplay, --log-turns and --bench-frames.");
+        if (o.Check && (o.Screenshot != null || o.ReplayTurn != null))
+            throw new CommandLineException("--check replays headless: leave out --screenshot and --turn.");
+        if (o.Headless && !o.Check)
+            throw new CommandLineException("A replay is watched in the window: leave out --headless, or add --check.");
     }
 
     private static string Language(string text) => LanguageNames.Resolve(text)

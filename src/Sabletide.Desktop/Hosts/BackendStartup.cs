@@ -16,6 +16,7 @@ public sealed class BackendStartup : IDisposable
     public const string ClientFolder = "backend";
     public const string KeyFile = "key.txt";
     public const string IvFile = "iv.txt";
+    private const int MaxSecretBytes = 256;
     /// <summary>How long the end of the run waits for the embedded server to stop.</summary>
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
 
@@ -69,7 +70,14 @@ public sealed class BackendStartup : IDisposable
         string Read(string name)
         {
             var path = Path.Combine(folder, name);
-            try { return File.ReadAllText(path).Trim(); }
+            try
+            {
+                // A key or IV text is a few bytes: a larger file is not one, and is not read whole into memory.
+                var size = new FileInfo(path).Length;
+                if (size > MaxSecretBytes)
+                    throw new InvalidOperationException($"--backend {url}: {path} is {size} bytes, not a key or IV text (at most {MaxSecretBytes}); copy it from the server's secrets folder.");
+                return File.ReadAllText(path).Trim();
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new InvalidOperationException($"--backend {url} needs the server's {name} at {path} ({e.Message}); copy it from the server's secrets folder.");

@@ -83,7 +83,8 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>Runs the game in a window until it closes (the exit status); <paramref name="launchShown"/> is called once the launch screen is on screen.</summary>
-    public static int Run(LaunchOptions options, Action? launchShown = null)
+    /// <param name="boot">Opens what the window shows instead of the game (a replay); null starts the game.</param>
+    public static int Run(LaunchOptions options, Action? launchShown = null, Action<GameHost>? boot = null)
     {
         DesktopHost host;
         bool counted = options.Frames != null || options.Screenshot != null || options.BenchFrames != null;
@@ -94,13 +95,17 @@ public sealed class DesktopHost : GameHost
             return 1;
         }
         host._launchShown = launchShown;
+        host._boot = boot;
         using (host) return host.Loop(options);
     }
+
+    private Action<GameHost>? _boot;
 
     private int Loop(LaunchOptions options)
     {
         _options = options;
-        GameBoot.Start(this, options);
+        if (_boot != null) _boot(this);
+        else GameBoot.Start(this, options);
         bool fixedRun = options.Screenshot != null || options.BenchFrames != null;
         int? frames = fixedRun ? options.Frames ?? DefaultScreenshotFrames : options.Frames;
         int status = 0;

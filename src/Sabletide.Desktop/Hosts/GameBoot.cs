@@ -38,6 +38,7 @@ public static class GameBoot
             Log.Warning($"{Previews.EnvironmentVariable}={preview} names no preview ({string.Join(", ", Previews.Kinds)}); starting normally.");
         }
         host.Scenes.ActivateNow(LocalGlobalSetting.SCENE_LAUNCHER);
+        BestGameKeeper.Attach();
         // In the window the built-in player goes through the app at a person's pace; a headless run starts its own.
         if (host is not HeadlessHost)
         {

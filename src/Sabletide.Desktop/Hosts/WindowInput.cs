@@ -48,6 +48,11 @@ internal sealed class WindowInput(X11Events? raw)
                 _released.Add(name);
                 any = true;
             }
+        // A tap whose press and release both came within one poll is in the key queue but never seen
+        // released: it is released now.
+        foreach (var key in _keys)
+            if (!Raylib.IsKeyDown(key) && !Raylib.IsKeyReleased(key) && Array.FindIndex(Keys, k => k.Key == key) is int i and >= 0 && !_released.Contains(Keys[i].Name))
+                _released.Add(Keys[i].Name);
         var (presses, releases) = raw?.Drain() ?? (0, 0);
         // The raw events come on a connection of their own, a poll ahead of or behind the window's.
         if (presses > 0) (_unseenPress, _unseenRelease) = (true, false);

@@ -9,7 +9,9 @@ public static class AccountEndpoints
 {
     private const int MaxUuidLength = 128;
 
-    public static async Task<Reply> Start(ServerContext ctx, PostUserInfo request)
+    public const string TooManyAccountsText = "too many new accounts from this address";
+
+    public static async Task<Reply> Start(ServerContext ctx, Caller caller, PostUserInfo request)
     {
         var uuid = request.uuid?.Trim();
         if (string.IsNullOrEmpty(uuid) || uuid.Length > MaxUuidLength)
@@ -18,6 +20,7 @@ public static class AccountEndpoints
         var now = ctx.NowMs;
         // One device's logins share a writer, so they meet in order.
         var writer = (long)(uint)uuidHash.GetHashCode(StringComparison.Ordinal);
+        var mayMake = ctx.Limits?.MayMakeAccount(caller.Address) ?? true;
         var reply = await ctx.Db.Write(writer, s =>
         {
             // The balance shown holds the robbed amounts not yet told (see RewardEndpoints.BalanceAndStatus).
@@ -26,6 +29,7 @@ public static class AccountEndpoints
             var isNew = account == default;
             if (isNew)
             {
+                if (!mayMake) return null;
                 // Another server on the same database may make it first: then take that one.
                 var id = s.Scalar<long?>(
                     "INSERT INTO accounts(uuid_hash, name, balance, status, created_at) VALUES (@u, @n, 0, 0, @now) ON CONFLICT (uuid_hash) DO NOTHING RETURNING id",
@@ -45,6 +49,9 @@ public static class AccountEndpoints
                 redraw = ctx.Settings.RedrawAmount,
             };
         }).ConfigureAwait(false);
+        if (reply is null) return Reply.Error(Reply.TooManyRequests, TooManyAccountsText);
+        if (reply.newUser) ctx.Limits?.AccountMade(caller.Address);
+        ctx.Sessions.LoggedIn(reply.id, reply.token, now);
         return Reply.Ok(reply);
     }
 

@@ -8,25 +8,45 @@ namespace Sabletide.Server.Battles;
 /// <summary>
 /// "world/user": an account's list of opponents, every outcome and amount decided when the list is
 /// made, kept under a random signature. Real players of this server come first (a random run of
-/// accounts with something to lose), house opponents fill the rest.
+/// accounts with something to lose), house opponents fill the rest. An account is issued at most
+/// <see cref="ServerSettings.BattleListsPerDay"/> lists within a list's life; asked again, it is served
+/// its latest list, so lists cannot be re-rolled for the richest stakes, and lists past their life are
+/// deleted when the account's next one is issued.
 /// </summary>
 internal static class OpponentLists
 {
     public static BattleInfos Serve(SqlSession s, ServerContext ctx, long account, long heldSig, long now)
     {
         var settings = ctx.Settings;
-        var ownName = s.Scalar<string>("SELECT name FROM accounts WHERE id = @a", ("@a", account)) ?? "";
-        var list = heldSig != 0 && IsLive(s, ctx, account, heldSig, now) ? heldSig : Issue(s, ctx, account, now);
+        var since = LiveSince(ctx, now);
+        // The account's row is locked first, so that two servers asked at once count its lists one after the other.
+        var ownName = s.Scalar<string>("SELECT name FROM accounts WHERE id = @a" + s.ForUpdate, ("@a", account)) ?? "";
+        var list = heldSig != 0 && IsLive(s, account, heldSig, since) ? heldSig : LatestOrNew(s, ctx, account, since, now);
         var entries = s.Rows("SELECT name, total, credit, result, fought FROM battle_entries WHERE sig = @sig ORDER BY idx",
             r => new BattleUserInfo { name = r.GetString(0), total = r.GetInt64(1), credit = r.GetInt64(2), result = (int)r.GetInt64(3), hasBattle = r.GetInt64(4) != 0 },
             ("@sig", list));
         return new BattleInfos { id = ownName, sig = list, dayCount = settings.BattleDayCount, videoCount = settings.BattleVideoCount, list = entries };
     }
 
+    /// <summary>Lists issued after this time may still be fought.</summary>
+    public static long LiveSince(ServerContext ctx, long now) => now - ctx.Settings.BattleListHours * 3_600_000L;
+
     /// <summary>Whether the list is this account's and may still be fought.</summary>
-    public static bool IsLive(SqlSession s, ServerContext ctx, long account, long sig, long now) =>
+    public static bool IsLive(SqlSession s, long account, long sig, long since) =>
         s.Scalar<long?>("SELECT issued_at FROM battle_lists WHERE sig = @sig AND account_id = @a", ("@sig", sig), ("@a", account)) is { } issued
-        && now - issued < ctx.Settings.BattleListHours * 3_600_000L;
+        && issued > since;
+
+    /// <summary>A new list while the account has fewer than the bound alive, else its latest again.</summary>
+    private static long LatestOrNew(SqlSession s, ServerContext ctx, long account, long since, long now)
+    {
+        var live = s.Rows("SELECT sig FROM battle_lists WHERE account_id = @a AND issued_at > @since ORDER BY issued_at DESC, sig LIMIT @n",
+            r => r.GetInt64(0), ("@a", account), ("@since", since), ("@n", (long)Math.Max(1, ctx.Settings.BattleListsPerDay)));
+        if (live.Count >= Math.Max(1, ctx.Settings.BattleListsPerDay)) return live[0];
+        s.Exec("DELETE FROM battle_entries WHERE sig IN (SELECT sig FROM battle_lists WHERE account_id = @a AND issued_at <= @since)",
+            ("@a", account), ("@since", since));
+        s.Exec("DELETE FROM battle_lists WHERE account_id = @a AND issued_at <= @since", ("@a", account), ("@since", since));
+        return Issue(s, ctx, account, now);
+    }
 
     private static long Issue(SqlSession s, ServerContext ctx, long account, long now)
     {

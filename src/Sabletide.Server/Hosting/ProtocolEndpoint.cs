@@ -32,6 +32,19 @@ internal static class ProtocolEndpoint
     private static async Task<string?> ReadBody(HttpContext http, int max)
     {
         if (http.Request.ContentLength > max) return null;
+        try
+        {
+            return await ReadBounded(http, max).ConfigureAwait(false);
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            // Kestrel reads a chunked body ahead of us and may reach its own cap first: the same "too large".
+            return null;
+        }
+    }
+
+    private static async Task<string?> ReadBounded(HttpContext http, int max)
+    {
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Min(max + 1, 4096));
         try
         {

@@ -7,6 +7,8 @@ using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Sabletide.Server.Limits;
 using OpenTelemetry.Metrics;
 using OpenTelemetry.Resources;
 using Sabletide.Server.Metrics;
@@ -35,12 +37,14 @@ public static class ServerHost
                 ContentRootPath = AppContext.BaseDirectory,
             });
             ConfigureLogging(builder.Logging, options);
+            // Kestrel warns once per connection refused over MaxConnections: a flood of sockets would become a flood of lines.
+            builder.Logging.AddFilter("Microsoft.AspNetCore.Server.Kestrel.Connections", LogLevel.Error);
             builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
             builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.ShutdownSeconds)));
             builder.WebHost.ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
-                k.Limits.MaxRequestBodySize = settings.MaxBodyBytes + 1024L;
+                SetLimits(k.Limits, settings);
                 listeners.Configure(k);
             });
             var holder = new StrongBox<ServerContext>();
@@ -53,7 +57,9 @@ public static class ServerHost
 
             var app = builder.Build();
             var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Sabletide.Server");
-            var ctx = new ServerContext(db, new BodyCipher(key, iv), settings, options.Clock, log, metrics);
+            var limits = new RateLimits(settings);
+            app.Lifetime.ApplicationStopped.Register(limits.Dispose);
+            var ctx = new ServerContext(db, new BodyCipher(key, iv), settings, options.Clock, log, metrics, limits);
             app.Use(async (http, next) =>
             {
                 // The metrics listener answers only /metrics and the health checks.
@@ -132,17 +138,34 @@ public static class ServerHost
         app.MapGet(RemoteConfigEndpoint.Path, RemoteConfigEndpoint.Serve(ctx, configFile));
     }
 
+    /// <summary>
+    /// Kestrel's limits, set on purpose: connections well below the file limit (beyond it new ones are
+    /// refused and the server goes on), idle and slow connections closed, and a body limit above ours, so
+    /// that ours answers with its 413 whether the body comes sized or chunked.
+    /// </summary>
+    private static void SetLimits(KestrelServerLimits limits, ServerSettings settings)
+    {
+        limits.MaxConcurrentConnections = Math.Max(1, settings.MaxConnections);
+        limits.MaxConcurrentUpgradedConnections = 0;
+        limits.KeepAliveTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.KeepAliveSeconds));
+        limits.RequestHeadersTimeout = TimeSpan.FromSeconds(Math.Max(1, settings.RequestHeadersSeconds));
+        limits.MaxRequestBodySize = settings.MaxBodyBytes + 1024L;
+    }
+
+    /// <summary>
+    /// The requests outside the protocol (the number configuration) share a bucket per address; the
+    /// protocol's own are counted by the operation, once the token is checked (<see cref="RateLimits"/>).
+    /// </summary>
     private static void ConfigureRateLimit(RateLimiterOptions r, ServerSettings settings, StrongBox<ServerContext> holder)
     {
         r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
         {
-            // One bucket per session token; requests without one (logins, the configuration) share one per address.
-            var token = http.Request.Headers["token"].ToString();
-            var partition = token.Length is > 0 and <= 128 ? "t:" + token : "a:" + http.Connection.RemoteIpAddress;
+            if (http.Request.Path.StartsWithSegments(ProtocolEndpoint.BasePath.TrimEnd('/'))) return RateLimitPartition.GetNoLimiter("protocol");
+            var partition = "a:" + http.Connection.RemoteIpAddress;
             return RateLimitPartition.GetTokenBucketLimiter(partition, _ => new TokenBucketRateLimiterOptions
             {
-                TokenLimit = Math.Max(1, settings.RateBurst),
-                TokensPerPeriod = Math.Max(1, settings.RatePerSecond),
+                TokenLimit = Math.Max(1, settings.AnonymousRateBurst),
+                TokensPerPeriod = Math.Max(1, settings.AnonymousRatePerSecond),
                 ReplenishmentPeriod = TimeSpan.FromSeconds(1),
                 QueueLimit = 0,
                 AutoReplenishment = true,

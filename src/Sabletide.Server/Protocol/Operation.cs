@@ -13,7 +13,7 @@ namespace Sabletide.Server.Protocol;
 public sealed class Operation
 {
     // Decodes the body into the handler's request; null (and the reason) when it is not one.
-    private delegate Func<long, Task<Reply>>? Decoder(ServerContext ctx, string body, out string? error);
+    private delegate Func<long, Task<Reply>>? Decoder(ServerContext ctx, Caller caller, string body, out string? error);
 
     private readonly Decoder _decode;
 
@@ -30,13 +30,13 @@ public sealed class Operation
     public bool NeedsToken { get; }
 
     /// <summary>An operation that needs no session token ("user/start").</summary>
-    public static Operation Open<T>(string name, Func<ServerContext, T, Task<Reply>> handler) where T : class =>
-        new(name, needsToken: false, (ServerContext ctx, string body, out string? error) =>
-            RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? _ => handler(ctx, request) : null);
+    public static Operation Open<T>(string name, Func<ServerContext, Caller, T, Task<Reply>> handler) where T : class =>
+        new(name, needsToken: false, (ServerContext ctx, Caller caller, string body, out string? error) =>
+            RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? _ => handler(ctx, caller, request) : null);
 
     /// <summary>An operation of a logged-in account: the handler gets the account of the token.</summary>
     public static Operation Guarded<T>(string name, Func<ServerContext, long, T, Task<Reply>> handler) where T : class =>
-        new(name, needsToken: true, (ServerContext ctx, string body, out string? error) =>
+        new(name, needsToken: true, (ServerContext ctx, Caller _, string body, out string? error) =>
             RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? account => handler(ctx, account, request) : null);
 
     /// <summary>
@@ -68,7 +68,16 @@ public sealed class Operation
             ctx.Log.LogWarning("{Path}: refused: body over {Max} bytes", Name, ctx.Settings.MaxBodyBytes);
             return Reply.Error(Reply.TooLarge, "body too large");
         }
-        var run = _decode(ctx, body, out var error);
+        var caller = new Caller(scope?.Client);
+        // The rate is counted before any work: per account for a token this server knows good, else per
+        // address (a made-up token is no one's), so that neither a flood nor a store read comes for free.
+        var known = NeedsToken ? ctx.Sessions.Cached(token) : null;
+        if (ctx.Limits is { } limits && !(known is { } a ? limits.AdmitAccount(a) : limits.AdmitAnonymous(caller.Address)))
+        {
+            ctx.Log.LogWarning("{Path}: refused: rate limit", Name);
+            return Reply.Error(Reply.TooManyRequests, "too many requests");
+        }
+        var run = _decode(ctx, caller, body, out var error);
         if (run is null)
         {
             ctx.Log.LogWarning("{Path}: refused: {Reason}", Name, error);
@@ -77,7 +86,7 @@ public sealed class Operation
         long account = 0;
         if (NeedsToken)
         {
-            var known = ctx.Sessions.Authenticate(token);
+            known ??= ctx.Sessions.Authenticate(token);
             if (known is null)
             {
                 ctx.Log.LogWarning("{Path}: refused: missing, unknown or expired token", Name);

@@ -34,17 +34,18 @@ public static class RewardEndpoints
     public static async Task<Reply> Credit(ServerContext ctx, long account, PostRewardInfo request)
     {
         var now = ctx.NowMs;
+        var due = Ledger.EarningDue(now, ctx.Settings.EarnFloorMs);
         if (ctx.Db.Kind == DbKind.Postgres)
         {
             // One statement, so that it travels with the others waiting for the same writer.
             var (booked, shown, status) = await ctx.Db.WriteRow(account, Ledger.BookPendingAwardStatement,
-                r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now)).ConfigureAwait(false);
+                r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now, due)).ConfigureAwait(false);
             ctx.Metrics.Moved("booked", booked);
             return Reply.Ok(new BaseResponseInfo { total = shown, credit = booked, status = status });
         }
         var reply = await ctx.Db.Write(account, s =>
         {
-            var (booked, shown, status) = Ledger.BookPendingAward(s, account, now);
+            var (booked, shown, status) = Ledger.BookPendingAward(s, account, now, due);
             return new BaseResponseInfo { total = shown, credit = booked, status = status };
         }).ConfigureAwait(false);
         ctx.Metrics.Moved("booked", reply.credit);

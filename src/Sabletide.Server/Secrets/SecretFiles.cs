@@ -11,6 +11,8 @@ public static class SecretFiles
 {
     public const string KeyFile = "key.txt";
     public const string IvFile = "iv.txt";
+    /// <summary>A key or IV text is a few bytes; a larger file is refused rather than read whole.</summary>
+    public const int MaxFileBytes = 256;
     private const string Alphabet = "ABCDEFGHJKLMNPQRSTUVWXYZabcdefghijkmnopqrstuvwxyz23456789";
 
     /// <summary>Reads the key and IV text, making either when missing.</summary>
@@ -31,7 +33,7 @@ public static class SecretFiles
 
     private static string ReadOrCreate(string path, int length)
     {
-        if (File.Exists(path)) return File.ReadAllText(path).Trim();
+        if (File.Exists(path)) return Read(path);
         var text = RandomText(length);
         var temp = path + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
@@ -49,9 +51,17 @@ public static class SecretFiles
         {
             // Another process made it first: use theirs.
             File.Delete(temp);
-            return File.ReadAllText(path).Trim();
+            return Read(path);
         }
         return text;
+    }
+
+    private static string Read(string path)
+    {
+        var size = new FileInfo(path).Length;
+        if (size > MaxFileBytes)
+            throw new InvalidDataException($"{path} is {size} bytes, too large for a key or IV text (at most {MaxFileBytes}); delete it to have a new one made.");
+        return File.ReadAllText(path).Trim();
     }
 
     private static string RandomText(int length)

@@ -39,7 +39,9 @@ public sealed class Database : IAsyncDisposable
         if (kind == DbKind.Postgres) _postgres = PostgresSource(connectionString);
         _writers = new WriteQueue[Math.Max(1, writers)];
         if (kind == DbKind.Sqlite) _checkpointer = new WalCheckpointer(Open);
-        for (var i = 0; i < _writers.Length; i++) _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null, n => Committed?.Invoke(n));
+        for (var i = 0; i < _writers.Length; i++)
+            _writers[i] = new WriteQueue(Open, $"{kind} writer {i}", _checkpointer is { } c ? c.Committed : null, n => Committed?.Invoke(n),
+                kind == DbKind.Postgres ? e => ConnectionLost(e) : null);
     }
 
     public DbKind Kind { get; }
@@ -113,8 +115,51 @@ public sealed class Database : IAsyncDisposable
     public Task<T?> WriteRow<T>(long key, string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] args) =>
         WriterOf(key).RunRow(sql, map, args);
 
-    /// <summary>Runs a read on a pooled session outside any writer.</summary>
+    /// <summary>
+    /// Runs a read on a pooled session outside any writer. On PostgreSQL the session is Npgsql's own pooled
+    /// connection, and a read that meets a connection the database closed (a restart) runs once more on a
+    /// new one after the pool is emptied of the others: reads change nothing, so that costs no request.
+    /// </summary>
     public T Read<T>(Func<SqlSession, T> read)
+    {
+        if (_postgres is null) return ReadSqlite(read);
+        try
+        {
+            using var session = Open();
+            return read(session);
+        }
+        catch (Exception e) when (ConnectionLost(e))
+        {
+            using var session = Open();
+            return read(session);
+        }
+    }
+
+    /// <summary>
+    /// Whether the failure is the connection's, not the statement's: the database ended the session (a
+    /// restart or an operator's termination, SQLSTATE class 57P or 08) or the socket broke. Every idle
+    /// connection of the pool is then as likely dead, so the pool is emptied and the next open is a new one.
+    /// </summary>
+    internal bool ConnectionLost(Exception e)
+    {
+        if (_postgres is null || !IsLostConnection(e)) return false;
+        ClearPool(_postgres);
+        return true;
+    }
+
+    // Apart, so that a SQLite server never loads the PostgreSQL driver's types.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool IsLostConnection(Exception e) => e switch
+    {
+        PostgresException pg => pg.SqlState.StartsWith("57P", StringComparison.Ordinal) || pg.SqlState.StartsWith("08", StringComparison.Ordinal),
+        NpgsqlException { InnerException: IOException or System.Net.Sockets.SocketException or EndOfStreamException } => true,
+        _ => false,
+    };
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ClearPool(DbDataSource source) => ((NpgsqlDataSource)source).Clear();
+
+    private T ReadSqlite<T>(Func<SqlSession, T> read)
     {
         var session = _readers.TryTake(out var idle) ? idle : Open();
         try

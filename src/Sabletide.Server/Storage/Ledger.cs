@@ -10,7 +10,12 @@ namespace Sabletide.Server.Storage;
 /// </summary>
 internal static class Ledger
 {
-    /// <summary>Books <paramref name="amount"/> from one account to another; false when the reference was booked already.</summary>
+    /// <summary>
+    /// Books <paramref name="amount"/> from one account to another; false when the reference was booked
+    /// already. The payer's balance is taken only if it holds the amount (in the same statement), so a
+    /// transfer never drives a player below zero whoever else is booking: a payer that cannot pay throws
+    /// and the caller's transaction rolls back. Callers decide the amount under <see cref="Available"/>.
+    /// </summary>
     public static bool Transfer(SqlSession s, string reference, long from, long to, long amount, string kind, long now)
     {
         if (amount <= 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "A transfer moves a positive amount.");
@@ -24,39 +29,56 @@ internal static class Ledger
             ("@ref", reference), ("@to", to), ("@from", from), ("@amount", amount), ("@debit", -amount), ("@kind", kind), ("@now", now));
         if (booked == 0) return false;
         if (booked != 2) throw new InvalidOperationException($"ledger reference {reference} was half booked");
-        AddToBalance(s, to, amount);
-        AddToBalance(s, from, -amount);
+        if (!TryDebit(s, from, amount)) throw new InvalidOperationException($"account {from} cannot pay {amount} for {reference}");
+        Credit(s, to, amount);
         return true;
     }
 
-    private static void AddToBalance(SqlSession s, long account, long delta)
+    /// <summary>
+    /// How much of <paramref name="wanted"/> the payer can pay <paramref name="payee"/> now: all of it for the
+    /// house, else at most its balance, read under a lock on its row that lasts to the end of the transaction
+    /// (SQLite's writer holds the whole database from its first statement), so nobody else spends it in
+    /// between. The payee's row is locked in the same statement, both in the order of their ids, so that two
+    /// players robbing each other at once wait for one another instead of deadlocking.
+    /// </summary>
+    public static long Available(SqlSession s, long payer, long payee, long wanted)
     {
-        if (account == Schema.HouseAccountId) return;
-        s.Exec("UPDATE accounts SET balance = balance + @delta WHERE id = @id", ("@delta", delta), ("@id", account));
+        if (payer == Schema.HouseAccountId) return wanted;
+        var balance = s.Rows("SELECT id, balance FROM accounts WHERE id IN (@p, @q) ORDER BY id" + s.ForUpdate,
+            r => (Id: r.GetInt64(0), Balance: r.GetInt64(1)), ("@p", payer), ("@q", payee)).Single(a => a.Id == payer).Balance;
+        return Math.Clamp(balance, 0, wanted);
     }
 
-    /// <summary>A player's balance as kept on its row (equal to the sum of its ledger rows).</summary>
-    public static long PlayerBalance(SqlSession s, long account) =>
-        s.Scalar<long>("SELECT balance FROM accounts WHERE id = @id", ("@id", account));
+    /// <summary>Takes the amount from a player's balance only if it holds it (one conditional statement); the house always pays.</summary>
+    private static bool TryDebit(SqlSession s, long account, long amount) =>
+        account == Schema.HouseAccountId
+        || s.Exec("UPDATE accounts SET balance = balance - @m WHERE id = @id AND balance >= @m", ("@m", amount), ("@id", account)) == 1;
+
+    private static void Credit(SqlSession s, long account, long amount)
+    {
+        if (account == Schema.HouseAccountId) return;
+        s.Exec("UPDATE accounts SET balance = balance + @m WHERE id = @id", ("@m", amount), ("@id", account));
+    }
 
     /// <summary>
     /// Books the account's pending red packet, if any, from the house: the balance takes it and the
     /// pending amount is cleared in one statement (which reads the amount it clears), then the two
-    /// ledger rows under the packet's reference. The amount booked (0 when nothing was pending), and
+    /// ledger rows under the packet's reference. Nothing is booked before <paramref name="due"/> (<see cref="EarningDue"/>). The amount booked (0 when nothing was pending), and
     /// the balance shown after it (see <c>RewardEndpoints.BalanceAndStatus</c>) and the withdrawal state.
     /// </summary>
-    public static (long Booked, long Shown, int Status) BookPendingAward(SqlSession s, long account, long now)
+    public static (long Booked, long Shown, int Status) BookPendingAward(SqlSession s, long account, long now, long due)
     {
         var (booked, balance, status, seq) = s.Row(
             """
             UPDATE accounts SET
-                booked_award = pending_award,
-                balance = balance + COALESCE(pending_award, 0),
-                pending_award = NULL
+                booked_award = CASE WHEN earned_at <= @due THEN pending_award END,
+                balance = balance + CASE WHEN earned_at <= @due THEN COALESCE(pending_award, 0) ELSE 0 END,
+                earned_at = CASE WHEN earned_at <= @due AND pending_award IS NOT NULL THEN @now ELSE earned_at END,
+                pending_award = CASE WHEN earned_at <= @due THEN NULL ELSE pending_award END
             WHERE id = @a
             RETURNING COALESCE(booked_award, 0), balance + unreported_loss, status, award_seq
             """,
-            r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3)), ("@a", account));
+            r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2), r.GetInt64(3)), ("@a", account), ("@due", due), ("@now", now));
         if (booked <= 0) return (0, balance, status);
         var reference = AwardReference(seq, account);
         var rows = s.Exec(
@@ -87,9 +109,10 @@ internal static class Ledger
         """
         WITH b AS (
             UPDATE accounts SET
-                booked_award = pending_award,
-                balance = balance + COALESCE(pending_award, 0),
-                pending_award = NULL
+                booked_award = CASE WHEN earned_at <= @due THEN pending_award END,
+                balance = balance + CASE WHEN earned_at <= @due THEN COALESCE(pending_award, 0) ELSE 0 END,
+                earned_at = CASE WHEN earned_at <= @due AND pending_award IS NOT NULL THEN @now ELSE earned_at END,
+                pending_award = CASE WHEN earned_at <= @due THEN NULL ELSE pending_award END
             WHERE id = @a
             RETURNING COALESCE(booked_award, 0) AS booked, balance + unreported_loss AS shown, status, award_seq
         ), rows AS (
@@ -102,6 +125,13 @@ internal static class Ledger
         SELECT booked, shown, status FROM b
         """;
 
-    public static (string, object?)[] BookPendingAwardArgs(long account, long now) =>
-        [("@a", account), ("@house", Schema.HouseAccountId), ("@now", now)];
+    public static (string, object?)[] BookPendingAwardArgs(long account, long now, long due) =>
+        [("@a", account), ("@house", Schema.HouseAccountId), ("@now", now), ("@due", due)];
+
+    /// <summary>
+    /// The pace floor: a red packet is booked only when the account's last one was booked at or before the
+    /// time returned (so at most one per <paramref name="floorMs"/>); no floor books any time. A booking too
+    /// early books nothing and keeps the packet pending for the next.
+    /// </summary>
+    public static long EarningDue(long now, long floorMs) => floorMs <= 0 ? long.MaxValue : now - floorMs;
 }

@@ -22,6 +22,13 @@ public sealed class SqlSession : IDisposable
 
     public void Begin() => Transaction = Connection.BeginTransaction();
 
+    /// <summary>
+    /// Appended to a SELECT of rows the transaction is about to change: PostgreSQL locks them until it ends.
+    /// SQLite needs none: a writer's transaction begins IMMEDIATE, holding the database's write lock from
+    /// its start, so no other process or connection writes in between.
+    /// </summary>
+    public string ForUpdate => Kind == DbKind.Postgres ? " FOR UPDATE" : "";
+
     public void Commit()
     {
         Transaction?.Commit();

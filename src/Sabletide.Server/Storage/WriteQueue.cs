@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Diagnostics;
 
 namespace Sabletide.Server.Storage;
 
@@ -23,6 +24,10 @@ internal sealed class WriteQueue : IAsyncDisposable
     private readonly Thread _thread;
     private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private SqlSession? _session;
+    private readonly Func<Exception, bool>? _lost;
+    private long _lastUsed;
+    /// <summary>A connection held idle this long is checked before a batch goes on it (a database restart may have ended it).</summary>
+    private static readonly TimeSpan IdleCheck = TimeSpan.FromSeconds(2);
     private int _sleeping;
     private volatile bool _closing;
     private volatile bool _closed;
@@ -31,11 +36,17 @@ internal sealed class WriteQueue : IAsyncDisposable
 
     /// <param name="committed">Told after each commit once its pieces are acknowledged (the SQLite checkpointer).</param>
     /// <param name="counted">Told the number of pieces of each commit (the metrics).</param>
-    public WriteQueue(Func<SqlSession> open, string name, Action<SqlSession>? committed = null, Action<int>? counted = null)
+    /// <param name="lost">
+    /// Told of each failure; true when it was the connection's (PostgreSQL): the held connection is then
+    /// checked before use after being idle, so that a database restart costs no request.
+    /// </param>
+    public WriteQueue(Func<SqlSession> open, string name, Action<SqlSession>? committed = null, Action<int>? counted = null,
+        Func<Exception, bool>? lost = null)
     {
         _open = open;
         _committed = committed;
         _counted = counted;
+        _lost = lost;
         _thread = new Thread(Loop) { IsBackground = true, Name = name };
         _thread.Start();
     }
@@ -115,25 +126,40 @@ internal sealed class WriteQueue : IAsyncDisposable
         // One by one: the pieces that succeed are booked, the one that failed reports its own error.
         foreach (var item in batch)
         {
-            SqlSession session;
-            try
+            for (var attempt = 1; ; attempt++)
             {
-                session = _session ??= _open();
-                session.Begin();
-                item.Execute(session);
-                session.Commit();
+                SqlSession session;
+                try
+                {
+                    session = Session();
+                    session.Begin();
+                    item.Execute(session);
+                    session.Commit();
+                }
+                catch (Exception e)
+                {
+                    _lost?.Invoke(e);
+                    Reset();
+                    if (attempt < MaxAttempts && RolledBackToRetry(e)) continue;
+                    item.Fail(e);
+                    break;
+                }
+                item.Complete();
+                _committed?.Invoke(session);
+                _counted?.Invoke(1);
+                break;
             }
-            catch (Exception e)
-            {
-                Reset();
-                item.Fail(e);
-                continue;
-            }
-            item.Complete();
-            _committed?.Invoke(session);
-            _counted?.Invoke(1);
         }
     }
+
+    private const int MaxAttempts = 4;
+
+    /// <summary>
+    /// A transaction the database rolled back only to break a deadlock between writers (of this process or
+    /// another on the same database) or a serialization conflict: nothing of it was made, and run again it
+    /// will most likely pass.
+    /// </summary>
+    internal static bool RolledBackToRetry(Exception e) => e is DbException { SqlState: "40P01" or "40001" };
 
     /// <summary>
     /// The whole batch in one transaction; false (nothing committed) when any of it failed. A commit
@@ -146,7 +172,7 @@ internal sealed class WriteQueue : IAsyncDisposable
         var committing = false;
         try
         {
-            session = _session ??= _open();
+            session = Session();
             if (session.Kind == DbKind.Postgres && batch.TrueForAll(item => item is IRowWork))
             {
                 committing = true; // the batch is its own transaction: its end is the commit
@@ -162,6 +188,7 @@ internal sealed class WriteQueue : IAsyncDisposable
         }
         catch (Exception e)
         {
+            _lost?.Invoke(e);
             Reset();
             if (!committing || !OutcomeUnknown(session!.Kind, e)) return false;
             foreach (var item in batch) item.Fail(e);
@@ -200,6 +227,25 @@ internal sealed class WriteQueue : IAsyncDisposable
             // Read on to the end of the replies, where the commit's outcome (an error included) arrives.
             if (reader.NextResult()) throw new InvalidOperationException("more replies than batched statements");
         }
+    }
+
+    /// <summary>The writer's connection: opened when there is none, and first checked when it sat idle (see <see cref="IdleCheck"/>).</summary>
+    private SqlSession Session()
+    {
+        if (_session is { } held && _lost is not null && Stopwatch.GetElapsedTime(_lastUsed) > IdleCheck)
+        {
+            try
+            {
+                held.Scalar<int>("SELECT 1");
+            }
+            catch (Exception e)
+            {
+                _lost(e);
+                Reset();
+            }
+        }
+        _lastUsed = Stopwatch.GetTimestamp();
+        return _session ??= _open();
     }
 
     /// <summary>Drops the connection after a failure: the next piece starts on a fresh one.</summary>

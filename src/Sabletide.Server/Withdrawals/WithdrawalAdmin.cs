@@ -23,12 +23,9 @@ public static class WithdrawalAdmin
     public static Task<string?> Pay(Database db, long id, long now) =>
         db.Write(0, s =>
         {
-            var account = UnderReview(s, id);
-            if (account is null) return null;
             var order = $"SB{now:D13}{RandomNumberGenerator.GetInt32(1000, 10000)}";
-            s.Exec("UPDATE withdrawals SET state = @st, order_no = @o, decided_at = @now WHERE id = @id",
-                ("@st", (long)WithdrawalState.Paid), ("@o", order), ("@now", now), ("@id", id));
-            SetStatusIfLatest(s, account.Value, id, WithdrawalState.Paid);
+            if (Decide(s, id, WithdrawalState.Paid, order, now) is not { } decided) return null;
+            SetStatusIfLatest(s, decided.Account, id, WithdrawalState.Paid);
             return order;
         });
 
@@ -36,19 +33,29 @@ public static class WithdrawalAdmin
     public static Task<bool> Reject(Database db, long id, long now) =>
         db.Write(0, s =>
         {
-            var account = UnderReview(s, id);
-            if (account is null) return false;
-            var amount = s.Scalar<long>("SELECT amount FROM withdrawals WHERE id = @id", ("@id", id));
-            s.Exec("UPDATE withdrawals SET state = @st, decided_at = @now WHERE id = @id",
-                ("@st", (long)WithdrawalState.Rejected), ("@now", now), ("@id", id));
-            Ledger.Transfer(s, "withdrawal-rejected:" + id, Schema.HouseAccountId, account.Value, amount, "withdrawal-rejected", now);
-            SetStatusIfLatest(s, account.Value, id, WithdrawalState.Rejected);
+            if (Decide(s, id, WithdrawalState.Rejected, null, now) is not { } decided) return false;
+            Ledger.Transfer(s, "withdrawal-rejected:" + id, Schema.HouseAccountId, decided.Account, decided.Amount, "withdrawal-rejected", now);
+            SetStatusIfLatest(s, decided.Account, id, WithdrawalState.Rejected);
             return true;
         });
 
-    private static long? UnderReview(SqlSession s, long id) =>
-        s.Scalar<long?>("SELECT account_id FROM withdrawals WHERE id = @id AND state IN (@r1, @r2)",
-            ("@id", id), ("@r1", (long)WithdrawalState.Reviewing), ("@r2", (long)WithdrawalState.ReviewingAgain));
+    /// <summary>
+    /// Decides a withdrawal in one conditional statement, so that of two operators (or servers) deciding it
+    /// at once one does; its account and amount, or null when it was not under review.
+    /// </summary>
+    private static (long Account, long Amount)? Decide(SqlSession s, long id, int state, string? order, long now)
+    {
+        var decided = s.Row(
+            """
+            UPDATE withdrawals SET state = @st, order_no = COALESCE(@o, order_no), decided_at = @now, under_review = NULL
+            WHERE id = @id AND state IN (@r1, @r2)
+            RETURNING account_id, amount
+            """,
+            r => (Account: r.GetInt64(0), Amount: r.GetInt64(1)),
+            ("@st", (long)state), ("@o", order), ("@now", now), ("@id", id),
+            ("@r1", (long)WithdrawalState.Reviewing), ("@r2", (long)WithdrawalState.ReviewingAgain));
+        return decided == default ? null : decided;
+    }
 
     /// <summary>The account shows the state of its newest withdrawal.</summary>
     private static void SetStatusIfLatest(SqlSession s, long account, long id, int state)

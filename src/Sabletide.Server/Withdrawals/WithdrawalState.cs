@@ -11,4 +11,7 @@ public static class WithdrawalState
     public const int Rejected = 3;
     /// <summary>A later withdrawal is under review.</summary>
     public const int ReviewingAgain = 4;
+
+    /// <summary>Whether the state is a withdrawal under review (the first or a later one).</summary>
+    public static bool IsUnderReview(int state) => state is Reviewing or ReviewingAgain;
 }

@@ -24,6 +24,21 @@ public sealed record LaunchOptions
     /// <summary>Frames rendered unthrottled and measured after the warm-up.</summary>
     public int? BenchFrames { get; init; }
 
+    /// <summary>A turn log to replay, or <see cref="ReplayBest"/> for the install's best game; null plays the game.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The <see cref="Replay"/> value that names the install's best game.</summary>
+    public const string ReplayBest = "best";
+
+    /// <summary>With <see cref="Replay"/>: the game of the log (its "game" number); null for the first.</summary>
+    public int? ReplayGame { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: start at the board after this turn.</summary>
+    public int? ReplayTurn { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: check every turn against the rules, headless, instead of watching.</summary>
+    public bool Check { get; init; }
+
     /// <summary>The <see cref="Backend"/> value that turns cash rewards off.</summary>
     public const string BackendNone = "none";
 

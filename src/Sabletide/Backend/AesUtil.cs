@@ -28,7 +28,17 @@ public static class AesUtil
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException) { return null; }
     }
 
-    private static byte[] KeyBytes(string key) => MD5.HashData(Encoding.UTF8.GetBytes(key));
+    // The last key text and its digest: a process speaks with one key, so the digest is made once, not per request.
+    // A pure function's memo, swapped whole, so threads and hosts can share it.
+    private static Tuple<string, byte[]>? _lastKey;
+
+    private static byte[] KeyBytes(string key)
+    {
+        if (_lastKey is { } last && string.Equals(last.Item1, key, StringComparison.Ordinal)) return last.Item2;
+        var bytes = MD5.HashData(Encoding.UTF8.GetBytes(key));
+        _lastKey = Tuple.Create(key, bytes);
+        return bytes;
+    }
 
     private static byte[] IvBytes(string iv)
     {

@@ -13,4 +13,7 @@ public static class BaseConfig
     public const int STATUS_RED_REACH_ERROR = 3;
     /// <summary>A further withdrawal is under review.</summary>
     public const int STATUS_RED_REACH_ING_AGAIN = 4;
+
+    /// <summary>Whether the state is a withdrawal under review, the first (1) or a further one (4).</summary>
+    public static bool IsUnderReview(int status) => status is STATUS_RED_REACH_ING or STATUS_RED_REACH_ING_AGAIN;
 }

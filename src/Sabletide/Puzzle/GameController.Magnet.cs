@@ -34,16 +34,16 @@ public sealed partial class GameController
         var bars = BarsOnBoard();
         if (bars.Count == 0) return;
         DropHeldBar();
-        StartRoutine(MagneticAction(bars));
+        Leveling.Shuffle(bars, new Rng(LogicRng.Range(int.MinValue, int.MaxValue)));
+        StartRoutine(MagneticAction(bars.Take(MagnetPull).ToList()));
     }
 
-    private IEnumerator MagneticAction(List<Tetromino> bars)
+    /// <summary>The magnet pulls <paramref name="chosen"/>; the rest falls and clears.</summary>
+    internal IEnumerator MagneticAction(List<Tetromino> chosen)
     {
         CURRENT_STATE = GAME_EVENT_TYPE.WATING;
         Item_Magnetic_Total -= 1;
         if (MagnetEnded != null) _record = TurnRecord.ForMagnet(grid);
-        Leveling.Shuffle(bars, new Rng(LogicRng.Range(int.MinValue, int.MaxValue)));
-        var chosen = bars.Take(MagnetPull).ToList();
         _record?.Pulled.AddRange(chosen.Select(b => (b.Column, b.Row, b.block_type)));
 
         var tweens = GameHost.Current.Tweens;

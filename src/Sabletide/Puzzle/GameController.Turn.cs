@@ -16,8 +16,19 @@ public sealed partial class GameController
     /// <summary>Raised when a magnet use has ended.</summary>
     public event Action<TurnRecord>? MagnetEnded;
 
-    /// <summary>Turns played in this game.</summary>
-    public int TurnCount { get; private set; }
+    /// <summary>Turns played in this game (a replay sets it to pick a game up at a logged turn).</summary>
+    public int TurnCount
+    {
+        get => _turnCount;
+        internal set
+        {
+            _turnCount = value;
+            // The rows a turn makes take their colours from it.
+            Level.LookTurn = value;
+        }
+    }
+
+    private int _turnCount;
 
     /// <summary>The turn: the moved bar settles, rows clear, the stack rises, the bottom refills, the rows are checked.</summary>
     public IEnumerator BlockSetup()

@@ -31,14 +31,12 @@ public sealed class Leveling
 
     private readonly Node _board;
     private readonly Rng _rng;
-    private readonly Rng _lookRng;
 
     /// <param name="board">The node the bars are made under.</param>
-    public Leveling(Node board, Rng? rng = null, Rng? lookRng = null)
+    public Leveling(Node board, Rng? rng = null)
     {
         _board = board;
         _rng = rng ?? RandomSource.Get("puzzle.rows");
-        _lookRng = lookRng ?? RandomSource.Get("puzzle.look");
         LevelStart();
     }
 
@@ -83,9 +81,58 @@ public sealed class Leveling
     /// <summary>A new row for the level of <paramref name="score"/>, built from the left or the right with equal chance.</summary>
     public List<Tetromino> LineReturn(int score)
     {
+        BeginRow();
+        if (Script != null) return ScriptedRow();
         int level = LevelTables.LevelOf(score);
         return _rng.Range(0, 2) == 0 ? MakeLine_Left(level) : MakeLine_Right(level);
     }
+
+    /// <summary>
+    /// Rows to hand out instead of drawing them (a replay of a turn log), as row texts; null draws.
+    /// When it runs dry, rows come empty and <see cref="ScriptRanOut"/> is set.
+    /// </summary>
+    public Queue<string>? Script { get; set; }
+
+    /// <summary>A row was asked of an empty <see cref="Script"/>.</summary>
+    public bool ScriptRanOut { get; set; }
+
+    private List<Tetromino> ScriptedRow()
+    {
+        var row = new List<Tetromino>();
+        if (!Script!.TryDequeue(out var text))
+        {
+            ScriptRanOut = true;
+            return row;
+        }
+        foreach (var spec in BoardText.ParseRow(text))
+        {
+            var bar = MakeBar(spec.Length, spec.Kind, spec.X);
+            if (spec.Cracked) bar.hard_block_break_counter = 0;
+            row.Add(bar);
+        }
+        return row;
+    }
+
+    /// <summary>
+    /// The turn of the game the rows are made for (0 before the first move). A bar's colour
+    /// follows from that turn, the row's place among the rows made in it and the bar's column, so
+    /// that whoever knows a game's turn log gives its bars the colours they had.
+    /// </summary>
+    public int LookTurn
+    {
+        get => _lookTurn;
+        set
+        {
+            if (value == _lookTurn) return;
+            _lookTurn = value;
+            _rowsThisTurn = 0;
+        }
+    }
+
+    private int _lookTurn, _rowsThisTurn, _rowSeed;
+
+    /// <summary>The colour seed of the next row: every row made before the first move shares one (which of them a bar came from is not kept once rows fall).</summary>
+    private void BeginRow() => _rowSeed = _lookTurn == 0 ? 0 : Mix(_lookTurn, _rowsThisTurn++);
 
     public List<Tetromino> MakeLine_Left(int level)
     {
@@ -147,27 +194,40 @@ public sealed class Leveling
         {
             BarKind.Bomb => BarLook.Bomb,
             BarKind.Hard => BarLook.HardFirst,
-            _ => PickColor(length),
+            _ => PickColor(length, x),
         };
         return BlockBuilder.Create(_board, length, kind, new Vector2(x, NewRowY), color);
     }
 
-    private Color PickColor(int length)
+    private Color PickColor(int length, int x)
     {
         var list = length switch { 1 => block1_image, 2 => block2_image, 3 => block3_image, _ => block4_image };
-        return list[_lookRng.Range(0, list.Count)];
+        return list[(int)((uint)Mix(Mix(_rowSeed, x), length) % (uint)list.Count)];
+    }
+
+    /// <summary>An even mix of two numbers (the finaliser of MurmurHash3 over their combination), the same on every machine.</summary>
+    private static int Mix(int a, int b)
+    {
+        uint h = (uint)a * 0x9E3779B1u ^ (uint)b * 0x85EBCA77u;
+        h ^= h >> 16;
+        h *= 0x85EBCA6Bu;
+        h ^= h >> 13;
+        h *= 0xC2B2AE35u;
+        h ^= h >> 16;
+        return (int)h;
     }
 
     /// <summary>Builds the prepared tutorial rows (destroying any earlier ones), waiting below the board like new rows.</summary>
     public void MakeTutorialBlock()
     {
         ResetTutorial();
-        foreach (var prepared in TutorialScript.Rows)
+        for (int i = 0; i < TutorialScript.Rows.Length; i++)
         {
             var row = new List<Tetromino>();
-            foreach (var b in prepared)
+            _rowSeed = Mix(-1, i);
+            foreach (var b in TutorialScript.Rows[i])
             {
-                var color = b.Movable ? BarLook.Movable : PickColor(b.Length);
+                var color = b.Movable ? BarLook.Movable : PickColor(b.Length, b.X);
                 var bar = BlockBuilder.Create(_board, b.Length, BarKind.Normal, new Vector2(b.X, NewRowY), color);
                 bar.IsMovableLook = b.Movable;
                 bar.Node.SetActive(false);

@@ -98,7 +98,8 @@ public sealed class RedPackageView3 : RedPacketView
             return;
         }
         UIPopSelf();
-        if (account.status == BaseConfig.STATUS_RED_REACH_ING) RedPackageContext4.Push();
+        // A later withdrawal under review (4) is under review as much as the first (1): the server takes one at a time.
+        if (BaseConfig.IsUnderReview(account.status)) RedPackageContext4.Push();
         else RedPackageContext5.Push();
     }
 

@@ -45,7 +45,8 @@ public sealed class AuditTests
     {
         // {0} = the first player, {1} = the paid withdrawal, {2} = the rejected one, {3} = the one under review
         { "UPDATE accounts SET balance = balance + 7 WHERE id = {0}", "account {0}: balance 0.27 but its ledger rows sum to 0.20" },
-        { "UPDATE accounts SET balance = -5 WHERE id = {0}; UPDATE ledger SET amount = amount - 25 WHERE account_id = {0} AND ref = 'withdrawal:{3}'", "account {0}: balance -0.05 is below zero" },
+        // The store refuses a balance below zero itself (CHECK); a database from before that rule may hold one.
+        { "PRAGMA ignore_check_constraints = ON; UPDATE accounts SET balance = -5 WHERE id = {0}; UPDATE ledger SET amount = amount - 25 WHERE account_id = {0} AND ref = 'withdrawal:{3}'; PRAGMA ignore_check_constraints = OFF", "account {0}: balance -0.05 is below zero" },
         { "UPDATE ledger SET amount = amount + 1 WHERE side = 1 AND ref LIKE 'award:%' AND account_id = {0} AND ref LIKE '%:000000000001:%'", "the ledger sums to 0.01, not 0" },
         { "DELETE FROM ledger WHERE side = -1 AND ref LIKE 'award:000000000002:{0}'", "ledger reference award:000000000002:{0}: 1 row(s) summing to 0.60, not a debit and its credit" },
         { "UPDATE withdrawals SET state = 9 WHERE id = {3}", "withdrawal {3}: in no known state (9)" },

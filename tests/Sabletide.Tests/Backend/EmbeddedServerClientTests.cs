@@ -48,7 +48,8 @@ public sealed class EmbeddedServerClientTests : BackendTest
         Assert.NotEqual(first.token, UserSetting.token); // a new session for the new process…
         Assert.Equal(stored, App.Settings.GetString(Sabletide.Data.PrefsKeys.KeyPostUserInfo));
         Assert.Equal(1, Accounts()); // …of the same account
-        Assert.Equal(2, _server!.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM sessions WHERE account_id = @a", ("@a", (long)first.id))));
+        // A login ends the account's earlier sessions: only the new one is left.
+        Assert.Equal(1, _server!.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM sessions WHERE account_id = @a", ("@a", (long)first.id))));
     }
 
     [Fact]

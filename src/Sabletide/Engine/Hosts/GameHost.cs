@@ -141,6 +141,25 @@ public class GameHost : IDisposable
         Audio.Update();
         if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
         Routines.EndOfFrame();
+        if (_afterFrame.Count > 0) RunAfterFrame();
+    }
+
+    private List<Action> _afterFrame = new(), _afterFrameRunning = new();
+
+    /// <summary>
+    /// Runs <paramref name="work"/> once the current frame has ended, outside every update: the
+    /// place for work that steps further frames itself (a replay jumping to a turn).
+    /// </summary>
+    public void AfterFrame(Action work) => _afterFrame.Add(work);
+
+    private void RunAfterFrame()
+    {
+        (_afterFrame, _afterFrameRunning) = (_afterFrameRunning, _afterFrame);
+        try
+        {
+            foreach (var work in _afterFrameRunning) work();
+        }
+        finally { _afterFrameRunning.Clear(); }
     }
 
     /// <summary>The app went to the background (true) or came back (false).</summary>

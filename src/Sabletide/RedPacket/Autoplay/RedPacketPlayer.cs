@@ -41,7 +41,7 @@ public sealed class RedPacketPlayer
         _balanceScreens++;
         var account = BlockManager.Instance.UserData;
         if (_balanceScreens % HistoryEvery == 0 && Press(view, "BtnHistory")) return true;
-        if (account.redrawCash > 0 && account.totalCash >= account.redrawCash && account.status != BaseConfig.STATUS_RED_REACH_ING
+        if (account.redrawCash > 0 && account.totalCash >= account.redrawCash && !BaseConfig.IsUnderReview(account.status)
             && Press(view, "BtnWithdraw"))
         {
             Withdrawals++;

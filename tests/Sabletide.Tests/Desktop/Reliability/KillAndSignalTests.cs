@@ -59,6 +59,7 @@ public class KillAndSignalTests(ITestOutputHelper output)
                 stored = best;
                 starts = count;
                 if (Directory.EnumerateFiles(data, "*.bad.*").Any()) failures.Enqueue($"folder {f}, kill {kill}: a store was found damaged");
+                if (Sabletide.Tests.App.TurnLog.BestGameFile.Problem(data) is { } kept) failures.Enqueue($"folder {f}, kill {kill}: {kept}");
             }
             // After all that, a normal run on the folder plays and ends cleanly.
             var (exit, _, stderr) = GameProcess.Run(["--headless", "--autoplay", "--games", "1", "--data-dir", data]);
