@@ -11,7 +11,7 @@ cd "$(dirname "$0")/.."
 rev="${1:-a8ac93c}"; rounds="${2:-2}"; seconds="${3:-10}"
 work="$(mktemp -d)"
 cleanup() {
-  [ -n "${own_pg:-}" ] && .ci/postgres-throwaway stop "$work/pg" >/dev/null 2>&1 || true
+  [ -n "${pgdir:-}" ] && { .ci/postgres-throwaway stop "$pgdir" >/dev/null 2>&1 || true; rm -rf "$pgdir"; }
   git worktree remove --force "$work/before" >/dev/null 2>&1 || true
   rm -rf "$work"
 }
@@ -24,7 +24,7 @@ before_dll="$work/before/src/Sabletide.Server/bin/Release/net10.0/Sabletide.Serv
 tool=tools/Sabletide.LoadTest/bin/Release/net10.0/Sabletide.LoadTest.dll
 
 pg="${SABLETIDE_BENCH_POSTGRES:-}"
-if [ -z "$pg" ]; then mkdir -p "$work/pg"; pg="$(.ci/postgres-throwaway start "$work/pg")"; own_pg=1; fi
+if [ -z "$pg" ]; then pgdir="$(mktemp -d)"; pg="$(.ci/postgres-throwaway start "$pgdir")"; fi
 
 results="$work/results.tsv"
 run() { # side case players store-args...

@@ -1,7 +1,8 @@
 namespace Sabletide.AssetBuilder;
 
 /// <summary>
-/// Builds one shipped resource from its readable source: <c>AssetBuilder COMMAND SOURCE OUTPUT</c>.
+/// Builds one shipped resource from its readable source: <c>AssetBuilder COMMAND SOURCE OUTPUT</c>
+/// (for <c>icon</c>, the source is the icon's format: png, ico or icns).
 /// Each command lives in its own file and is listed here.
 /// </summary>
 public static class Program
@@ -11,6 +12,7 @@ public static class Program
         ["zlib"] = ZlibCommand.Run,
         ["lang"] = LangCommand.Run,
         ["gameconfig"] = GameConfigCommand.Run,
+        ["icon"] = IconCommand.Run,
     };
 
     public static int Main(string[] args)

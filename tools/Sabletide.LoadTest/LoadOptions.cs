@@ -16,7 +16,8 @@ public sealed class LoadOptions
           --term-after S: SIGTERM the server S seconds into the counted part instead: it must exit 0 within its
           ShutdownSeconds, every acknowledged booking in the ledger once, and the store's audit clean.
           --metrics: the server keeps its metrics (on, default; scraped once a second as Prometheus would),
-          or not (off), or compare: --rounds R (default 5) of off and on in turn, each line printed, then the median on/off ratio.
+          or not (off), or compare: --rounds R (default 5) of two runs at once, off and on, each line printed, then the median on/off ratio.
+          --server-dll PATH: the server to start: an assembly (run on dotnet) or a published executable.
         """;
 
     public int Players { get; init; } = 64;

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Sabletide.LoadTest;
 
 /// <summary>
-/// "--metrics compare": the same run with the server's metrics off and on, in rounds (--rounds, default 5) of one each (the
-/// order turning every round, off-on then on-off), so that a change in the machine's load falls on both
-/// alike. Prints each run's line, then the median of the rounds' on/off ratios of bookings/s and the
-/// median server CPU per booking of each, which the machine's load moves far less.
+/// "--metrics compare": the same run with the server's metrics off and on side by side, both at once (two
+/// servers, each with --players of its own), in rounds (--rounds, default 5), so that whatever else the
+/// machine runs falls on both alike. Prints each run's line, then the median of the rounds' on/off
+/// ratios of bookings/s and the median server CPU per booking of each.
 /// </summary>
 public static class MetricsComparison
 {
@@ -18,18 +18,19 @@ public static class MetricsComparison
         var problems = 0;
         for (var round = 0; round < options.Rounds; round++)
         {
-            var perSecond = new Dictionary<string, double>();
-            foreach (var metrics in round % 2 == 0 ? new[] { "off", "on" } : ["on", "off"])
+            // Both at once, each with its own server and players: whatever else the machine runs falls on both alike.
+            var pair = await Task.WhenAll(new[] { "off", "on" }.Select(metrics => LoadRun.RunAsync(new LoadOptions
             {
-                var result = await LoadRun.RunAsync(new LoadOptions
-                {
-                    Players = options.Players, Seconds = options.Seconds, WarmupSeconds = options.WarmupSeconds, MaxBookings = options.MaxBookings,
-                    Postgres = options.Postgres, ServerDll = options.ServerDll, Metrics = metrics,
-                });
+                Players = options.Players, Seconds = options.Seconds, WarmupSeconds = options.WarmupSeconds, MaxBookings = options.MaxBookings,
+                Postgres = options.Postgres, ServerDll = options.ServerDll, Metrics = metrics,
+            })));
+            var perSecond = new Dictionary<string, double>();
+            foreach (var result in pair)
+            {
                 output.WriteLine(result.ToJson());
-                perSecond[metrics] = result.BookingsPerSecond;
-                rates[metrics].Add(result.BookingsPerSecond);
-                cpu[metrics].Add(result.ServerCpuSeconds * 1000 / Math.Max(1, result.Bookings));
+                perSecond[result.Metrics] = result.BookingsPerSecond;
+                rates[result.Metrics].Add(result.BookingsPerSecond);
+                cpu[result.Metrics].Add(result.ServerCpuSeconds * 1000 / Math.Max(1, result.Bookings));
                 problems += result.Problems.Count + result.Failures.Count;
             }
             ratios.Add(perSecond["on"] / perSecond["off"]);

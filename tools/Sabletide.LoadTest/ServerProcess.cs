@@ -30,8 +30,10 @@ public sealed class ServerProcess : IDisposable
     public static async Task<ServerProcess> StartAsync(string serverDll, string work, string? postgres, int port,
         IEnumerable<(string Name, string Value)>? settings = null, bool metrics = true)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "exec", serverDll, "serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets") })
+        // A server published native (or self-contained) is its own executable; an assembly runs on dotnet.
+        bool assembly = serverDll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(assembly ? "dotnet" : serverDll) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (assembly ? new[] { "exec", serverDll } : []).Concat(["serve", "--urls", $"http://127.0.0.1:{port}", "--secrets", Path.Combine(work, "secrets")]))
             start.ArgumentList.Add(a);
         if (postgres is null) { start.ArgumentList.Add("--sqlite"); start.ArgumentList.Add(Path.Combine(work, "load.db")); }
         else { start.ArgumentList.Add("--postgres"); start.ArgumentList.Add(postgres); }
@@ -40,7 +42,7 @@ public sealed class ServerProcess : IDisposable
         foreach (var (name, value) in settings ?? []) start.Environment["SABLETIDE__" + name] = value;
         start.Environment["DOTNET_gcServer"] = "0";
         start.Environment["SABLETIDE__Metrics"] = metrics ? "true" : "false";
-        var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("server: " + e.Data); };
         process.BeginOutputReadLine();

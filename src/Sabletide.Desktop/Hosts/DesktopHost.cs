@@ -62,6 +62,7 @@ public sealed class DesktopHost : GameHost
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sabletide");
+        DisplayProbe.ReleaseHeld();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is an X11 display (DISPLAY) available?");
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
         Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key

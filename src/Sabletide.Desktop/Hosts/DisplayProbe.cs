@@ -20,8 +20,22 @@ public static partial class DisplayProbe
     public static string? Problem()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
-        if (TryConnect("DISPLAY", () => XOpenDisplay(IntPtr.Zero), d => XCloseDisplay(d))) return null;
+        if (TryConnect("DISPLAY", () => XOpenDisplay(IntPtr.Zero), d => _held = d)) return null;
         return Explain(x11: false, wayland: TryConnect("WAYLAND_DISPLAY", () => wl_display_connect(IntPtr.Zero), wl_display_disconnect));
+    }
+
+    /// <summary>
+    /// The probe's X11 connection, kept open until the window library has made its own: a connection
+    /// opened straight after one was closed was refused now and then (an X server under load, Xvfb
+    /// here: one start in five of the native build), and the window library then crashes.
+    /// </summary>
+    private static IntPtr _held;
+
+    /// <summary>Closes the probe's connection (the window has its own by now).</summary>
+    public static void ReleaseHeld()
+    {
+        if (_held != IntPtr.Zero) XCloseDisplay(_held);
+        _held = IntPtr.Zero;
     }
 
     /// <summary>The message for what answered: none, or only a Wayland compositor.</summary>

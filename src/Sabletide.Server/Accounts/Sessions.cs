@@ -46,16 +46,21 @@ public sealed class Sessions(Database db, TimeProvider clock, ServerSettings set
         _known[Hashing.Digest(token)] = new Known(account, now + settings.SessionDays * 86_400_000L, now, login);
     }
 
-    private bool Fresh(in Known known, long now) =>
-        now - known.CheckedAt < CacheMs
-        && (!_lastLogin.TryGetValue(known.Account, out var login) || known.Logins >= login);
+    private bool Fresh(in Known known, long now) => now - known.CheckedAt < CacheMs && !Superseded(known);
 
-    /// <summary>The account of a token this server checked a moment ago, without asking the store; null when it has to ask.</summary>
+    /// <summary>Whether a login here since the token was checked ended its session.</summary>
+    private bool Superseded(in Known known) => _lastLogin.TryGetValue(known.Account, out var login) && known.Logins < login;
+
+    /// <summary>
+    /// The account of a token this server has found good before, without asking the store (whom to count a
+    /// request against; <see cref="Authenticate"/> still checks it again once its cached check is old); null
+    /// for a token it never saw good.
+    /// </summary>
     public long? Cached(string? token)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128) return null;
         var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
-        return _known.TryGetValue(Hashing.Digest(token), out var known) && Fresh(known, now) && known.ExpiresAt > now
+        return _known.TryGetValue(Hashing.Digest(token), out var known) && !Superseded(known) && known.ExpiresAt > now
             ? known.Account
             : null;
     }

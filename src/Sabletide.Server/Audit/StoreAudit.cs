@@ -55,25 +55,27 @@ public static class StoreAudit
     });
 
     /// <summary>
-    /// A withdrawal is under review (undecided, its amount taken), paid (decided, with an order number,
-    /// its amount taken) or rejected (decided, its amount taken and booked back) — one of them, wholly.
+    /// A withdrawal is under review (undecided, marked as the account's one under review, its amount taken),
+    /// paid (decided, with an order number, its amount taken) or rejected (decided, its amount taken and
+    /// booked back) — one of them, wholly.
     /// </summary>
     private static IEnumerable<string> WithdrawalFaults(SqlSession s) => s.Rows(
         """
-        SELECT w.id, w.state, w.decided_at IS NOT NULL, w.order_no IS NOT NULL,
+        SELECT w.id, w.state, w.decided_at IS NOT NULL, w.order_no IS NOT NULL, w.under_review IS NOT NULL,
                (SELECT COALESCE(SUM(l.amount), 0) FROM ledger l WHERE l.ref = 'withdrawal:' || CAST(w.id AS TEXT) AND l.account_id = w.account_id),
                (SELECT COALESCE(SUM(l.amount), 0) FROM ledger l WHERE l.ref = 'withdrawal-rejected:' || CAST(w.id AS TEXT) AND l.account_id = w.account_id),
                w.amount
         FROM withdrawals w ORDER BY w.id
         """,
-        r => Fault(r.GetInt64(0), (int)r.GetInt64(1), r.GetBoolean(2), r.GetBoolean(3), r.GetInt64(4), r.GetInt64(5), r.GetInt64(6)))
+        r => Fault(r.GetInt64(0), (int)r.GetInt64(1), r.GetBoolean(2), r.GetBoolean(3), r.GetBoolean(4), r.GetInt64(5), r.GetInt64(6), r.GetInt64(7)))
         .Where(f => f != null).Select(f => f!);
 
-    private static string? Fault(long id, int state, bool decided, bool ordered, long taken, long returned, long amount)
+    private static string? Fault(long id, int state, bool decided, bool ordered, bool marked, long taken, long returned, long amount)
     {
         var name = $"withdrawal {id}";
         if (taken != -amount) return $"{name}: its amount {Money(amount)} was taken from the balance as {Money(-taken)}";
-        return state switch
+        var reviewing = state is WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain;
+        var fault = state switch
         {
             WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain when decided || ordered || returned != 0 => $"{name}: under review but also decided (paid or rejected)",
             WithdrawalState.Paid when !decided || !ordered => $"{name}: paid without an order number or a time",
@@ -82,6 +84,10 @@ public static class StoreAudit
             WithdrawalState.Reviewing or WithdrawalState.ReviewingAgain or WithdrawalState.Paid or WithdrawalState.Rejected => null,
             _ => $"{name}: in no known state ({state})",
         };
+        // The mark is what keeps an account to one withdrawal under review at a time.
+        if (fault is null && reviewing != marked)
+            fault = reviewing ? $"{name}: under review but not marked so (the account could file another)" : $"{name}: decided but still marked under review";
+        return fault;
     }
 
     private static string Money(long cents) => (cents / 100m).ToString("0.00", CultureInfo.InvariantCulture);

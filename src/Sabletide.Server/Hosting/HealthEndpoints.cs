@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Storage;
@@ -21,7 +22,8 @@ internal static class HealthEndpoints
     {
         var lifetime = app.Services.GetService(typeof(IHostApplicationLifetime)) as IHostApplicationLifetime;
         var wasReady = 1;
-        app.MapGet(Live, () => Results.Text("ok\n"));
+        // Probes are never refused for rate: a load balancer behind the same address as many players would see them fail.
+        app.MapGet(Live, () => Results.Text("ok\n")).DisableRateLimiting();
         app.MapGet(Ready, async () =>
         {
             var problem = lifetime?.ApplicationStopping.IsCancellationRequested == true ? "stopping" : await StoreProblem(ctx.Db).ConfigureAwait(false);
@@ -32,7 +34,7 @@ internal static class HealthEndpoints
                 else ctx.Log.LogWarning("not ready: {Reason}", problem);
             }
             return problem is null ? Results.Text("ok\n") : Results.Text("not ready\n", statusCode: StatusCodes.Status503ServiceUnavailable);
-        });
+        }).DisableRateLimiting();
     }
 
     /// <summary>Null when the store answers in time with this server's schema version; else why not.</summary>

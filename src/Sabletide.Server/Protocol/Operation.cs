@@ -86,7 +86,7 @@ public sealed class Operation
         long account = 0;
         if (NeedsToken)
         {
-            known ??= ctx.Sessions.Authenticate(token);
+            known = ctx.Sessions.Authenticate(token);
             if (known is null)
             {
                 ctx.Log.LogWarning("{Path}: refused: missing, unknown or expired token", Name);

@@ -1,6 +1,8 @@
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 
+[assembly: ViewTemplateSet(typeof(Sabletide.Analytics.AnalyticsTemplates))]
+
 namespace Sabletide.Analytics;
 
 /// <summary>The template of the rating prompt.</summary>

@@ -74,41 +74,51 @@ public static class GameArt
 
     private static Sprite PaintBar(string name, Color color, bool stone, bool cracked)
     {
-        int w = CellPixels * 2, h = CellPixels;
-        const float inset = 5, radius = 24;
-        var p = new PixelCanvas(w, h);
+        var p = new PixelCanvas(CellPixels * 2, CellPixels);
+        PaintBar(p, 0, 0, p.Width, p.Height, color, stone, cracked, bomb: name == "bomb");
+        return p.ToSprite(name, Border);
+    }
+
+    /// <summary>
+    /// Paints a bar's look into the rectangle (<paramref name="left"/>, <paramref name="top"/>, <paramref name="w"/>,
+    /// <paramref name="h"/>) of a canvas, its details scaled to its height (a cell of <see cref="CellPixels"/> is 1:1).
+    /// </summary>
+    public static void PaintBar(PixelCanvas p, float left, float top, float w, float h, Color color, bool stone, bool cracked, bool bomb)
+    {
+        float s = h / CellPixels;
+        float inset = 5 * s, radius = 24 * s;
+        float x0 = left + inset, y0 = top + inset;
         float bw = w - 2 * inset, bh = h - 2 * inset;
         // Lip: the darker underside that gives the bar depth.
-        p.FillRoundedRect(inset, inset, bw, bh, radius, (_, _) => Palette.Darken(color, 0.32f));
+        p.FillRoundedRect(x0, y0, bw, bh, radius, (_, _) => Palette.Darken(color, 0.32f));
         // Body with a top-to-bottom gradient.
-        p.FillRoundedRect(inset, inset, bw, bh - 9, radius, (_, y) => Color.Lerp(Palette.Lighten(color, 0.16f), Palette.Darken(color, 0.06f), (y - inset) / bh));
+        p.FillRoundedRect(x0, y0, bw, bh - 9 * s, radius, (_, y) => Color.Lerp(Palette.Lighten(color, 0.16f), Palette.Darken(color, 0.06f), (y - y0) / bh));
         // The light top edge.
-        p.FillRoundedRect(inset + 12, inset + 6, bw - 24, 14, 7, (_, _) => Color.White.WithAlpha(0.33f));
+        p.FillRoundedRect(x0 + 12 * s, y0 + 6 * s, bw - 24 * s, 14 * s, 7 * s, (_, _) => Color.White.WithAlpha(0.33f));
         if (stone)
         {
             // Speckles make it read as stone.
             var rnd = new Random(7);
             for (int i = 0; i < 26; i++)
             {
-                float x = inset + 14 + (float)rnd.NextDouble() * (bw - 28), y = inset + 24 + (float)rnd.NextDouble() * (bh - 44);
-                p.FillCircle(x, y, 2 + (float)rnd.NextDouble() * 3, (_, _) => Palette.HardDark.WithAlpha(0.55f));
+                float x = x0 + 14 * s + (float)rnd.NextDouble() * (bw - 28 * s), y = y0 + 24 * s + (float)rnd.NextDouble() * (bh - 44 * s);
+                p.FillCircle(x, y, (2 + (float)rnd.NextDouble() * 3) * s, (_, _) => Palette.HardDark.WithAlpha(0.55f));
             }
         }
         if (cracked)
         {
             var crack = Palette.Darken(color, 0.6f);
-            p.Line(w * 0.38f, inset + 8, w * 0.46f, h * 0.45f, 4, crack);
-            p.Line(w * 0.46f, h * 0.45f, w * 0.40f, h * 0.62f, 4, crack);
-            p.Line(w * 0.40f, h * 0.62f, w * 0.50f, h - inset - 10, 4, crack);
-            p.Line(w * 0.46f, h * 0.45f, w * 0.60f, h * 0.52f, 3, crack);
-            p.Line(w * 0.60f, h * 0.52f, w * 0.66f, h * 0.40f, 3, crack);
+            p.Line(left + w * 0.38f, y0 + 8 * s, left + w * 0.46f, top + h * 0.45f, 4 * s, crack);
+            p.Line(left + w * 0.46f, top + h * 0.45f, left + w * 0.40f, top + h * 0.62f, 4 * s, crack);
+            p.Line(left + w * 0.40f, top + h * 0.62f, left + w * 0.50f, top + h - inset - 10 * s, 4 * s, crack);
+            p.Line(left + w * 0.46f, top + h * 0.45f, left + w * 0.60f, top + h * 0.52f, 3 * s, crack);
+            p.Line(left + w * 0.60f, top + h * 0.52f, left + w * 0.66f, top + h * 0.40f, 3 * s, crack);
         }
-        if (name == "bomb")
+        if (bomb)
         {
             // A glowing core band marks a bomb at a glance.
-            p.FillRoundedRect(inset + 18, h * 0.42f, bw - 36, 14, 7, (_, _) => Palette.BombCore.WithAlpha(0.9f));
-            p.FillRoundedRect(inset + 18, h * 0.42f, bw - 36, 5, 3, (_, _) => Color.White.WithAlpha(0.4f));
+            p.FillRoundedRect(x0 + 18 * s, top + h * 0.42f, bw - 36 * s, 14 * s, 7 * s, (_, _) => Palette.BombCore.WithAlpha(0.9f));
+            p.FillRoundedRect(x0 + 18 * s, top + h * 0.42f, bw - 36 * s, 5 * s, 3 * s, (_, _) => Color.White.WithAlpha(0.4f));
         }
-        return p.ToSprite(name, Border);
     }
 }

@@ -4,7 +4,7 @@ namespace Sabletide.Ui;
 
 /// <summary>
 /// Finds view templates by resource path. Templates written as code come from the game library's
-/// <see cref="IViewTemplateSet"/>s, registered once for the process; a template registered as a
+/// <see cref="IViewTemplateSet"/>s named by <see cref="ViewTemplateSetAttribute"/>, registered once for the process; a template registered as a
 /// resource of the running host (data, or a test's own) is found first.
 /// </summary>
 public static class ViewTemplates
@@ -14,13 +14,13 @@ public static class ViewTemplates
     private static Dictionary<string, ViewTemplate> FindCodeTemplates()
     {
         var code = new Dictionary<string, ViewTemplate>();
-        var sets = typeof(ViewTemplates).Assembly.GetTypes()
-            .Where(t => t is { IsClass: true, IsAbstract: false } && typeof(IViewTemplateSet).IsAssignableFrom(t))
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        var sets = typeof(ViewTemplates).Assembly.GetCustomAttributes(typeof(ViewTemplateSetAttribute), false)
+            .Cast<ViewTemplateSetAttribute>()
+            .OrderBy(a => a.Set.FullName, StringComparer.Ordinal);
         foreach (var set in sets)
-            foreach (var (view, build) in ((IViewTemplateSet)Activator.CreateInstance(set)!).Templates)
+            foreach (var (view, build) in ((IViewTemplateSet)Activator.CreateInstance(set.Set)!).Templates)
                 if (!code.TryAdd(view.Path, new ViewTemplate(view.Path, build)))
-                    throw new InvalidOperationException($"Two code templates for '{view.Path}' (the second in {set.Name}).");
+                    throw new InvalidOperationException($"Two code templates for '{view.Path}' (the second in {set.Set.Name}).");
         return code;
     }
 

@@ -71,6 +71,16 @@ public sealed class LimitTests
     }
 
     [Fact]
+    public async Task A_known_token_is_counted_on_its_account_also_when_its_check_is_renewed()
+    {
+        await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => { s.AnonymousRatePerSecond = 1; s.AnonymousRateBurst = 1; });
+        var (player, _) = await t.Client.Login("player");
+        // Past the few seconds a checked token is believed, the server asks the store again: still the account's requests.
+        t.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.All(await Task.WhenAll(Enumerable.Range(0, 10).Select(_ => t.Client.Post("award/wheel", Reward, player))), a => Assert.Equal(200, a.Code));
+    }
+
+    [Fact]
     public async Task New_accounts_are_limited_per_address_and_known_devices_still_log_in()
     {
         await using var t = await TestServer.StartAsync(StoreKind.Sqlite, s => s.NewAccountsPerAddressPerHour = 3);

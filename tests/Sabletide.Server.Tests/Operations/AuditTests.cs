@@ -54,6 +54,8 @@ public sealed class AuditTests
         { "UPDATE withdrawals SET state = 2, order_no = 'x' WHERE id = {2}", "withdrawal {2}: paid and also booked back to the balance" },
         { "UPDATE withdrawals SET state = 3, decided_at = 1 WHERE id = {3}", "withdrawal {3}: rejected but its amount was booked back as 0.00" },
         { "UPDATE withdrawals SET decided_at = 1 WHERE id = {3}", "withdrawal {3}: under review but also decided (paid or rejected)" },
+        { "UPDATE withdrawals SET under_review = NULL WHERE id = {3}", "withdrawal {3}: under review but not marked so (the account could file another)" },
+        { "UPDATE withdrawals SET under_review = 1 WHERE id = {1}", "withdrawal {1}: decided but still marked under review" },
         { "DELETE FROM ledger WHERE ref = 'withdrawal:{1}'", "withdrawal {1}: its amount 1.00 was taken from the balance as 0.00" },
     };
 

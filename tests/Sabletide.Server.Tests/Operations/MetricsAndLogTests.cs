@@ -113,6 +113,8 @@ public sealed class MetricsAndLogTests : IDisposable
         using (var protocolOnMetrics = await client.Http.PostAsync(server.MetricsOrigin + "api/app/fc/user/start", new StringContent("x"))) Assert.Equal(404, (int)protocolOnMetrics.StatusCode);
         Assert.Equal(13, Sample(await client.Http.GetStringAsync(server.MetricsOrigin + "metrics"), "sabletide_requests_total"));
         Assert.Equal("ok\n", await client.Http.GetStringAsync(server.MetricsOrigin + "readyz"));
+        // Far past the per-address burst (30): probes are never refused for rate.
+        for (var i = 0; i < 40; i++) Assert.Equal("ok\n", await client.Http.GetStringAsync(server.Origin + (i % 2 == 0 ? "healthz" : "readyz")));
 
         server.Terminate();
         Assert.Equal(0, await server.ExitAsync(TimeSpan.FromSeconds(30)));

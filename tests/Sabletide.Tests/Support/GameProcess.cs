@@ -7,6 +7,9 @@ public static class GameProcess
 {
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Sabletide.Desktop.dll");
 
+    /// <summary>The command that starts the game built with the tests (the JIT build).</summary>
+    public static IReadOnlyList<string> JitCommand => ["dotnet", Executable];
+
     /// <summary>
     /// Starts the game. With <paramref name="hangupHandled"/> it gets SIGHUP's default handling even
     /// when this process ignores it (as under nohup), so that the game can take it.
@@ -14,10 +17,14 @@ public static class GameProcess
     public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, bool hangupHandled = false)
     {
         bool reset = hangupHandled && OperatingSystem.IsLinux() && File.Exists("/usr/bin/env");
-        var start = new ProcessStartInfo(reset ? "/usr/bin/env" : "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (reset) foreach (var a in new[] { "--default-signal=HUP", "dotnet" }) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(Executable);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        return StartCommand(reset ? ["/usr/bin/env", "--default-signal=HUP", .. JitCommand] : JitCommand, args, env);
+    }
+
+    /// <summary>Starts <paramref name="command"/> (a program and its first arguments) with the game's arguments after it.</summary>
+    public static Process StartCommand(IReadOnlyList<string> command, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in command.Skip(1).Concat(args)) start.ArgumentList.Add(a);
         foreach (var (k, v) in env ?? new Dictionary<string, string?>())
         {
             if (v == null) start.Environment.Remove(k);
@@ -27,9 +34,13 @@ public static class GameProcess
     }
 
     /// <summary>Runs to the end; the exit code and both outputs. Throws when it outlives <paramref name="timeoutMs"/>.</summary>
-    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int timeoutMs = 120_000)
+    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int timeoutMs = 120_000) =>
+        RunCommand(JitCommand, args, env, timeoutMs);
+
+    /// <summary>Runs <paramref name="command"/> with the game's arguments to the end, as <see cref="Run"/> does.</summary>
+    public static (int Exit, string Stdout, string Stderr) RunCommand(IReadOnlyList<string> command, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int timeoutMs = 120_000)
     {
-        using var p = Start(args, env);
+        using var p = StartCommand(command, args, env);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutMs))

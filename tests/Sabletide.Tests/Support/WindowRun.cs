@@ -26,13 +26,17 @@ public static class WindowRun
         Skip.If(true, why);
     }
 
-    /// <summary>Runs with <paramref name="args"/> and extra environment; returns the exit code and both outputs.</summary>
-    public static (int Exit, string Stdout, string Stderr) Run(string home, IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutMs = 120_000)
+    /// <summary>
+    /// Runs with <paramref name="args"/> and extra environment; returns the exit code and both outputs.
+    /// <paramref name="command"/> starts another build of the game (default: the one built with the tests).
+    /// </summary>
+    public static (int Exit, string Stdout, string Stderr) Run(string home, IEnumerable<string> args, IDictionary<string, string>? env = null, int timeoutMs = 120_000,
+        IReadOnlyList<string>? command = null)
     {
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
         var all = new Dictionary<string, string?> { ["HOME"] = home };
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) all[k] = v;
-        return GameProcess.Run(args, all, timeoutMs);
+        return GameProcess.RunCommand(command ?? GameProcess.JitCommand, args, all, timeoutMs);
     }
 }

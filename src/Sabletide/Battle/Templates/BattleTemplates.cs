@@ -1,6 +1,8 @@
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 
+[assembly: ViewTemplateSet(typeof(Sabletide.Battle.Templates.BattleTemplates))]
+
 namespace Sabletide.Battle.Templates;
 
 /// <summary>The templates of the battle screens.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
@@ -9,8 +10,13 @@ namespace Sabletide.Engine.Scenes;
 /// (<see cref="Awake"/>), <see cref="Start"/> before its first update, per-frame
 /// <see cref="Update"/>/<see cref="LateUpdate"/>, app pause/resume and quit, and destroy.
 /// </summary>
+/// <remarks>Every component type keeps its methods in a trimmed build: which hooks it overrides is looked up on it.</remarks>
+[DynamicallyAccessedMembers(HookLookup)]
 public abstract class Component
 {
+    /// <summary>The members looked up on a component's type (<see cref="Kinds"/>).</summary>
+    internal const DynamicallyAccessedMemberTypes HookLookup = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private Node? _node;
 
     /// <summary>The node this component is attached to.</summary>

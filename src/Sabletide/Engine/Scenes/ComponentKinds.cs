@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Sabletide.Engine.Scenes;
@@ -18,11 +19,15 @@ internal static class ComponentKindsOf
 {
     private static readonly ConcurrentDictionary<Type, ComponentKinds> Known = new();
 
-    public static ComponentKinds Of(Type type) => Known.GetOrAdd(type, static t =>
-        (Overrides(t, "Start") ? ComponentKinds.Start : 0)
-        | (Overrides(t, "Update") ? ComponentKinds.Update : 0)
-        | (Overrides(t, "LateUpdate") ? ComponentKinds.LateUpdate : 0));
+    public static ComponentKinds Of([DynamicallyAccessedMembers(Component.HookLookup)] Type type)
+    {
+        if (Known.TryGetValue(type, out var kinds)) return kinds;
+        kinds = (Overrides(type, "Start") ? ComponentKinds.Start : 0)
+            | (Overrides(type, "Update") ? ComponentKinds.Update : 0)
+            | (Overrides(type, "LateUpdate") ? ComponentKinds.LateUpdate : 0);
+        return Known.GetOrAdd(type, kinds);
+    }
 
-    private static bool Overrides(Type type, string hook) =>
+    private static bool Overrides([DynamicallyAccessedMembers(Component.HookLookup)] Type type, string hook) =>
         type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

@@ -1,6 +1,8 @@
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 
+[assembly: ViewTemplateSet(typeof(Sabletide.RedPacket.Templates.RedPacketTemplates))]
+
 namespace Sabletide.RedPacket.Templates;
 
 /// <summary>The templates of the red-packet screens.</summary>

@@ -1,6 +1,8 @@
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 
+[assembly: ViewTemplateSet(typeof(Sabletide.Screens.Templates.ScreenTemplates))]
+
 namespace Sabletide.Screens.Templates;
 
 /// <summary>The templates of the game screens.</summary>

@@ -1,4 +1,7 @@
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
+
+[assembly: ViewTemplateSet(typeof(Sabletide.Ui.Templates.FrameworkTemplates))]
 
 namespace Sabletide.Ui.Templates;
 
