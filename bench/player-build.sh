@@ -89,3 +89,16 @@ echo "load after: $(load)"
 for build in bare anchor jit native; do
   { grep "^$build " "$results" || true; } | cut -d' ' -f2 | sort -n | awk -v b="$build" '{v[NR] = $1} END {if (NR) printf "%s: median %s, range %s-%s, %d runs\n", b, (NR % 2 ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2), v[1], v[NR], NR}'
 done
+# Per-run ratios of each build to the floor of its kind (the bare window for start-up, the anchor for memory,
+# the JIT build for headless play): the nth figure of one against the nth of the other.
+ratio() { # top bottom
+  awk -v t="$1" -v b="$2" '$1 == t {x[++n] = $2} $1 == b {y[++m] = $2}
+    END {k = n < m ? n : m; if (!k) exit; for (i = 1; i <= k; i++) r[i] = x[i] / y[i];
+      for (i = 2; i <= k; i++) {v = r[i]; for (j = i - 1; j >= 1 && r[j] > v; j--) r[j + 1] = r[j]; r[j + 1] = v}
+      printf "%s / %s per run: median %.2f, range %.2f-%.2f\n", t, b, (k % 2 ? r[(k + 1) / 2] : (r[k / 2] + r[k / 2 + 1]) / 2), r[1], r[k]}' "$results"
+}
+case "$what" in
+  start) ratio native bare; ratio jit bare ;;
+  memory) ratio native anchor; ratio jit anchor ;;
+  headless) ratio native jit ;;
+esac

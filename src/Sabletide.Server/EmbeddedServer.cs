@@ -29,7 +29,8 @@ public static class EmbeddedServer
             Secrets = Path.Combine(root, SecretsFolder),
             Log = log ?? (_ => { }),
             // No pace floor: the one client is the local game, and its headless runs play far faster than a person.
-            Settings = settings ?? new ServerSettings { EarnFloorMs = 0 },
+            // The house robber on: its only player has nobody else to be robbed by.
+            Settings = settings ?? new ServerSettings { EarnFloorMs = 0, HouseRobberSeconds = ServerSettings.EmbeddedHouseRobberSeconds },
         };
         return Task.Run(() => InProcessServer.Start(options), cancel);
     }

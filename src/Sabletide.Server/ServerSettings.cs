@@ -81,6 +81,19 @@ public sealed class ServerSettings
     public int BattleListHours { get; set; } = 26;
     /// <summary>Lists issued to one account within <see cref="BattleListHours"/>; a request beyond it is served the latest list again.</summary>
     public int BattleListsPerDay { get; set; } = 4;
+    /// <summary>
+    /// The house robber: a player whose game is running (it sends heartbeats) is robbed at most once
+    /// every this many seconds, of <see cref="HouseRobberPercent"/> of the balance up to
+    /// <see cref="HouseRobberMaxCredit"/> (only with at least <see cref="HouseRobberMinBalance"/>), in the
+    /// name of a made-up robber; a revenge on it is paid by the house. 0 = off, the default; the server
+    /// the game embeds turns it on (its only player has nobody else to be robbed by).
+    /// </summary>
+    public int HouseRobberSeconds { get; set; }
+    public int HouseRobberPercent { get; set; } = 10;
+    public long HouseRobberMaxCredit { get; set; } = 100;
+    public long HouseRobberMinBalance { get; set; } = 20;
+    /// <summary>The house robber's pace in the server the game embeds.</summary>
+    public const int EmbeddedHouseRobberSeconds = 20 * 60;
     /// <summary>SQLite waits for the disk at every commit (survives a power loss, not only a killed process); slower.</summary>
     public bool SqliteFullSync { get; set; }
     /// <summary>Whether the server keeps and serves its metrics (/metrics).</summary>

@@ -16,7 +16,7 @@ public static class LaunchCheck
     public static readonly IReadOnlyList<string> OwnNames =
     [
         PrefsManager.FileName, SettingsStore.FileName, AnalyticsLog.FileName, DesktopAppsFlyerClient.AttributionFileName,
-        DeviceIdentity.FileName, LogUtil.SwitchFileName, DataFolderLock.FileName, "server", "backend",
+        DeviceIdentity.FileName, LogUtil.SwitchFileName, DataFolderLock.FileName, "server", "backend", Sabletide.Backend.AccountCredential.FileName,
     ];
 
     /// <summary>Throws <see cref="CommandLineException"/> naming the first option that cannot work.</summary>

@@ -26,6 +26,9 @@ public static class BattleEndpoints
     public static async Task<Reply> Heart(ServerContext ctx, long account, BasePostInfo request)
     {
         // The heartbeat comes every few seconds from every player: a read, and a write only when there is news.
+        var now = ctx.NowMs;
+        if (ctx.Settings.HouseRobberSeconds > 0 && ctx.Db.Read(s => HouseRobber.IsDue(s, ctx, account, now)))
+            await ctx.Db.Write(account, s => HouseRobber.RobIfDue(s, ctx, account, now)).ConfigureAwait(false);
         var latest = ctx.Db.Read(s => s.Row(
             "SELECT id, robber_name, credit, reported, revenged FROM robberies WHERE victim_id = @me ORDER BY reported, id LIMIT 1",
             r => (Id: r.GetInt64(0), Name: r.GetString(1), Credit: r.GetInt64(2), Reported: r.GetInt64(3) != 0, Revenged: r.GetInt64(4) != 0),

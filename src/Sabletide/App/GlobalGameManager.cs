@@ -118,7 +118,7 @@ public sealed class GlobalGameManager : Component
             ThirdSDK.Instance.OnResume();
             if (!BlockManager.Instance.IsLogin)
             {
-                if (NumberConfig.Instance.isInited) SpriteManager.Instance.Init();
+                if (NumberConfig.Instance.isInited) BlockManager.Instance.LoginOnResume();
                 else StartRoutine(NumberHelper.RequestRemoteConfig(null));
             }
         }

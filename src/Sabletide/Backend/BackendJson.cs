@@ -17,7 +17,6 @@ namespace Sabletide.Backend;
 [JsonSerializable(typeof(PostRewardInfo))]
 [JsonSerializable(typeof(PostRedrawInfo))]
 [JsonSerializable(typeof(BasePostInfo))]
-[JsonSerializable(typeof(PostBattleInfos))]
 [JsonSerializable(typeof(PostBattleHistory))]
 [JsonSerializable(typeof(PostBattleStart))]
 [JsonSerializable(typeof(UserAccountSettings))]

@@ -1,8 +1,11 @@
+using System.Collections;
 using System.Text.Json;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
+using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Util;
@@ -23,6 +26,8 @@ public sealed class BlockManager
     private readonly List<(OPERATION op, Action<object?> handler)> _subscriptions = new();
     /// <summary>Red-packet amounts shown in the balance ahead of the server's answer to their booking.</summary>
     private int _shownAhead;
+    /// <summary>This run could not read the install's credential: cash rewards stay off rather than make a new account.</summary>
+    private bool _noCredential;
 
     public static BlockManager Instance => GameHost.Current.Instances.Get(static () => new BlockManager());
 
@@ -37,7 +42,7 @@ public sealed class BlockManager
     /// it allows them, and with a backend to talk to.
     /// </summary>
     public bool isEnable =>
-        _isEnable && !VantorDefine.IsOff && (!AppsflyerSDK.Instance.IsOrganic() || NumberConfig.Instance.OrganicHasRp);
+        _isEnable && !_noCredential && !VantorDefine.IsOff && (!AppsflyerSDK.Instance.IsOrganic() || NumberConfig.Instance.OrganicHasRp);
 
     public bool isWorking() => isEnable;
 
@@ -66,11 +71,59 @@ public sealed class BlockManager
         Battle.BattleManager.Instance.Init();
     }
 
-    /// <summary>Logs in once per process; a failed login is tried again by the next caller.</summary>
+    /// <summary>The login's pace: one in flight, a growing pause after failures.</summary>
+    public LoginRetry LoginPace { get; } = new();
+    private Routine? _loginRetry;
+
+    private static double Now => GameHost.Current.Clock.RealTime;
+
+    /// <summary>
+    /// Logs in once per process. One login is in flight at a time; after a failure the next waits a
+    /// pause that grows with each failure in a row, and is sent by itself when the pause ends. A call
+    /// during the pause sends nothing.
+    /// </summary>
     public void Login()
     {
-        if (IsLogin) return;
-        SendHttpPost(OPERATION.START_USER_ACCOUNT, CreatePostUser());
+        if (IsLogin || !isEnable) return;
+        var now = Now;
+        if (LoginPace.InFlight(now)) return;
+        if (!LoginPace.MaySend(now))
+        {
+            RetryLoginWhenDue();
+            return;
+        }
+        if (CreatePostUser() is not { } record)
+        {
+            _noCredential = true;
+            Log.Error("Cash rewards are off for this run: the install's account credential could not be read "
+                + $"(settings and '{AccountCredential.FileName}'); the player is not logged in as someone new.");
+            return;
+        }
+        LoginPace.Sent(now);
+        SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
+    }
+
+    /// <summary>The player is back in the app: a login that failed is tried again at once (Part of the resume).</summary>
+    public void LoginOnResume()
+    {
+        LoginPace.LiftPause();
+        Login();
+    }
+
+    /// <summary>Whether a failed request of this kind shows the network tip: a login's failures show it once a run.</summary>
+    public bool ShowsFailureTip(OPERATION op) => op != OPERATION.START_USER_ACCOUNT || LoginPace.TakeTip();
+
+    private void RetryLoginWhenDue()
+    {
+        if (_loginRetry is { IsDone: false }) return;
+        _loginRetry = GameHost.Current.Routines.Start(LoginWhenDue(), Transport().Node);
+    }
+
+    private IEnumerator LoginWhenDue()
+    {
+        while (Now < LoginPace.NextDue) yield return Wait.RealSeconds((float)Math.Max(0.1, LoginPace.NextDue - Now));
+        _loginRetry = null;
+        Login();
     }
 
     /// <summary>Asks the backend for the amount of the red packet being opened.</summary>
@@ -85,15 +138,21 @@ public sealed class BlockManager
         SendHttpPost(OPERATION.PERFORM_REWARD, new PostRewardInfo());
     }
 
-    /// <summary>Asks for a withdrawal to the payout account; the texts are kept for the next time.</summary>
-    public void PerformRedraw(string payNumber, string phoneNumber, string name)
+    /// <summary>
+    /// Asks for a withdrawal to the payout account; the texts are kept for the next time unless
+    /// <paramref name="keep"/> is false (the built-in player's made-up account is never the player's).
+    /// </summary>
+    public void PerformRedraw(string payNumber, string phoneNumber, string name, bool keep = true)
     {
         AnalyticsTool.Instance.EventBuild("RED_REDRAW_SEND", "source", "ClickRedraw");
-        UserData.alipay = payNumber ?? "";
-        UserData.phoneNumber = phoneNumber ?? "";
-        UserData.name = name ?? "";
-        UserData.SaveData();
-        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = UserData.alipay, phoneNumber = UserData.phoneNumber, name = UserData.name });
+        if (keep)
+        {
+            UserData.alipay = payNumber ?? "";
+            UserData.phoneNumber = phoneNumber ?? "";
+            UserData.name = name ?? "";
+            UserData.SaveData();
+        }
+        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = payNumber ?? "", phoneNumber = phoneNumber ?? "", name = name ?? "" });
     }
 
     public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, new PostRewardInfo());
@@ -108,39 +167,19 @@ public sealed class BlockManager
     /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
     internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Game);
 
-    /// <summary>The login record of this install: made once and kept, with the product and the current version.</summary>
-    public static PostUserInfo CreatePostUser()
-    {
-        var settings = GameHost.Current.Settings;
-        PostUserInfo? info = null;
-        var stored = settings.GetString(PrefsKeys.KeyPostUserInfo);
-        if (stored.Length > 0)
-        {
-            try { info = JsonSerializer.Deserialize(stored, BackendJson.Game.PostUserInfo); }
-            catch (JsonException e) { LogUtil.LogWarning("The stored login record is unreadable; a new one is made: " + e.Message); }
-        }
-        if (info == null || string.IsNullOrEmpty(info.uuid))
-        {
-            var deviceId = GameUtil.GetDeviceIdfa();
-            info = new PostUserInfo
-            {
-                advertisingId = string.IsNullOrEmpty(deviceId) ? GameUtil.GetUUID() : deviceId,
-                location = "CN",
-                uuid = GameUtil.GetUUID(),
-                macAddress = GameUtil.TryCatchAction(GameUtil.GetMacAddress),
-            };
-            settings.SetString(PrefsKeys.KeyPostUserInfo, JsonSerializer.Serialize(info, BackendJson.Game.PostUserInfo));
-            settings.Save();
-        }
-        if (string.IsNullOrEmpty(info.advertisingId)) AnalyticsTool.Instance.EventBuild("RED_ADID_ISNULL");
-        info.product = 1;
-        info.version = VantorTools.AppVersionNumber;
-        return info;
-    }
+    /// <summary>The login record of this install (<see cref="LoginRecord"/>); null when its credential cannot be known this run.</summary>
+    public static PostUserInfo? CreatePostUser() => LoginRecord.ForThisInstall();
 
     private void OnLogin(object? payload)
     {
-        if (payload is not UserAccountSettings reply) return;
+        if (payload is not UserAccountSettings reply)
+        {
+            var pause = LoginPace.Failed(Now);
+            Log.Warning($"The login failed ({LoginPace.Failures} in a row); cash rewards wait, the next try in {pause:0} s.");
+            if (isEnable) RetryLoginWhenDue();
+            return;
+        }
+        LoginPace.Succeeded();
         var data = UserData;
         data.token = reply.token ?? "";
         data.totalCash = reply.total;
@@ -176,7 +215,38 @@ public sealed class BlockManager
         });
     }
 
-    private void OnPerformRedraw(object? payload) => Copy(payload);
+    private void OnPerformRedraw(object? payload)
+    {
+        if (Copy(payload)) AnalyticsTool.Instance.EventBuild("RED_REDRAW_FINISH", "msg", "success", "source", "ClickRedraw");
+    }
+
+    private Routine? _refresh;
+    private double _refreshedAt = double.NegativeInfinity;
+    /// <summary>Real seconds between two refreshes of the account.</summary>
+    public const double RefreshEvery = 10;
+
+    /// <summary>
+    /// While a withdrawal is under review (the one thing the operator changes behind the game's back),
+    /// asks the server for the account as it stands (balance, withdrawal state) with the login request,
+    /// at most once every <see cref="RefreshEvery"/> seconds: a withdrawal paid or rejected meanwhile
+    /// shows without a restart. Sent once the transport is quiet, so that it never overtakes a booking
+    /// on its way (a login ends the earlier session). The answer comes on the bus as a login's does.
+    /// </summary>
+    public void RefreshAccount()
+    {
+        if (!IsLogin || !isEnable || !BaseConfig.IsUnderReview(UserData.status) || _refresh is { IsDone: false }) return;
+        if (Now - _refreshedAt < RefreshEvery) return;
+        _refreshedAt = Now;
+        _refresh = GameHost.Current.Routines.Start(RefreshWhenQuiet(), Transport().Node);
+    }
+
+    private IEnumerator RefreshWhenQuiet()
+    {
+        var transport = Transport();
+        yield return Wait.Until(() => transport.InFlight == 0);
+        _refresh = null;
+        if (isEnable && CreatePostUser() is { } record) SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
+    }
 
     // The reward and withdrawal replies all carry the balance, the amount, the state and a text to show.
     private bool Copy(object? payload)

@@ -70,9 +70,12 @@ public static class NumberHelper
         SpriteManager.Instance.Init();
     }
 
-    /// <summary>The JSON text of a downloaded body: as it is when it is JSON, else decrypted; null when it is neither.</summary>
+    /// <summary>
+    /// The text of a downloaded body: as it is when it is JSON, else decrypted (a decrypted text that
+    /// is not JSON then gives the defaults); null when it does not decrypt with this server's key.
+    /// </summary>
     public static string? Readable(string body, BackendEndpoint endpoint) =>
-        IsJson(body) ? body : AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, body.Trim()) is { } plain && IsJson(plain) ? plain : null;
+        IsJson(body) ? body : AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, body.Trim());
 
     /// <summary>True when the whole text, trimmed, is one JSON object or array.</summary>
     public static bool IsJson([NotNullWhen(true)] string? text)

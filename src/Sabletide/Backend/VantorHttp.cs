@@ -77,7 +77,20 @@ public sealed class VantorHttp : Component
     }
 
     /// <summary>Starts the POST of <paramref name="postData"/> (JSON) for the request kind; the outcome arrives on the bus.</summary>
-    public void SendPost(OPERATION op, string postData) => StartRoutine(Post(op, postData));
+    public void SendPost(OPERATION op, string postData) => StartRoutine(Counted(Post(op, postData)));
+
+    /// <summary>Requests sent and not yet ended (answered, failed or dropped).</summary>
+    public int InFlight { get; private set; }
+
+    private IEnumerator Counted(IEnumerator request)
+    {
+        InFlight++;
+        try
+        {
+            while (request.MoveNext()) yield return request.Current;
+        }
+        finally { InFlight--; }
+    }
 
     private IEnumerator Post(OPERATION op, string postData)
     {
@@ -182,7 +195,7 @@ public sealed class VantorHttp : Component
     private void NetFail(OPERATION op, string error, string url)
     {
         AnalyticsTool.Instance.EventBuild(op + "_NET_FAIL", "error", error, "url", url);
-        Tip(error);
+        if (BlockManager.Instance.ShowsFailureTip(op)) Tip(error);
         Message.Send(op);
     }
 
@@ -190,7 +203,7 @@ public sealed class VantorHttp : Component
     public void ServerFail(OPERATION op, int code, string msg)
     {
         AnalyticsTool.Instance.EventBuild(op + "_SERVER_FAIL", "code", code.ToString(CultureInfo.InvariantCulture), "error", msg);
-        Tip(string.Format(CultureInfo.InvariantCulture, "[{0}]: {1} ", code, msg));
+        if (BlockManager.Instance.ShowsFailureTip(op)) Tip(string.Format(CultureInfo.InvariantCulture, "[{0}]: {1} ", code, msg));
         Message.Send(op);
     }
 

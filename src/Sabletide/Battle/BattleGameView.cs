@@ -84,8 +84,8 @@ public sealed class BattleGameView : BaseView
         if (!_looping || _fight == null) return;
         if (btnPause != null) btnPause.Interactable = false;
         _looping = false;
-        // Away from the seam, so that the half reads at a glance.
-        float share = RandomSource.Get("battle").Range(0.1f, 0.9f);
+        // Anywhere in the half of the outcome.
+        float share = RandomSource.Get("battle").Range(0f, 1f);
         if (cursor != null) cursor.LocalPosition = new Vector2(IsWin ? share * RightWidth : -share * LeftWidth, _cursorStart.Y);
         var fight = _fight;
         bool win = IsWin;

@@ -26,6 +26,8 @@ public sealed class BattleMainView : BaseView
     public Node? battleContent, recordContent;
     /// <summary>Shown instead of rows while a list is empty.</summary>
     public Node? battleEmpty, recordEmpty;
+    /// <summary>The revenge list's caption: shown over rows, never beside the empty text.</summary>
+    public Node? revengeHint;
     public Button? btnChange, btnAddCnt, btnHistory, btnBack;
     public Node? btnAddCntTitle;
     public Text? addTimeTxt;
@@ -147,6 +149,7 @@ public sealed class BattleMainView : BaseView
         if (revengeItemTemplate != null && recordContent != null)
             BattleRows.Fill(revengeRows, entries, () => revengeItemTemplate(recordContent), (row, entry) => row.Fill(entry));
         recordEmpty?.SetActive(entries.Count == 0);
+        revengeHint?.SetActive(entries.Count > 0);
     }
 
     /// <summary>Asks for the opponent list (a fresh one when <paramref name="change"/>) and shows it when it comes.</summary>

@@ -6,9 +6,9 @@ namespace Sabletide.Battle;
 public sealed partial class BattleManager
 {
     /// <summary>
-    /// The list reply: the held list stays when the server signed it again, so its fought marks
-    /// stay; a list under another signature replaces it (marks kept by name), because the server
-    /// books fights only against the entries of the signature it gave. Then the day's allowances.
+    /// The list reply: a held list stays, with its fought marks, and only takes the reply's
+    /// signature; without one the reply becomes the list. A fresh set of opponents comes only after
+    /// <see cref="RequestNewGroup"/> or a day change. Then the day's allowances.
     /// </summary>
     private void OnBattleInfos(object? payload)
     {
@@ -22,12 +22,7 @@ public sealed partial class BattleManager
     {
         var held = _userData.lastNetInfo;
         if (held == null) _userData.lastNetInfo = reply;
-        else if (held.sig != reply.sig)
-        {
-            var fought = held.list.Where(e => e.hasBattle).Select(e => e.name).ToHashSet();
-            foreach (var entry in reply.list) entry.hasBattle |= fought.Contains(entry.name);
-            _userData.lastNetInfo = reply;
-        }
+        else held.sig = reply.sig;
         _userData.MaxAddCnt = reply.videoCount;
         _userData.MaxBattleCnt = reply.dayCount;
         if (_userData.leftBattleCnt == -1) _userData.leftBattleCnt = reply.dayCount;
@@ -53,8 +48,7 @@ public sealed partial class BattleManager
         oppoInfo.hasBattle = true;
         if (oppoInfo.result == 1)
         {
-            ChangeUserCredit(oppoInfo.credit);
-            Send(OPERATION.BATTLE_START, new PostBattleStart
+            SendBooking(new PostBattleStart
             {
                 version = Backend.Version, type = BattleDefine.TYPE_FIGHT, sig = list.sig, credit = oppoInfo.credit, name = oppoInfo.name,
             });
@@ -79,14 +73,41 @@ public sealed partial class BattleManager
         }
         if (!HasBattleCnt(true)) return false;
         bool won = oppoInfo.backResult == 1;
-        if (won) ChangeUserCredit(oppoInfo.backCredit);
         oppoInfo.type = BattleDefine.TYPE_FIGHT_BACK;
-        Send(OPERATION.BATTLE_START, new PostBattleStart
+        SendBooking(new PostBattleStart
         {
             version = Backend.Version, type = BattleDefine.TYPE_FIGHT_BACK, sig = list.sig, credit = won ? oppoInfo.backCredit : 0, name = oppoInfo.name,
         });
         SpendBattle();
         return true;
+    }
+
+    // The amounts shown in the balance ahead of the server's answer to their booking, oldest first.
+    private readonly Queue<int> _shownAhead = new();
+
+    /// <summary>Shows the amount won in the balance at once and asks the server to book it.</summary>
+    private void SendBooking(PostBattleStart booking)
+    {
+        if (booking.credit != 0) ChangeUserCredit(booking.credit);
+        _shownAhead.Enqueue(booking.credit);
+        Send(OPERATION.BATTLE_START, booking);
+    }
+
+    /// <summary>
+    /// The server's answer to a booking: what it did not book (a refusal, no answer) or booked for
+    /// less (a robbed player who had less than the stake) is taken back from the shown balance, and
+    /// the balance is stored so. Answers are matched to bookings in order; the sum is right whatever order they come in.
+    /// </summary>
+    private void OnBattleStart(object? payload)
+    {
+        if (!_shownAhead.TryDequeue(out var shown)) return;
+        var booked = payload is BattleResult result ? Math.Clamp(result.credit, 0, shown) : 0;
+        if (booked != shown)
+        {
+            Log.Warning($"The server booked {booked} of a battle's {shown}; the difference is taken back from the balance.");
+            ChangeUserCredit(booked - shown);
+        }
+        Backend.StoreBalance();
     }
 
     private void SpendBattle()

@@ -87,8 +87,7 @@ public sealed partial class BattleManager : Component
         SendHeart();
     }
 
-    public void RequestBattleInfos() =>
-        Send(OPERATION.BATTLE_INFOS, new PostBattleInfos { version = Backend.Version, sig = List?.sig ?? 0 });
+    public void RequestBattleInfos() => Send(OPERATION.BATTLE_INFOS, new BasePostInfo { version = Backend.Version });
 
     /// <summary>Drops the held list and asks for a fresh one.</summary>
     public void RequestNewGroup()
@@ -179,6 +178,9 @@ public sealed partial class BattleManager : Component
         if (second == _dayCheckedSecond) return;
         _dayCheckedSecond = second;
         if (_userData.lastSaveTime <= 0 || _userData.IsSavedToday()) return;
+        // The new day's allowances first, then the save that stamps them with the new day: saved the
+        // other way round, the used-up counters would count as today's at the next start.
+        _userData.StartNewDay();
         _userData.SaveData();
         Message.Send(MsgType.TOMORROW_COMMING);
     }
@@ -190,18 +192,6 @@ public sealed partial class BattleManager : Component
     }
 
     private void OnTomorrowComing(object? _) => _userData.StartNewDay();
-
-    private void OnBattleStart(object? _) { }
-
-    private void OnBattleHeart(object? payload)
-    {
-        var heart = payload as BattleHeart;
-        if (heart?.status != BattleDefine.STATUS_DELETED) return;
-        if (heart.credit != 0) ChangeUserCredit(-heart.credit);
-        AnalyticsTool.Instance.EventBuild("OPEN_BATTLE_NOTIFY");
-        var text = LangProxy.Instance.getText(LangProxy.LB_BATTLE_NOTIFY, "name", heart.name, "value", Backend.MoneyText(heart.credit));
-        DialogContext.PushDialog("", text, ok: () => BattleMainContext.Push(0), uiType: UIType.BattleNotifyView);
-    }
 
     private void OnBattleHistory(object? payload)
     {

@@ -21,5 +21,7 @@ public sealed class BlockBattleBackend : IBattleBackend
         SpriteManager.Instance.OnRedPacketRefreshAmount(account.GetTotalCashStr());
     }
 
+    public void StoreBalance() => BlockManager.Instance.UserData.SaveData();
+
     public string MoneyText(int cents) => VantorTools.GetMoneyString(cents);
 }

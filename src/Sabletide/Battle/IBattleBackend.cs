@@ -17,6 +17,9 @@ public interface IBattleBackend
     /// <summary>Adds <paramref name="delta"/> cents to the balance and shows it on the red-packet button (not saved by itself).</summary>
     void AddToBalance(int delta);
 
+    /// <summary>Stores the balance as it is shown now.</summary>
+    void StoreBalance();
+
     /// <summary>An amount of cents written for display with its currency sign.</summary>
     string MoneyText(int cents);
 }

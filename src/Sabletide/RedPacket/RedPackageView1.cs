@@ -14,7 +14,7 @@ namespace Sabletide.RedPacket;
 
 /// <summary>
 /// The open screen: a sealed red packet whose seal breathes. The first packet of an install opens
-/// at once; later ones after a rewarded video watched to its end. Opening asks the backend for the
+/// at once; later ones once a rewarded video is accepted. Opening asks the backend for the
 /// amount; its reply leads to the amount screen. Closing leaves the packet collected: it flies to
 /// the red-packet button, which then calls for attention.
 /// </summary>
@@ -85,8 +85,8 @@ public sealed class RedPackageView1 : RedPacketView
             return;
         }
         _videoWaitSince = -1;
-        // Only a video watched to its end opens the packet; one closed early leaves it sealed.
-        ads.ShowVideo(source, onReward: Query, onFailed: () => LogUtil.Log("RedPackageView1 video failed"), isResume: true);
+        // The packet is asked for as soon as the video is accepted, not when its reward comes.
+        if (ads.ShowVideo(source, onFailed: () => LogUtil.Log("RedPackageView1 video failed"), isResume: true)) Query();
     }
 
     private void Query()

@@ -44,24 +44,28 @@ public sealed class RedPackageView3 : RedPacketView
         if (withdrawBtn != null) withdrawBtn.Click += Withdraw;
         if (historyBtn != null) historyBtn.Click += History;
         Message.AddListener(OPERATION.PERFORM_REWARD, this, OnBooked);
+        Message.AddListener(OPERATION.START_USER_ACCOUNT, this, OnBooked);
     }
 
     protected internal override void OnDestroy()
     {
         _history.Stop();
         Message.RemoveListener(OPERATION.PERFORM_REWARD, this, OnBooked);
+        Message.RemoveListener(OPERATION.START_USER_ACCOUNT, this, OnBooked);
     }
 
-    /// <summary>The server's answer to the booking, or its failure: show the balance while the screen is up (the account takes it first).</summary>
+    /// <summary>The server's answer to the booking or to the account's refresh, or their failure: show the account while the screen is up (the account takes it first).</summary>
     private void OnBooked(object? payload)
     {
-        if (ContextManager.Instance.PeekOrNull() == mContext && mContext != null) Loom.QueueOnMainThread(Refresh);
+        if (ContextManager.Instance.PeekOrNull(typeof(TipContext)) == mContext && mContext != null) Loom.QueueOnMainThread(Refresh);
     }
 
     public override void OnEnter(BaseContext context)
     {
         base.OnEnter(context);
         Refresh();
+        // The withdrawal may have been paid or rejected since the account was last heard of.
+        BlockManager.Instance.RefreshAccount();
     }
 
     public override void OnResume(BaseContext context)

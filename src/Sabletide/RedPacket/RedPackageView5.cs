@@ -50,11 +50,15 @@ public sealed class RedPackageView5 : RedPacketView
             zfbIF.Interactable = !stored;
         }
         lockedMark?.SetActive(stored);
+        enteredByBuiltInPlayer = false;
         // A new account is typed at once: the field has the focus and shows its caret.
         if (!stored) zfbIF?.Focus();
         RedPacketTexts.Redraw(titleTxt);
         RedPacketTexts.Redraw(hintTxt);
     }
+
+    /// <summary>The account was entered by the built-in player: it is sent, never kept as the player's.</summary>
+    public bool enteredByBuiltInPlayer;
 
     /// <summary>The entered account, trimmed.</summary>
     public string EnteredAccount => (zfbIF?.Value ?? "").Trim();
@@ -88,7 +92,7 @@ public sealed class RedPackageView5 : RedPacketView
         var account = EnteredAccount;
         UIPopSelf();
         _reply.Start();
-        BlockManager.Instance.PerformRedraw(account, "", "");
+        BlockManager.Instance.PerformRedraw(account, "", "", keep: !enteredByBuiltInPlayer);
     }
 
     private void OnRedrawReply(object? payload)

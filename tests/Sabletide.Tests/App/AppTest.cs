@@ -51,12 +51,13 @@ public abstract class AppTest : AdsTest
         Sabletide.Ads.Bridge.MopubWrapper.Instance.Init(Platform);
     }
 
-    /// <summary>Quits (saving) and launches again on the same data folder.</summary>
-    protected void Relaunch()
+    /// <summary>Quits (saving) and launches again on the same data folder; <paramref name="between"/> runs while no game runs.</summary>
+    protected void Relaunch(Action? between = null)
     {
         App.NotifyQuit();
         // The old process ends; the new one starts with its own single instances and an empty bus.
         App.Dispose();
+        between?.Invoke();
         App = new HeadlessHost();
         UrlOpener.Open = Opened.Add;
         TopViews.Clear();
@@ -71,9 +72,13 @@ public abstract class AppTest : AdsTest
             if (condition()) return true;
             App.Step();
             Record();
+            EachFrame();
         }
         return condition();
     }
+
+    /// <summary>Runs after every frame that <see cref="RunUntil"/> steps, the launch's included.</summary>
+    protected virtual void EachFrame() { }
 
     protected void RunSeconds(double seconds) => RunUntil(() => false, (int)Math.Ceiling(seconds * 60));
 

@@ -261,6 +261,18 @@ public sealed class ClientProtocolTests : BackendTest
     }
 
     [Fact]
+    public void AnEncryptedConfigurationThatIsNotJsonRestoresTheDefaults()
+    {
+        NumberConfig.Init("{\"isEnableRP\":true,\"OrganicHasRp\":true,\"APP_RESUME_TIME_AD\":3}");
+        _server.Reply = r => r.Path == ConfigPath ? (200, AesUtil.encryptWithAES(Key, "isEnableRP=true", Iv)) : (200, Envelope(new { token = "t" }));
+        Host.Routines.Start(NumberHelper.RequestRemoteConfig(null));
+        Assert.True(RunUntil(() => BlockManager.Instance.isInited, 60));
+        Assert.Equal(5f, NumberConfig.Instance.APP_RESUME_TIME_AD);
+        Assert.False(NumberConfig.Instance.isEnableRP);
+        Assert.Contains(Errors, e => e.Contains("NumberConfig parse failed"));
+    }
+
+    [Fact]
     public void AnEmptyBattleHistoryListReadsAsAnEmptyList()
     {
         Listen(OPERATION.BATTLE_HISTORY);

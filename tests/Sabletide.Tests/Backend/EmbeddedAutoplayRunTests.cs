@@ -47,15 +47,18 @@ public sealed class EmbeddedAutoplayRunTests
     {
         var (exit, stdout, stderr) = Play(3);
         Assert.True(exit == 0, stderr);
-        Assert.Equal(3, (int)RawJson.Parse(stdout.Trim().Split('\n')[^1])["games"]!);
+        var summary = RawJson.Parse(stdout.Trim().Split('\n')[^1]);
+        Assert.Equal(3, (int)summary["games"]!);
         Assert.Equal(1, Players());
-        Assert.Equal(1, Logins());
+        // One login, and while a withdrawal is under review a refresh of the account at most every RefreshEvery seconds.
+        int logins = Logins();
+        Assert.InRange(logins, 1, 1 + (int)((double)summary["gameSeconds"]! / Sabletide.Backend.BlockManager.RefreshEvery));
         var record = LoginRecord();
         Assert.True(File.Exists(Path.Combine(_data.Path, EmbeddedServer.Folder, EmbeddedServer.SecretsFolder, "key.txt")));
 
         (exit, _, stderr) = Play(1);
         Assert.True(exit == 0, stderr);
-        Assert.Equal(2, Logins());
+        Assert.True(Logins() > logins);
         Assert.Equal(1, Players());
         Assert.Equal(record, LoginRecord());
     }

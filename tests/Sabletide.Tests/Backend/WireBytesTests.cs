@@ -36,7 +36,7 @@ public class WireBytesTests : HeadlessTest
             new List<WireRecords.RedrawHistoryData> { new() { redrawM = "100.00", bonusT = 1798964004000 }, new() { redrawM = "0.50", bonusT = 1798960000000 } });
         yield return (OPERATION.BATTLE_HEART, new BasePostInfo { version = 100 }, Decode<WireRecords.BasePostInfo>,
             new WireRecords.BattleHeart { status = 1, text = "", name = "PluckyFox58", credit = 12 });
-        yield return (OPERATION.BATTLE_INFOS, new PostBattleInfos { version = 100, sig = 1268119453891115364 }, Decode<WireRecords.PostBattleInfos>,
+        yield return (OPERATION.BATTLE_INFOS, new BasePostInfo { version = 100 }, Decode<WireRecords.PostBattleInfos>,
             new WireRecords.BattleInfos
             {
                 id = "PluckyPanda64", sig = 1268119453891115364, dayCount = 5, videoCount = 3,

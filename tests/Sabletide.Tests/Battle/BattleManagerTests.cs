@@ -38,9 +38,12 @@ public class BattleManagerTests : BattleTest
         Assert.Equal((5, 3), Left);
         Assert.Null(Manager.List);
 
+        // A restart later that day finds the new day's allowances, not the used-up ones.
+        Assert.Equal((5, 3), (BattleInfo.ReadData().leftBattleCnt, BattleInfo.ReadData().leftAddCnt));
+
         Backend.Sent.Clear();
         Manager.RequestBattleInfos();
-        Assert.Equal(0, Backend.Bodies<PostBattleInfos>(OPERATION.BATTLE_INFOS).Single().sig);
+        Assert.IsType<BasePostInfo>(Backend.Bodies<object>(OPERATION.BATTLE_INFOS).Single());
         Message.Send(OPERATION.BATTLE_INFOS, List(4, sig: 78));
         Assert.Equal(4, Manager.List!.list.Count);
         Assert.DoesNotContain(Manager.List.list, e => e.hasBattle);
@@ -93,27 +96,65 @@ public class BattleManagerTests : BattleTest
     }
 
     [Fact]
-    public void AListUnderTheHeldSignatureKeepsTheHeldOpponentsAndAnotherSignatureReplacesThemKeepingTheMarks()
+    public void AHeldListStaysWithItsMarksAndOnlyTakesTheSignatureOfANewReply()
     {
         Message.Send(OPERATION.BATTLE_INFOS, List(3, sig: 5));
         var held = Manager.List!;
         Manager.RequestBattlePlayer(held.list[0]);
-        Message.Send(OPERATION.BATTLE_INFOS, List(3, sig: 5));
-        Assert.Same(held, Manager.List);
-        Assert.True(held.list[0].hasBattle);
 
+        // "world/user" carries the version alone.
         Manager.RequestBattleInfos();
-        Assert.Equal(5, Backend.Bodies<PostBattleInfos>(OPERATION.BATTLE_INFOS).Last().sig);
+        Assert.Equal(typeof(BasePostInfo), Backend.Bodies<object>(OPERATION.BATTLE_INFOS).Last().GetType());
 
-        var other = List(4, sig: 9);
-        Message.Send(OPERATION.BATTLE_INFOS, other);
-        Assert.Same(other, Manager.List);
-        Assert.Equal([true, false, false, false], other.list.Select(e => e.hasBattle));
+        Message.Send(OPERATION.BATTLE_INFOS, List(4, sig: 9, dayCount: 7));
+        Assert.Same(held, Manager.List);
+        Assert.Equal(9, held.sig);
+        Assert.Equal(3, held.list.Count);
+        Assert.Equal([true, false, false], held.list.Select(e => e.hasBattle));
+        Assert.Equal(7, Manager._userData.MaxBattleCnt);
+
+        // The next fight is booked under the newest signature.
+        Manager.RequestBattlePlayer(held.list[2]);
+        Assert.Equal(9, Backend.Bodies<PostBattleStart>(OPERATION.BATTLE_START).Last().sig);
 
         Message.Send(OPERATION.BATTLE_INFOS, null);
-        Assert.Same(other, Manager.List);
+        Assert.Same(held, Manager.List);
+
+        // A fresh set only after asking for one.
+        Manager.RequestNewGroup();
         Message.Send(OPERATION.BATTLE_INFOS, Read(OPERATION.BATTLE_INFOS, "{\"id\":\"Me\",\"sig\":11,\"dayCount\":5,\"videoCount\":3,\"list\":[{\"name\":\"Q\",\"result\":1}]}"));
         Assert.Equal("Q", Manager.List!.list.Single().name);
+    }
+
+    /// <summary>What the server answers to a booking of 50, and what stays in the shown (and stored) balance.</summary>
+    public static TheoryData<string, object?, int> BookingAnswers => new()
+    {
+        { "booked in full", new BattleResult { credit = 50, total = 50 }, 50 },
+        { "booked for less (the robbed player had 20)", new BattleResult { credit = 20, total = 20 }, 20 },
+        { "refused (the day's battles are used up)", null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BookingAnswers))]
+    public void AWinTheServerDidNotBookInFullIsTakenBackFromTheShownBalance(string what, object? answer, int kept)
+    {
+        Message.Send(OPERATION.BATTLE_INFOS, List(2, sig: 42));
+        Manager.RequestBattlePlayer(Manager.List!.list[0]);
+        Assert.Equal(50, Backend.Balance);
+        Message.Send(OPERATION.BATTLE_START, answer);
+        Assert.True(kept == Backend.Balance, what);
+        if (kept != 50) Assert.Equal(kept, Backend.StoredBalance);
+
+        // A revenge of 40 the server refuses goes the same way; a lost one (nothing shown) changes nothing.
+        Manager.RequestRevengePlayer(Robbery("R", 30, 1, 40));
+        Manager.RequestRevengePlayer(Robbery("S", 30, 0, 0));
+        Assert.Equal(kept + 40, Backend.Balance);
+        Message.Send(OPERATION.BATTLE_START, null);
+        Message.Send(OPERATION.BATTLE_START, null);
+        Assert.Equal(kept, Backend.Balance);
+        // An answer nobody waits for moves nothing.
+        Message.Send(OPERATION.BATTLE_START, new BattleResult { credit = 0 });
+        Assert.Equal(kept, Backend.Balance);
     }
 
     [Fact]
@@ -143,7 +184,7 @@ public class BattleManagerTests : BattleTest
         Assert.False(Manager.RequestRevengePlayer(Robbery("Y", 10, 1, 20)));
         Assert.Equal(Text(BattleManager.LB_BATTLE_NO_LIST), ShownTip());
         Assert.Empty(Backend.Bodies<PostBattleStart>(OPERATION.BATTLE_START));
-        Assert.NotEmpty(Backend.Bodies<PostBattleInfos>(OPERATION.BATTLE_INFOS));
+        Assert.NotEmpty(Backend.Bodies<BasePostInfo>(OPERATION.BATTLE_INFOS));
         Assert.Equal(0, Backend.Balance);
     }
 

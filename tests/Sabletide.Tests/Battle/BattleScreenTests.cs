@@ -24,7 +24,7 @@ public class BattleScreenTests : BattleTest
         Assert.Contains(Backend.Sent, s => s.Operation == OPERATION.BATTLE_INFOS);
         foreach (var (count, sig) in new[] { (5, 1L), (3, 2L), (6, 3L) })
         {
-            main.RequestList(false);
+            main.RequestList(true); // new opponents: the held list is dropped
             Message.Send(OPERATION.BATTLE_INFOS, List(count, sig));
             var shown = main.battleRows.Where(r => r.Node.ActiveSelf).ToList();
             Assert.Equal(count, shown.Count);
@@ -59,7 +59,12 @@ public class BattleScreenTests : BattleTest
         taken.type = BattleDefine.TYPE_FIGHT_BACK;
         var open = Robbery("B", 30, 0, 0, time: 2_000);
         var main = OpenMain(page: 1);
+        // Nobody has robbed the player yet: the empty text alone, not the list's caption.
+        Message.Send(OPERATION.REVENGE_INFOS, new HistoryInfos { list = [] });
+        Assert.Equal((true, false), (main.recordEmpty!.ActiveSelf, main.revengeHint!.ActiveSelf));
+        main.RequestRevengeList();
         Message.Send(OPERATION.REVENGE_INFOS, new HistoryInfos { list = [open, taken] });
+        Assert.Equal((false, true), (main.recordEmpty.ActiveSelf, main.revengeHint.ActiveSelf));
         Assert.True(main.historyGroup!.ActiveSelf);
         Assert.False(main.battleGroup!.ActiveSelf);
         var (takenRow, openRow) = (main.revengeRows[0], main.revengeRows[1]);
@@ -89,7 +94,7 @@ public class BattleScreenTests : BattleTest
             Assert.Equal(opponent.name, fight.nameRight!.Value);
             Press(fight.btnPause);
             float x = fight.cursor!.LocalPosition.X;
-            Assert.InRange(x, -fight.leftImg!.Size.X, -1);
+            Assert.InRange(x, -fight.leftImg!.Size.X, 0);
             Host.RunSeconds(0.45);
             Assert.Equal(UIType.BattleGameView, Top!.ViewType);
             Assert.Equal(x, fight.cursor.LocalPosition.X);
@@ -116,11 +121,44 @@ public class BattleScreenTests : BattleTest
         Host.RunSeconds(0.2);
         var fight = View<BattleGameView>(UIType.BattleGameView);
         Press(fight.btnPause);
-        Assert.InRange(fight.cursor!.LocalPosition.X, 1, fight.rightImg!.Size.X);
+        Assert.InRange(fight.cursor!.LocalPosition.X, 0, fight.rightImg!.Size.X);
         Host.RunSeconds(0.6);
         var dialog = Assert.IsType<DialogContext>(Top);
         Assert.Equal((UIType.BattleWinView, "+$0.50"), (dialog.ViewType, dialog.content));
         Assert.Equal(50, Backend.Balance);
+    }
+
+    [Fact]
+    public void ARobberyToldWhileADialogOrAFightIsUpShowsOnceItHasClosedAndTwoShowOneAfterTheOther()
+    {
+        Message.Send(OPERATION.BATTLE_INFOS, List(1));
+        Backend.Balance = 500;
+        OpenMain();
+        BattleGameContext.Push(Manager.List!.list[0], null);
+        Host.RunSeconds(0.2);
+        Message.Send(OPERATION.BATTLE_HEART, new BattleHeart { status = BattleDefine.STATUS_DELETED, name = "A", credit = 30 });
+        Assert.Equal(UIType.BattleGameView, Top!.ViewType); // the fight goes on
+        Press(View<BattleGameView>(UIType.BattleGameView).btnPause);
+        Host.RunSeconds(0.6);
+        Message.Send(OPERATION.BATTLE_HEART, new BattleHeart { status = BattleDefine.STATUS_DELETED, name = "B", credit = 20 });
+        Host.RunSeconds(1);
+        Assert.Equal(UIType.BattleWinView, Top!.ViewType); // the fight's result is not lost
+        Assert.Equal(500 + 50 - 30 - 20, Backend.Balance);
+        Assert.Equal(Backend.Balance, Backend.StoredBalance);
+
+        Press(View<DialogView>(UIType.BattleWinView).btnOk);
+        Host.RunSeconds(1);
+        var first = Assert.IsType<DialogContext>(Top);
+        Assert.Equal((UIType.BattleNotifyView, "A"), (first.ViewType, first.content[..1]));
+        Assert.NotNull(Stack.GetUIType(UIType.BattleMainView)); // over the battle screen
+        Press(View<DialogView>(UIType.BattleNotifyView).btnOk);
+        Host.RunSeconds(1);
+        var second = Assert.IsType<DialogContext>(Top);
+        Assert.Equal((UIType.BattleNotifyView, "B"), (second.ViewType, second.content[..1]));
+        Press(View<DialogView>(UIType.BattleNotifyView).btnOk);
+        Host.RunSeconds(1);
+        Assert.Equal(UIType.BattleMainView, Top!.ViewType);
+        Assert.Equal(0, ((BattleMainContext)Top).page);
     }
 
     [Fact]

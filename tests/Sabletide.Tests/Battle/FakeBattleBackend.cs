@@ -17,6 +17,10 @@ public sealed class FakeBattleBackend : IBattleBackend
 
     public void AddToBalance(int delta) => Balance += delta;
 
+    public int StoredBalance { get; private set; }
+
+    public void StoreBalance() => StoredBalance = Balance;
+
     public string MoneyText(int cents) => _account.MoneyText(cents);
 
     public IEnumerable<T> Bodies<T>(OPERATION operation) => Sent.Where(s => s.Operation == operation).Select(s => s.Body).OfType<T>();

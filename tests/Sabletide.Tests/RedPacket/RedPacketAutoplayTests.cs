@@ -32,6 +32,9 @@ public sealed class RedPacketAutoplayTests() : RedPacketTest(new ServerSettings 
         Assert.True(LedgerBalance() == Account.totalCash, $"ledger {LedgerBalance()}, shown {Account.totalCash}; failed requests:\n{string.Join("\n", failures)}");
         Assert.Equal(Account.GetTotalCashStr(), SpriteManagerButtonText() ?? Account.GetTotalCashStr());
         Assert.NotEmpty(WithdrawalAdmin.ListUnderReview(Server.Database));
+        // The built-in player's made-up payout account went to the server and was not kept as the player's.
+        Assert.Equal("", Account.alipay);
+        Assert.DoesNotContain(Sabletide.RedPacket.Autoplay.RedPacketPlayer.PayoutAccount, File.ReadAllText(App.Settings.FilePath));
     }
 
     private static string? SpriteManagerButtonText() => Sabletide.RedPacket.SpriteManager.Existing?.redPackageButton?.txt?.Value;

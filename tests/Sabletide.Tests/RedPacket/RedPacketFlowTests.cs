@@ -48,7 +48,7 @@ public sealed class RedPacketFlowTests : RedPacketTest
     }
 
     [Fact]
-    public void After_the_free_one_a_packet_needs_a_whole_video_and_one_closed_early_books_nothing()
+    public void After_the_free_one_a_packet_is_asked_for_as_soon_as_its_video_is_accepted()
     {
         StartGame();
         BookOne();
@@ -59,18 +59,12 @@ public sealed class RedPacketFlowTests : RedPacketTest
         Assert.Equal(UIType.RedPackageView1, Top);
         var open = View<RedPackageView1>(UIType.RedPackageView1);
         Assert.Equal(RedPackageView1.VideoHintKey, open.hintTxt!.TextID);
-        LoadVideo();
         int queries = Replies[OPERATION.QUERY_REWARD].Count;
-        Press(UIType.RedPackageView1, "BtnOpen");
-        WatchVideo(seconds: 1);
-        RunSeconds(1);
-        Assert.Equal(queries, Replies[OPERATION.QUERY_REWARD].Count);
-        Assert.Equal(UIType.RedPackageView1, Top);
-        Assert.Equal(35, LedgerBalance());
-
         LoadVideo();
         Press(UIType.RedPackageView1, "BtnOpen");
-        WatchVideo();
+        // The query goes with the video's start, not with its reward: a video closed early opens it too.
+        AwaitReply(OPERATION.QUERY_REWARD, queries + 1);
+        WatchVideo(seconds: 1);
         Assert.True(RunUntil(() => Top == UIType.RedPackageView2, 600));
         Assert.Equal("ClickOpen_AD", open.envsource);
         Press(UIType.RedPackageView2, "BtnOk");

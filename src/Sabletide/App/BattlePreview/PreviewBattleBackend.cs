@@ -16,5 +16,7 @@ public sealed class PreviewBattleBackend : IBattleBackend
 
     public void AddToBalance(int delta) { }
 
+    public void StoreBalance() { }
+
     public string MoneyText(int cents) => _account.MoneyText(cents);
 }

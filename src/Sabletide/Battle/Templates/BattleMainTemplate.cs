@@ -57,6 +57,7 @@ public static class BattleMainTemplate
         var hint = UiStyle.Label(historyGroup, "Hint", "LB_BATTLE_REVENGE_HINT", 46, UiStyle.InkDim, Vector2.Zero, new Vector2(920, 140));
         hint.Node.AnchorAt(0.5f, 0);
         hint.Node.LocalPosition = new Vector2(0, ButtonsY - 60);
+        view.revengeHint = hint.Node;
         historyGroup.SetActive(false);
         view.recordList.SetActive(false);
     }

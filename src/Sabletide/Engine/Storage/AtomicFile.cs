@@ -12,17 +12,23 @@ public static class AtomicFile
     /// <summary>Test hook: runs after the temporary file is complete and before the replace.</summary>
     internal static Action<string>? BeforeReplace;
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    public static void WriteAllText(string path, string text, bool ownerOnly = false) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 
-    /// <summary>Writes atomically; throws on I/O failure, leaving the old file as it was.</summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes atomically; throws on I/O failure, leaving the old file as it was. With
+    /// <paramref name="ownerOnly"/> the file is readable and writable by its owner alone (0600), from
+    /// the moment its temporary file is made.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}{TempSuffix}");
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var fs = new FileStream(temp, options))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -66,11 +72,11 @@ public static class AtomicFile
     }
 
     /// <summary>Writes atomically; logs and returns false on failure instead of throwing.</summary>
-    public static bool TryWriteAllText(string path, string text)
+    public static bool TryWriteAllText(string path, string text, bool ownerOnly = false)
     {
         try
         {
-            WriteAllText(path, text);
+            WriteAllText(path, text, ownerOnly);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

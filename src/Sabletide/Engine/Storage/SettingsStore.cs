@@ -35,6 +35,9 @@ public sealed class SettingsStore
 
     public string FilePath => _path;
 
+    /// <summary>The file was there but could not be read this run (it may hold good values): what it holds is unknown.</summary>
+    public bool FileUnread { get; private set; }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -89,7 +92,8 @@ public sealed class SettingsStore
             }
             json.WriteEndObject();
         }, indented: true);
-        if (!AtomicFile.TryWriteAllText(_path, text)) return false;
+        // The store holds the account's credential and session token: its owner's alone.
+        if (!AtomicFile.TryWriteAllText(_path, text, ownerOnly: true)) return false;
         _dirty = false;
         return true;
     }
@@ -103,6 +107,7 @@ public sealed class SettingsStore
             case StoredFile.Status.ReadFailed:
                 Log.Error($"Settings file '{_path}' {problem}; this run uses the defaults and leaves the file as it is.");
                 _keepFile = true;
+                FileUnread = true;
                 return;
             case StoredFile.Status.Damaged:
                 Log.Error($"Settings file '{_path}' {problem}; keeping it aside and starting from the defaults.");

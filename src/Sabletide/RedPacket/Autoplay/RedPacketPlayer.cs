@@ -52,7 +52,11 @@ public sealed class RedPacketPlayer
 
     private static bool AnswerPayout(BaseView view)
     {
-        if (view is RedPackageView5 { zfbIF: { } field } && field.Interactable && field.Value.Length == 0) field.Value = PayoutAccount;
+        if (view is RedPackageView5 { zfbIF: { } field } payout && field.Interactable && field.Value.Length == 0)
+        {
+            field.Value = PayoutAccount;
+            payout.enteredByBuiltInPlayer = true;
+        }
         return Press(view, "BtnContinue");
     }
 
