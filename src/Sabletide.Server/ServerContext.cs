@@ -5,6 +5,7 @@ using Sabletide.Server.Metrics;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server;
 

@@ -1,7 +1,8 @@
 using System.Text;
 using CsCheck;
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Tests;
 

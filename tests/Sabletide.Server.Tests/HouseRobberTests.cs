@@ -93,7 +93,7 @@ public sealed class HouseRobberTests
         Assert.Equal(19, LedgerCheck.Balance(t.Server.Database, poorId));
     }
 
-    public static TheoryData<StoreKind, int> Clusters => new() { { StoreKind.Postgres, 2 }, { StoreKind.Sqlite, 2 } };
+    public static TheoryData<StoreKind, int> Clusters => new() { { StoreKind.Postgres, 2 }, { StoreKind.Postgres, 3 }, { StoreKind.Sqlite, 2 } };
 
     [SkippableTheory]
     [MemberData(nameof(Clusters))]

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Sabletide.Server.Protocol;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Tests;
 

@@ -6,6 +6,7 @@ using Sabletide.Server.Audit;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.Secrets;
 using Sabletide.Server.Storage;
+using Sabletide.Protocol;
 
 namespace Sabletide.LoadTest;
 

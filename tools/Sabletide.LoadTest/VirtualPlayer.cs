@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text.Json;
 using Sabletide.Server.Protocol;
+using Sabletide.Protocol;
 
 namespace Sabletide.LoadTest;
 

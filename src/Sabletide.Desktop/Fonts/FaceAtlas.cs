@@ -46,6 +46,9 @@ internal sealed unsafe class FaceAtlas : IDisposable
 
     public Font Font { get; private set; }
 
+    /// <summary>Where the face came from: its shipped resource ("fonts/…"), a system face's suffix, or "built-in (…)".</summary>
+    public string Name => _name;
+
     /// <summary>Extra space after each glyph: Raylib's tiny built-in font needs some, real fonts none.</summary>
     public float Spacing(float fontSize) => _fontFile == null ? fontSize / 10f : 0f;
 

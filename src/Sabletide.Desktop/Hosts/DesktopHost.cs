@@ -61,7 +61,9 @@ public sealed class DesktopHost : GameHost
         var flags = ConfigFlags.ResizableWindow;
         if (throttled) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        bool rasterThreadsSet = SoftwareRasterThreads.BeforeContext();
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Sabletide");
+        SoftwareRasterThreads.AfterContext(rasterThreadsSet);
         DisplayProbe.ReleaseHeld();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window: is an X11 display (DISPLAY) available?");
         Raylib.SetWindowMinSize(DefaultWidth / 2, DefaultHeight / 2);
@@ -79,7 +81,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Audio = RaylibAudioDevice.Open();
         Raylib.SetTraceLogLevel(throttled ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GraphicsDevice}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GraphicsDevice}{SoftwareRasterThreads.Describe(GraphicsDevice, rasterThreadsSet)}, {Screen.RefreshRate} Hz, sound {(Audio.IsAvailable ? "on" : "off")}, ready {SinceStart():0} ms after the process started.");
         QuitAsked += () => _quit = true;
     }
 
@@ -288,6 +290,9 @@ public sealed class DesktopHost : GameHost
         }
         process.Refresh();
         var replayed = process.TotalProcessorTime;
+        // The anchor in bench/ draws the last frame again with Raylib alone.
+        if (Environment.GetEnvironmentVariable(FrameDump.EnvironmentVariable) is { Length: > 0 } dump)
+            FrameDump.Write(dump, recorded[(frames - 1) % recorded.Length], box, w, h, _textures, _fonts);
         string Ms(TimeSpan t) => (t.TotalMilliseconds / frames).ToString("0.###", CultureInfo.InvariantCulture);
         Console.WriteLine($"{{\"frames\":{frames},\"frameCpuMs\":{Ms(played - start)},\"replayCpuMs\":{Ms(replayed - played)}}}");
     }

@@ -9,7 +9,8 @@ namespace Sabletide.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's draw list with Raylib: the design screen scaled into the window through a 2D
-/// camera, clips as nested scissor rectangles, then the bars around the picture.
+/// camera, clips as nested scissor rectangles, then the bars around the picture. What an opaque
+/// rectangle over the whole picture hides is left out (<see cref="OpaqueCover"/>).
 /// </summary>
 public sealed class DrawListRenderer
 {
@@ -32,7 +33,11 @@ public sealed class DrawListRenderer
         var camera = new Camera2D { Offset = new Vector2(box.OffsetX, box.OffsetY), Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale };
         Raylib.BeginMode2D(camera);
         _clips.Clear();
-        foreach (ref readonly var c in commands) Draw(in c, box);
+        int first = OpaqueCover.FirstShown(commands, box);
+        // Under an opaque cover nothing is drawn; its texts still take their glyphs, so the atlases grow as they would.
+        for (int i = 0; i < first; i++)
+            if (commands[i].Kind == DrawKind.Text) TakeGlyphs(in commands[i]);
+        foreach (ref readonly var c in commands[first..]) Draw(in c, box);
         if (_clips.Count > 0) Raylib.EndScissorMode();
         Raylib.EndMode2D();
         DrawBars(box, windowWidth, windowHeight);
@@ -78,6 +83,13 @@ public sealed class DrawListRenderer
         {
             Raylib.DrawTexturePro(texture, source, dest, origin, c.Rotation, tint);
         }
+    }
+
+    private void TakeGlyphs(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        var (atlas, text) = _fonts.Resolve(c.Text, c.Face);
+        atlas.Require(text);
     }
 
     private void DrawText(in DrawCommand c)

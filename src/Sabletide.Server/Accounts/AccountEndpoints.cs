@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Storage;
 
 namespace Sabletide.Server.Accounts;
@@ -41,17 +42,17 @@ public static class AccountEndpoints
             }
             return new UserAccountSettings
             {
-                id = account.Id,
+                id = WireInt.Of(account.Id),
                 token = ctx.Sessions.Issue(s, account.Id, now),
                 newUser = isNew,
-                total = account.Balance,
+                total = WireInt.Of(account.Balance),
                 status = account.Status,
-                redraw = ctx.Settings.RedrawAmount,
+                redraw = WireInt.Of(ctx.Settings.RedrawAmount),
             };
         }).ConfigureAwait(false);
         if (reply is null) return Reply.Error(Reply.TooManyRequests, TooManyAccountsText);
         if (reply.newUser) ctx.Limits?.AccountMade(caller.Address);
-        ctx.Sessions.LoggedIn(reply.id, reply.token, now);
+        ctx.Sessions.LoggedIn(reply.id, reply.token!, now); // just issued above, never null
         return Reply.Ok(reply);
     }
 

@@ -1,8 +1,9 @@
 using System.Security.Cryptography;
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Battles;
 
@@ -143,8 +144,8 @@ internal static class BattleBookings
         s.Exec("INSERT INTO battles(account_id, type, name, credit, time, ref) VALUES (@a, @ty, @n, @c, @t, @ref)",
             ("@a", account), ("@ty", (long)type), ("@n", name), ("@c", amount), ("@t", now), ("@ref", reference));
         var (_, shown, status) = RewardEndpoints.BalanceAndStatus(s, account);
-        return Reply.Ok(new BattleResult { status = status, total = shown, credit = amount });
+        return Reply.Ok(new BattleResult { status = status, total = WireInt.Of(shown), credit = WireInt.Of(amount) });
     }
 
-    private static Reply Refuse(string why) => Reply.Error(BattleDefine.Refused, why);
+    private static Reply Refuse(string why) => Reply.Error(Reply.Refused, why);
 }

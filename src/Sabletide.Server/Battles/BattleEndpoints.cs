@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Battles;
 
@@ -43,7 +44,7 @@ public static class BattleEndpoints
                 s.Exec("UPDATE accounts SET unreported_loss = unreported_loss - @c WHERE id = @a", ("@c", latest.Credit), ("@a", account));
                 return true;
             }).ConfigureAwait(false);
-            if (told) return Reply.Ok(new BattleHeart { status = BattleDefine.STATUS_DELETED, name = latest.Name, credit = latest.Credit });
+            if (told) return Reply.Ok(new BattleHeart { status = BattleDefine.STATUS_DELETED, name = latest.Name, credit = WireInt.Of(latest.Credit) });
         }
         var unrevenged = ctx.Db.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM robberies WHERE victim_id = @me AND revenged = 0", ("@me", account)));
         return Reply.Ok(new BattleHeart { status = unrevenged > 0 ? BattleDefine.STATUS_DELETED_AND_CHECKED : BattleDefine.STATUS_SAFE });
@@ -57,14 +58,14 @@ public static class BattleEndpoints
         {
             var list = request.type == 0
                 ? s.Rows("SELECT type, credit, time, name FROM battles WHERE account_id = @me ORDER BY id DESC LIMIT @n",
-                    r => new HistoryUserInfo { type = (int)r.GetInt64(0), credit = r.GetInt64(1), time = r.GetInt64(2), name = r.GetString(3) },
+                    r => new HistoryUserInfo { type = (int)r.GetInt64(0), credit = WireInt.Of(r.GetInt64(1)), time = r.GetInt64(2), name = r.GetString(3) },
                     ("@me", account), ("@n", (long)MaxHistory))
                 : s.Rows("SELECT revenged, credit, time, robber_name, back_result, back_credit FROM robberies WHERE victim_id = @me ORDER BY id DESC LIMIT @n",
                     r => new HistoryUserInfo
                     {
                         type = r.GetInt64(0) != 0 ? BattleDefine.TYPE_FIGHT_BACK : BattleDefine.TYPE_DELETED,
-                        credit = r.GetInt64(1), time = r.GetInt64(2), name = r.GetString(3),
-                        backResult = (int)r.GetInt64(4), backCredit = r.GetInt64(5),
+                        credit = WireInt.Of(r.GetInt64(1)), time = r.GetInt64(2), name = r.GetString(3),
+                        backResult = (int)r.GetInt64(4), backCredit = WireInt.Of(r.GetInt64(5)),
                     },
                     ("@me", account), ("@n", (long)MaxHistory));
             var counts = s.Row("SELECT COALESCE(SUM(CASE WHEN type = 0 THEN 1 ELSE 0 END), 0), COALESCE(SUM(CASE WHEN type = 2 THEN 1 ELSE 0 END), 0) FROM battles WHERE account_id = @me",

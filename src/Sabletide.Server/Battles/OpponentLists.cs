@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Sabletide.Server.Accounts;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Storage;
 
 namespace Sabletide.Server.Battles;
@@ -23,7 +24,7 @@ internal static class OpponentLists
         var ownName = s.Scalar<string>("SELECT name FROM accounts WHERE id = @a" + s.ForUpdate, ("@a", account)) ?? "";
         var list = heldSig != 0 && IsLive(s, account, heldSig, since) ? heldSig : LatestOrNew(s, ctx, account, since, now);
         var entries = s.Rows("SELECT name, total, credit, result, fought FROM battle_entries WHERE sig = @sig ORDER BY idx",
-            r => new BattleUserInfo { name = r.GetString(0), total = r.GetInt64(1), credit = r.GetInt64(2), result = (int)r.GetInt64(3), hasBattle = r.GetInt64(4) != 0 },
+            r => new BattleUserInfo { name = r.GetString(0), total = WireInt.Of(r.GetInt64(1)), credit = WireInt.Of(r.GetInt64(2)), result = (int)r.GetInt64(3), hasBattle = r.GetInt64(4) != 0 },
             ("@sig", list));
         return new BattleInfos { id = ownName, sig = list, dayCount = settings.BattleDayCount, videoCount = settings.BattleVideoCount, list = entries };
     }

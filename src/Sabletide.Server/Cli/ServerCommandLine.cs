@@ -96,7 +96,12 @@ public sealed class ServerCommandLine
         if ((state ?? format) is not null && line.Action != "list") { error = "--state and --format go with withdrawals list"; return null; }
         if (state is not null)
         {
-            if (!Enum.TryParse<WithdrawalFilter>(state, ignoreCase: true, out var filter) || !Enum.IsDefined(filter)) { error = $"not a state: {state} (reviewing, paid, rejected or all)"; return null; }
+            // By name only: the store's own state numbers (1 = under review) are not the filter's.
+            if (state.Length == 0 || char.IsAsciiDigit(state[0]) || state[0] == '-' || !Enum.TryParse<WithdrawalFilter>(state, ignoreCase: true, out var filter))
+            {
+                error = $"not a state: {state} (reviewing, paid, rejected or all)";
+                return null;
+            }
             line.State = filter;
         }
         if (format is not null)

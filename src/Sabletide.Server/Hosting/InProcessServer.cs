@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Sabletide.Server.Protocol;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Hosting;
 

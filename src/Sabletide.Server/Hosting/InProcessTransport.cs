@@ -7,8 +7,8 @@ using Sabletide.Server.RemoteConfig;
 namespace Sabletide.Server.Hosting;
 
 /// <summary>
-/// The game's requests to a server in its own process, answered without a socket: each runs on the
-/// thread pool through the same operations as over HTTP, and comes back as the HTTP reply would
+/// The game's requests to a server in its own process, answered without a socket: each runs
+/// through the same operations as over HTTP, and comes back as the HTTP reply would
 /// (status, content type and the encrypted envelope), so the client cannot tell the two apart.
 /// Once stopping, new requests get 503 and the stop waits for those under way.
 /// </summary>
@@ -30,8 +30,13 @@ public sealed class InProcessTransport : HttpMessageHandler
     }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
-        // The caller may be the game's frame thread: decoding and the store's reads happen elsewhere.
-        Task.Run(() => Answer(request, cancel), cancel).WaitAsync(cancel);
+        // On SQLite the store's reads are calls into a local file that take microseconds: the request
+        // is answered on the caller's thread up to its first write, which the writer's thread commits,
+        // so a read costs no thread hop and a write one. A remote store's reads wait on the network:
+        // those go to the pool, off the game's frame thread.
+        _ctx.Db.Kind == Storage.DbKind.Sqlite
+            ? Answer(request, cancel).WaitAsync(cancel)
+            : Task.Run(() => Answer(request, cancel), cancel).WaitAsync(cancel);
 
     private async Task<HttpResponseMessage> Answer(HttpRequestMessage request, CancellationToken cancel)
     {

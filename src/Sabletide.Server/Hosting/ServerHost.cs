@@ -16,6 +16,7 @@ using Sabletide.Server.Protocol;
 using Sabletide.Server.RemoteConfig;
 using Sabletide.Server.Secrets;
 using Sabletide.Server.Storage;
+using Sabletide.Protocol;
 
 namespace Sabletide.Server.Hosting;
 

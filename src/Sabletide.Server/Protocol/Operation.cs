@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Extensions.Logging;
+using Sabletide.Protocol;
 using Sabletide.Server.Hosting;
 
 namespace Sabletide.Server.Protocol;
@@ -108,5 +109,5 @@ public sealed class Operation
     }
 
     /// <summary>The reply as the wire carries it: the envelope's JSON, encrypted, in Base64.</summary>
-    public static byte[] Seal(ServerContext ctx, in Reply reply) => ctx.Cipher.EncryptToBase64Bytes(Envelope.Write(reply).WrittenSpan);
+    public static byte[] Seal(ServerContext ctx, in Reply reply) => ctx.Cipher.EncryptToBase64Bytes(Envelope.Write(reply.Code, reply.Msg, reply.Data, reply.DataType).WrittenSpan);
 }

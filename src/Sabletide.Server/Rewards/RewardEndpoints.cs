@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Storage;
 
 
@@ -25,7 +26,7 @@ public static class RewardEndpoints
             WHERE id = @a
             RETURNING balance + unreported_loss, status, pending_award
             """,
-            r => new BaseResponseInfo { total = r.GetInt64(0), status = (int)r.GetInt64(1), credit = r.GetInt64(2) },
+            r => new BaseResponseInfo { total = WireInt.Of(r.GetInt64(0)), status = (int)r.GetInt64(1), credit = WireInt.Of(r.GetInt64(2)) },
             ("@a", account), ("@near_from", ctx.Amounts.NearFrom), ("@near", near), ("@normal", normal)).ConfigureAwait(false)
             ?? throw new InvalidOperationException($"account {account} is missing");
         return Reply.Ok(reply);
@@ -41,12 +42,12 @@ public static class RewardEndpoints
             var (booked, shown, status) = await ctx.Db.WriteRow(account, Ledger.BookPendingAwardStatement,
                 r => (r.GetInt64(0), r.GetInt64(1), (int)r.GetInt64(2)), Ledger.BookPendingAwardArgs(account, now, due)).ConfigureAwait(false);
             ctx.Metrics.Moved("booked", booked);
-            return Reply.Ok(new BaseResponseInfo { total = shown, credit = booked, status = status });
+            return Reply.Ok(new BaseResponseInfo { total = WireInt.Of(shown), credit = WireInt.Of(booked), status = status });
         }
         var reply = await ctx.Db.Write(account, s =>
         {
             var (booked, shown, status) = Ledger.BookPendingAward(s, account, now, due);
-            return new BaseResponseInfo { total = shown, credit = booked, status = status };
+            return new BaseResponseInfo { total = WireInt.Of(shown), credit = WireInt.Of(booked), status = status };
         }).ConfigureAwait(false);
         ctx.Metrics.Moved("booked", reply.credit);
         return Reply.Ok(reply);

@@ -123,17 +123,21 @@ public sealed class Database : IAsyncDisposable
     public T Read<T>(Func<SqlSession, T> read)
     {
         if (_postgres is null) return ReadSqlite(read);
-        try
+        for (var attempt = 1; ; attempt++)
         {
-            using var session = Open();
-            return read(session);
-        }
-        catch (Exception e) when (ConnectionLost(e))
-        {
-            using var session = Open();
-            return read(session);
+            try
+            {
+                using var session = Open();
+                return read(session);
+            }
+            // Other reads may take dead idle connections while the pool empties: a few more tries, each on a newer one.
+            catch (Exception e) when (attempt < MaxReadAttempts && ConnectionLost(e))
+            {
+            }
         }
     }
+
+    private const int MaxReadAttempts = 4;
 
     /// <summary>
     /// Whether the failure is the connection's, not the statement's: the database ended the session (a

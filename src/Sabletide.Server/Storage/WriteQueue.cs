@@ -128,19 +128,24 @@ internal sealed class WriteQueue : IAsyncDisposable
         {
             for (var attempt = 1; ; attempt++)
             {
-                SqlSession session;
+                SqlSession? session = null;
+                var committing = false;
                 try
                 {
                     session = Session();
                     session.Begin();
                     item.Execute(session);
+                    committing = true;
                     session.Commit();
                 }
                 catch (Exception e)
                 {
-                    _lost?.Invoke(e);
+                    var lost = _lost?.Invoke(e) == true;
                     Reset();
-                    if (attempt < MaxAttempts && RolledBackToRetry(e)) continue;
+                    // Run again what surely was not made: a deadlock's or conflict's rollback, or a connection the
+                    // database ended (a restart) before the commit or with its own refusal; never a commit whose reply was lost.
+                    var notMade = RolledBackToRetry(e) || (lost && (!committing || session is null || !OutcomeUnknown(session.Kind, e)));
+                    if (attempt < MaxAttempts && notMade) continue;
                     item.Fail(e);
                     break;
                 }

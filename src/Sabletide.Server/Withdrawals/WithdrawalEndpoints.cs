@@ -1,5 +1,6 @@
 using Sabletide.Server.Protocol;
-using Sabletide.Server.Protocol.Records;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Server.Rewards;
 using Sabletide.Server.Storage;
 
@@ -46,7 +47,7 @@ public static class WithdrawalEndpoints
                 ("@a", account), ("@m", amount), ("@st", (long)state), ("@p", payNumber), ("@ph", phone), ("@n", name), ("@now", now));
             Ledger.Transfer(s, "withdrawal:" + id, account, Schema.HouseAccountId, amount, "withdrawal", now);
             var (_, shown, _) = RewardEndpoints.BalanceAndStatus(s, account);
-            return new BaseResponseInfo { total = shown, status = state };
+            return new BaseResponseInfo { total = WireInt.Of(shown), status = state };
         }).ConfigureAwait(false);
         // A refusal carries its reason (and may show a withdrawal under review); one made carries none.
         if (string.IsNullOrEmpty(reply.text) && WithdrawalState.IsUnderReview(reply.status)) ctx.Metrics.Moved("withdrawn", amount);
@@ -61,7 +62,7 @@ public static class WithdrawalEndpoints
     {
         var (_, shown, status) = RewardEndpoints.BalanceAndStatus(s, account);
         var reviewing = WithdrawalState.IsUnderReview(status);
-        return new BaseResponseInfo { total = shown, status = reviewing ? status : WithdrawalState.Unreach, text = why(reviewing) };
+        return new BaseResponseInfo { total = WireInt.Of(shown), status = reviewing ? status : WithdrawalState.Unreach, text = why(reviewing) };
     }
 
     public static Task<Reply> History(ServerContext ctx, long account, PostRewardInfo request)

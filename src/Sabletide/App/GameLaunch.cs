@@ -58,7 +58,7 @@ public sealed class GameLaunch : Component
         SetProgress("", 30);
         Routine? remote = null;
         Steps.Run("ads", () => AdTool.inst.RequestDefault("GameLaunch"));
-        Steps.Run("remote configuration", () => remote = StartRoutine(NumberHelper.RequestRemoteConfig(null)));
+        Steps.Run("remote configuration", () => remote = StartRoutine(AccountStart.Run()));
         yield return Steps.Until("remote configuration", () => remote?.IsDone != false);
 
         SetProgress("", 50);

@@ -119,7 +119,7 @@ public sealed class GlobalGameManager : Component
             if (!BlockManager.Instance.IsLogin)
             {
                 if (NumberConfig.Instance.isInited) BlockManager.Instance.LoginOnResume();
-                else StartRoutine(NumberHelper.RequestRemoteConfig(null));
+                else StartRoutine(AccountStart.Run());
             }
         }
         TryShowAd(paused);

@@ -1,49 +1,24 @@
-using System.Security.Cryptography;
-using System.Text;
+using Sabletide.Protocol;
 
 namespace Sabletide.Backend;
 
 /// <summary>
-/// The backend's body cipher on texts: the AES key is the MD5 digest of the key text, the IV the
-/// IV text's bytes; the ciphertext travels as standard Base64.
+/// The body cipher under the names the game's code knows it by; the cipher itself is the protocol's
+/// <see cref="BodyCipher"/>. A caller that seals many bodies keeps a <see cref="BodyCipher"/> (as
+/// <see cref="BackendEndpoint.Cipher"/> does) instead of deriving the key each time.
 /// </summary>
 public static class AesUtil
 {
-    /// <summary>The Base64 ciphertext of <paramref name="message"/> under the configured IV.</summary>
     public static string encryptWithAES(string key, string message) => encryptWithAES(key, message, VantorDefine.IV);
 
-    public static string encryptWithAES(string key, string message, string iv) =>
-        Convert.ToBase64String(AESEncryption.Encrypt(Encoding.UTF8.GetBytes(message), KeyBytes(key), IvBytes(iv)));
+    public static string encryptWithAES(string key, string message, string iv) => new BodyCipher(key, iv).Encrypt(message);
 
-    /// <summary>The plain text of a Base64 ciphertext; throws <see cref="FormatException"/> or <see cref="CryptographicException"/> on anything else.</summary>
     public static string decryptWithAES(string key, string message) => decryptWithAES(key, message, VantorDefine.IV);
 
+    /// <summary>The plain text; throws <see cref="FormatException"/> when the text is no Base64 of a body sealed with this key.</summary>
     public static string decryptWithAES(string key, string message, string iv) =>
-        Encoding.UTF8.GetString(AESEncryption.Decrypt(Convert.FromBase64String(message), KeyBytes(key), IvBytes(iv)));
+        new BodyCipher(key, iv).TryDecrypt(message) ?? throw new FormatException("The text is not a body sealed with this key and IV.");
 
-    /// <summary>The plain text, or null when <paramref name="message"/> is not Base64 or no ciphertext of this key.</summary>
-    public static string? TryDecrypt(string key, string iv, string message)
-    {
-        try { return decryptWithAES(key, message, iv); }
-        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException) { return null; }
-    }
-
-    // The last key text and its digest: a process speaks with one key, so the digest is made once, not per request.
-    // A pure function's memo, swapped whole, so threads and hosts can share it.
-    private static Tuple<string, byte[]>? _lastKey;
-
-    private static byte[] KeyBytes(string key)
-    {
-        if (_lastKey is { } last && string.Equals(last.Item1, key, StringComparison.Ordinal)) return last.Item2;
-        var bytes = MD5.HashData(Encoding.UTF8.GetBytes(key));
-        _lastKey = Tuple.Create(key, bytes);
-        return bytes;
-    }
-
-    private static byte[] IvBytes(string iv)
-    {
-        var bytes = Encoding.UTF8.GetBytes(iv);
-        if (bytes.Length != 16) throw new ArgumentException($"The backend IV text must be 16 bytes of UTF-8, not {bytes.Length}; check the backend iv.txt.", nameof(iv));
-        return bytes;
-    }
+    /// <summary>The plain text, or null when the text is no Base64 of a body sealed with this key.</summary>
+    public static string? TryDecrypt(string key, string iv, string message) => new BodyCipher(key, iv).TryDecrypt(message);
 }

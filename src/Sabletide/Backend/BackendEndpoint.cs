@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Sabletide.Protocol;
 
 namespace Sabletide.Backend;
 
@@ -35,7 +36,11 @@ public sealed record BackendEndpoint
         if (Encoding.UTF8.GetByteCount(iv) != 16) throw new ArgumentException("The backend IV text must be 16 bytes; check the data folder's backend/iv.txt.");
         Key = key;
         Iv = iv;
+        Cipher = new BodyCipher(key, iv);
     }
+
+    /// <summary>The body cipher of this server's key and IV, made once.</summary>
+    public BodyCipher Cipher { get; }
 
     /// <summary>The server's base URL, ending in "api/app/fc/" (added when the URL names only the server).</summary>
     public static string Normalize(string url)

@@ -1,34 +1,23 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Sabletide.Battle;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Util;
 
 namespace Sabletide.Backend;
 
 /// <summary>
-/// Compiled JSON contracts of the backend's records: the requests and replies of every operation,
-/// the reply envelope, the remote configuration and the account records kept in the settings store.
+/// Compiled JSON contracts of the backend records the game keeps: the remote configuration and the
+/// account records in the settings store. The wire's records are the protocol's (<see cref="Wire"/>).
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(HttpPackage))]
 [JsonSerializable(typeof(NumberConfig))]
 [JsonSerializable(typeof(VantorUserData))]
 [JsonSerializable(typeof(PostUserInfo))]
-[JsonSerializable(typeof(PostRewardInfo))]
-[JsonSerializable(typeof(PostRedrawInfo))]
-[JsonSerializable(typeof(BasePostInfo))]
-[JsonSerializable(typeof(PostBattleHistory))]
-[JsonSerializable(typeof(PostBattleStart))]
-[JsonSerializable(typeof(UserAccountSettings))]
-[JsonSerializable(typeof(BaseResponseInfo))]
-[JsonSerializable(typeof(List<RedrawHistoryData>))]
-[JsonSerializable(typeof(BattleHeart))]
-[JsonSerializable(typeof(BattleInfos))]
-[JsonSerializable(typeof(HistoryInfos))]
-[JsonSerializable(typeof(BattleResult))]
-[JsonSerializable(typeof(JsonElement))]
 public sealed partial class BackendJson : JsonSerializerContext
 {
     /// <summary>The contracts with the game's reading rules (<see cref="JsonHelper.NewOptions"/>).</summary>
     public static BackendJson Game { get; } = new(JsonHelper.NewOptions());
+
+    /// <summary>The protocol's records with the game's reading rules: requests written and replies read.</summary>
+    public static ProtocolJson Wire { get; } = new(JsonHelper.NewOptions());
 }

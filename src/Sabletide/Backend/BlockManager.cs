@@ -9,6 +9,7 @@ using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Backend;
 
@@ -68,7 +69,6 @@ public sealed class BlockManager
         Subscribe(OPERATION.REDRAW_HISTORY, static _ => { });
         _userData = VantorUserData.ReadData();
         isInited = true;
-        Battle.BattleManager.Instance.Init();
     }
 
     /// <summary>The login's pace: one in flight, a growing pause after failures.</summary>
@@ -103,7 +103,7 @@ public sealed class BlockManager
         SendHttpPost(OPERATION.START_USER_ACCOUNT, record);
     }
 
-    /// <summary>The player is back in the app: a login that failed is tried again at once (Part of the resume).</summary>
+    /// <summary>The player is back in the app: a login that failed is tried again at once.</summary>
     public void LoginOnResume()
     {
         LoginPace.LiftPause();
@@ -127,7 +127,7 @@ public sealed class BlockManager
     }
 
     /// <summary>Asks the backend for the amount of the red packet being opened.</summary>
-    public void QueryReward() => SendHttpPost(OPERATION.QUERY_REWARD, new PostRewardInfo());
+    public void QueryReward() => SendHttpPost(OPERATION.QUERY_REWARD, RewardInfo());
 
     /// <summary>Books the red packet: shown in the balance at once, then the backend's balance when it answers.</summary>
     public void PerformReward()
@@ -135,7 +135,7 @@ public sealed class BlockManager
         UserData.totalCash += UserData.curRewardCash;
         _shownAhead += UserData.curRewardCash;
         UserData.SaveData();
-        SendHttpPost(OPERATION.PERFORM_REWARD, new PostRewardInfo());
+        SendHttpPost(OPERATION.PERFORM_REWARD, RewardInfo());
     }
 
     /// <summary>
@@ -152,10 +152,10 @@ public sealed class BlockManager
             UserData.name = name ?? "";
             UserData.SaveData();
         }
-        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = payNumber ?? "", phoneNumber = phoneNumber ?? "", name = name ?? "" });
+        SendHttpPost(OPERATION.PERFORM_REDRAW, new PostRedrawInfo { version = VantorTools.AppVersionNumber, payNumber = payNumber ?? "", phoneNumber = phoneNumber ?? "", name = name ?? "" });
     }
 
-    public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, new PostRewardInfo());
+    public void RedrawHistory() => SendHttpPost(OPERATION.REDRAW_HISTORY, RewardInfo());
 
     /// <summary>Sends the record (JSON, public fields by name) when the facade is enabled; otherwise nothing is sent and nothing replies.</summary>
     public void SendHttpPost(OPERATION op, object record)
@@ -164,8 +164,10 @@ public sealed class BlockManager
         Transport().SendPost(op, RequestText(record));
     }
 
+    private static PostRewardInfo RewardInfo() => new() { version = VantorTools.AppVersionNumber };
+
     /// <summary>The request record as the body's plain JSON text (public fields by name).</summary>
-    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Game);
+    internal static string RequestText(object record) => JsonSerializer.Serialize(record, record.GetType(), BackendJson.Wire);
 
     /// <summary>The login record of this install (<see cref="LoginRecord"/>); null when its credential cannot be known this run.</summary>
     public static PostUserInfo? CreatePostUser() => LoginRecord.ForThisInstall();

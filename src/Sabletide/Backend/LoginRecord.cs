@@ -5,6 +5,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Storage;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Backend;
 

@@ -6,14 +6,14 @@ using Sabletide.Analytics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Storage;
-using Sabletide.RedPacket;
 using Sabletide.Util;
 
 namespace Sabletide.Backend;
 
 /// <summary>
 /// Downloads the remote number configuration and, whatever the outcome, enables the backend
-/// facade and starts the red-packet controller (which logs in).
+/// facade. What starts on it (the battle manager, the red-packet controller, which logs in) is the
+/// start-up sequence's to start (<c>App/AccountStart</c>).
 /// </summary>
 public static class NumberHelper
 {
@@ -33,9 +33,8 @@ public static class NumberHelper
 
     /// <summary>
     /// A routine: downloads and applies the configuration (plain JSON, or encrypted with the body
-    /// cipher), then calls <paramref name="callback"/>, initialises the backend facade with the
-    /// configuration's switch and starts the red-packet controller. Without a backend nothing is
-    /// downloaded and the current configuration stays.
+    /// cipher), then calls <paramref name="callback"/> and initialises the backend facade with the
+    /// configuration's switch. Without a backend nothing is downloaded and the current configuration stays.
     /// </summary>
     public static IEnumerator RequestRemoteConfig(Action? callback)
     {
@@ -67,7 +66,6 @@ public static class NumberHelper
         }
         callback?.Invoke();
         BlockManager.Init(NumberConfig.Instance.isEnableRP);
-        SpriteManager.Instance.Init();
     }
 
     /// <summary>
@@ -75,7 +73,7 @@ public static class NumberHelper
     /// is not JSON then gives the defaults); null when it does not decrypt with this server's key.
     /// </summary>
     public static string? Readable(string body, BackendEndpoint endpoint) =>
-        IsJson(body) ? body : AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, body.Trim());
+        IsJson(body) ? body : endpoint.Cipher.TryDecrypt(body.Trim());
 
     /// <summary>True when the whole text, trimmed, is one JSON object or array.</summary>
     public static bool IsJson([NotNullWhen(true)] string? text)

@@ -1,3 +1,4 @@
+using Sabletide.Protocol;
 using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 
@@ -19,19 +20,8 @@ public static class VantorDefine
     private sealed record HostChoice(Task<BackendEndpoint?> Endpoint);
 
     /// <summary>The path below the base URL of each request kind.</summary>
-    public static readonly IReadOnlyDictionary<OPERATION, string> mURLs = new Dictionary<OPERATION, string>
-    {
-        [OPERATION.START_USER_ACCOUNT] = "user/start",
-        [OPERATION.QUERY_REWARD] = "award/wheel",
-        [OPERATION.PERFORM_REWARD] = "credit/wheel",
-        [OPERATION.PERFORM_REDRAW] = "user/redraw",
-        [OPERATION.REDRAW_HISTORY] = "user/history",
-        [OPERATION.BATTLE_HEART] = "world/heart",
-        [OPERATION.BATTLE_INFOS] = "world/user",
-        [OPERATION.REVENGE_INFOS] = "world/history",
-        [OPERATION.BATTLE_HISTORY] = "world/history",
-        [OPERATION.BATTLE_START] = "world/add",
-    };
+    public static readonly IReadOnlyDictionary<OPERATION, string> mURLs =
+        WireOperations.All.ToDictionary(op => (OPERATION)op.Number, op => op.Path);
 
     /// <summary>
     /// The endpoint, which may still be on its way (an embedded server starting in the

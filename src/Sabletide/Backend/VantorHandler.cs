@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
 using Sabletide.Util;
@@ -12,30 +14,13 @@ namespace Sabletide.Backend;
 /// </summary>
 public sealed class VantorHandler
 {
-    private static readonly Dictionary<OPERATION, Func<string, object?>> Parsers = new();
+    // Each request kind's reply record, as the protocol's table gives it; read-only once made.
+    private static readonly IReadOnlyDictionary<OPERATION, JsonTypeInfo> Replies =
+        WireOperations.All.ToDictionary(op => (OPERATION)op.Number, op => BackendJson.Wire.GetTypeInfo(op.Reply.Type)!);
 
     private readonly VantorHttp _http;
 
-    static VantorHandler()
-    {
-        var json = BackendJson.Game;
-        RegisterReply(OPERATION.START_USER_ACCOUNT, json.UserAccountSettings);
-        RegisterReply(OPERATION.QUERY_REWARD, json.BaseResponseInfo);
-        RegisterReply(OPERATION.PERFORM_REWARD, json.BaseResponseInfo);
-        RegisterReply(OPERATION.PERFORM_REDRAW, json.BaseResponseInfo);
-        RegisterReply(OPERATION.REDRAW_HISTORY, json.ListRedrawHistoryData);
-    }
-
     public VantorHandler(VantorHttp http) => _http = http;
-
-    /// <summary>
-    /// Sets the record a request kind's payload is read into; <paramref name="repair"/> mends the
-    /// payload text first. The battle records are registered by the battle manager.
-    /// </summary>
-    public static void RegisterReply<T>(OPERATION op, JsonTypeInfo<T> record, Func<string, string>? repair = null)
-    {
-        lock (Parsers) Parsers[op] = text => JsonSerializer.Deserialize(repair != null ? repair(text) : text, record);
-    }
 
     /// <summary>One handler per request kind.</summary>
     public void RegisterMsg(Dictionary<OPERATION, Action<string, string>> handers)
@@ -80,17 +65,15 @@ public sealed class VantorHandler
     /// <summary>The payload read as the kind's record, or null with the reason when it does not read.</summary>
     public static object? Parse(OPERATION op, string data, out string? error)
     {
-        Func<string, object?>? parse;
-        lock (Parsers) Parsers.TryGetValue(op, out parse);
         error = null;
-        if (parse == null)
+        if (!Replies.TryGetValue(op, out var record))
         {
-            error = "no reply record registered for " + op;
+            error = "no reply record for " + op;
             return null;
         }
         try
         {
-            return parse(data);
+            return JsonSerializer.Deserialize(data, record);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or InvalidCastException)
         {

@@ -10,6 +10,7 @@ using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Util;
+using Sabletide.Protocol;
 
 namespace Sabletide.Backend;
 
@@ -101,7 +102,7 @@ public sealed class VantorHttp : Component
         string url = endpoint.BaseUrl + VantorDefine.mURLs[op];
         string name = op.ToString();
         AnalyticsTool.Instance.EventBuild(name + "_SEND");
-        string body = AesUtil.encryptWithAES(endpoint.Key, postData, endpoint.Iv);
+        string body = endpoint.Cipher.Encrypt(postData);
         string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
         yield return Wait.EndOfFrame;
 
@@ -134,12 +135,12 @@ public sealed class VantorHttp : Component
     /// <summary>Decrypts a reply text (surrounding quotes or none) to its envelope; null when it is none.</summary>
     public static HttpPackage? Open(string reply, BackendEndpoint endpoint, OPERATION op)
     {
-        var plain = AesUtil.TryDecrypt(endpoint.Key, endpoint.Iv, reply.Replace("\"", ""));
+        var plain = endpoint.Cipher.TryDecrypt(reply.Replace("\"", ""));
         if (plain == null) return null;
         plain = VantorHandler.Repair(op, plain);
         try
         {
-            return JsonSerializer.Deserialize(plain, BackendJson.Game.HttpPackage);
+            return JsonSerializer.Deserialize(plain, BackendJson.Wire.HttpPackage);
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or ArgumentException or InvalidCastException)
         {

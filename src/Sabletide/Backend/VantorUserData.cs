@@ -34,12 +34,15 @@ public sealed class VantorUserData
 
     public string GetTotalCashStr() => VantorTools.GetMoneyString(totalCash, true, true);
 
-    /// <summary>Writes the snapshot to the settings store and flushes it.</summary>
+    /// <summary>
+    /// Writes the snapshot to the settings store, to be flushed within a second: it changes with every
+    /// reply of the server, which keeps the account itself. A game's end and the app's end flush it.
+    /// </summary>
     public void SaveData()
     {
         var settings = GameHost.Current.Settings;
         settings.SetString(PrefsKeys.KeyVantorUserInfo, JsonSerializer.Serialize(this, BackendJson.Game.VantorUserData));
-        settings.Save();
+        settings.SaveSoon();
     }
 
     /// <summary>The stored snapshot, its red packet amount cleared and its token made current; null when none (or unreadable).</summary>

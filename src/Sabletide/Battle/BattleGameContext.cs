@@ -1,4 +1,5 @@
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle;
 

@@ -5,6 +5,7 @@ using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Timing;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle;
 

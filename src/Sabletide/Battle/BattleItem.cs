@@ -1,4 +1,5 @@
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle;
 

@@ -1,5 +1,7 @@
 using Sabletide.App.Bus;
 using Sabletide.Engine.Logging;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Battle;
 

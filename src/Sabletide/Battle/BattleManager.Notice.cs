@@ -4,6 +4,8 @@ using Sabletide.Engine.Routines;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle;
 

@@ -8,6 +8,8 @@ using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Battle;
 
@@ -47,7 +49,6 @@ public sealed partial class BattleManager : Component
     {
         if (_inited) return;
         _inited = true;
-        RegisterReplies();
         Message.AddListener(OPERATION.REVENGE_INFOS, this, OnRevengeInfos);
         Message.AddListener(OPERATION.BATTLE_HISTORY, this, OnBattleHistory);
         Message.AddListener(OPERATION.BATTLE_INFOS, this, OnBattleInfos);
@@ -215,16 +216,5 @@ public sealed partial class BattleManager : Component
         if (history != null) history.list ??= new();
         history?.list.RemoveAll(entry => entry == null);
         return history;
-    }
-
-    /// <summary>The records the transport reads the battle replies into.</summary>
-    public static void RegisterReplies()
-    {
-        var json = BackendJson.Game;
-        VantorHandler.RegisterReply(OPERATION.BATTLE_HEART, json.BattleHeart);
-        VantorHandler.RegisterReply(OPERATION.BATTLE_INFOS, json.BattleInfos);
-        VantorHandler.RegisterReply(OPERATION.REVENGE_INFOS, json.HistoryInfos);
-        VantorHandler.RegisterReply(OPERATION.BATTLE_HISTORY, json.HistoryInfos);
-        VantorHandler.RegisterReply(OPERATION.BATTLE_START, json.BattleResult);
     }
 }

@@ -1,4 +1,5 @@
 using Sabletide.Engine.Elements;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle;
 

@@ -1,5 +1,7 @@
 using Sabletide.Engine.Elements;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Battle;
 

@@ -75,7 +75,10 @@ public static class GameData
     {
         if (!hasInit || prefsInfo == null) return;
         PrefsManager.inst.SetValue(PrefsKeys.UserGamePrefs, prefsInfo, DataJson.Game.PrefsInfo);
-        if (writeIO) PrefsManager.inst.ManualySave();
+        if (!writeIO) return;
+        PrefsManager.inst.ManualySave();
+        // Progress is saved: so is what the settings store was asked to write soon.
+        if (GameHost.HasCurrent) GameHost.Current.SavePendingSettings();
     }
 
     /// <summary>The record. Before <see cref="Init"/> a default record (with the default items) that is never saved.</summary>

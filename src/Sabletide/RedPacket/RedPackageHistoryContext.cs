@@ -1,5 +1,6 @@
 using Sabletide.Backend;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.RedPacket;
 

@@ -1,6 +1,7 @@
 using Sabletide.Backend;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.RedPacket;
 

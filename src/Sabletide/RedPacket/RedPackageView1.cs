@@ -9,6 +9,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.RedPacket;
 

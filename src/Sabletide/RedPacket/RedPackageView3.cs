@@ -7,6 +7,7 @@ using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.RedPacket;
 

@@ -5,6 +5,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.RedPacket;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
@@ -175,7 +176,13 @@ public sealed class SpriteManager : Component
     private void StartLogin()
     {
         if (NumberConfig.Instance.isInited) Init();
-        else StartRoutine(NumberHelper.RequestRemoteConfig(null));
+        else StartRoutine(ConfigThenLogin());
+    }
+
+    private IEnumerator ConfigThenLogin()
+    {
+        yield return NumberHelper.RequestRemoteConfig(null);
+        Init();
     }
 
     /// <summary>The button was pressed: an animated button opens the waiting packet, a still one the balance.</summary>

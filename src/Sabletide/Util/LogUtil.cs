@@ -5,16 +5,27 @@ namespace Sabletide.Util;
 
 /// <summary>
 /// The switchable debug log. Lines are written only when logging is on: the settings store holds
-/// 1 under "test_log", or a file "log.bin" exists in the data folder.
+/// 1 under "test_log", or a file "log.bin" exists in the data folder. The file is looked for at
+/// most once a second (a headless game writes thousands of lines a second).
 /// </summary>
 public static class LogUtil
 {
     public const string SettingKey = "test_log";
     public const string SwitchFileName = "log.bin";
 
+    /// <summary>How long the answer about "log.bin" stands before the file is looked for again.</summary>
+    public static readonly TimeSpan SwitchFileCheckInterval = TimeSpan.FromSeconds(1);
+
+    /// <summary>Milliseconds of a steady clock; tests move it.</summary>
+    internal static Func<long> Ticks = static () => Environment.TickCount64;
+
+    private static string? _switchFolder;
+    private static bool _switchFileFound;
+    private static long _switchFileCheckedAt;
+
     /// <summary>
-    /// Whether lines are written, looked up on every line, so a "log.bin" dropped into (or taken
-    /// out of) the data folder counts at once. Setting it stores the choice under "test_log".
+    /// Whether lines are written: the setting counts at once, a "log.bin" dropped into (or taken
+    /// out of) the data folder within a second. Setting it stores the choice under "test_log".
     /// </summary>
     public static bool isLogOn
     {
@@ -51,6 +62,14 @@ public static class LogUtil
     private static bool ReadSwitch()
     {
         if (GameHost.HasCurrent && GameHost.Current.Settings.GetInt(SettingKey) == 1) return true;
-        return File.Exists(DataFolder.File(SwitchFileName));
+        var folder = DataFolder.Path;
+        long now = Ticks();
+        if (!ReferenceEquals(folder, _switchFolder) || now - _switchFileCheckedAt >= (long)SwitchFileCheckInterval.TotalMilliseconds)
+        {
+            _switchFileFound = File.Exists(Path.Combine(folder, SwitchFileName));
+            _switchFolder = folder;
+            _switchFileCheckedAt = now;
+        }
+        return _switchFileFound;
     }
 }

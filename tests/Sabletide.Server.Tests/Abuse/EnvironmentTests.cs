@@ -30,8 +30,9 @@ public sealed class EnvironmentTests
         }
         // ...after they sat idle, as a restart finds them.
         await Task.Delay(TimeSpan.FromSeconds(3));
-        Assert.All(await Round(), code => Assert.Equal(200, code));
-        Assert.DoesNotContain(t.Log(), l => l.Contains("failed", StringComparison.Ordinal));
+        var codes = await Round();
+        var failed = t.Log().Where(l => l.Contains("failed", StringComparison.Ordinal)).ToArray();
+        Assert.True(codes.All(code => code == 200) && failed.Length == 0, string.Join("\n", failed));
     }
 
     [SkippableFact]

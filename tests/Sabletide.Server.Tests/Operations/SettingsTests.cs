@@ -44,6 +44,7 @@ public sealed class SettingsTests : IDisposable
         { "", "", "serve --NoSuchThing 1", "unknown option --NoSuchThing" },
         { "", "", "audit --print-config", "--print-config goes with serve" },
         { "", "", "withdrawals list --state lost", "not a state: lost" },
+        { "", "", "withdrawals list --state 1", "not a state: 1" },
         { "", "", "withdrawals list --format xml", "not a format: xml" },
         { "", "", "audit --format csv", "--state and --format go with withdrawals list" },
     };

@@ -58,7 +58,7 @@ public abstract class AdsTest : HeadlessTest
         Host.Step();
         Platform.Loaded.UnionWith(loaded);
         Platform.Calls.Clear();
-        File.Delete(AnalyticsLog.Current.FilePath);
+        AnalyticsLog.Current.DeleteFile();
     }
 
     protected static AdTool Ads => AdTool.inst;

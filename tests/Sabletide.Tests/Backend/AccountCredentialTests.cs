@@ -3,8 +3,8 @@ using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
 using Sabletide.Server;
-using Sabletide.Server.Hosting;
 using Sabletide.Tests.Data.Damage;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 
@@ -13,28 +13,16 @@ namespace Sabletide.Tests.Backend;
 /// the game logs in as the same account, with its balance and its pending withdrawal, and the
 /// files that hold the credential are its owner's alone.
 /// </summary>
-public sealed class AccountCredentialTests : BackendTest
+public sealed class AccountCredentialTests : InProcessServerTest
 {
-    private readonly TempDir _serverDir = new();
-    private readonly ServerHandle _server;
-
-    public AccountCredentialTests()
-    {
-        _server = InProcessServer.Start(new ServerOptions
-        {
-            Sqlite = _serverDir.File(EmbeddedServer.DatabaseFile),
-            Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
-            // One red packet reaches the withdrawal amount.
-            Settings = new ServerSettings { RedrawAmount = 50 }.WithoutRateLimit(),
-        });
-        UseServer(_server.Origin, _server.KeyText, _server.IvText, _server.Transport);
+    // One red packet reaches the withdrawal amount.
+    public AccountCredentialTests() : base(new ServerSettings { RedrawAmount = 50 }.WithoutRateLimit()) =>
         Listen(OPERATION.START_USER_ACCOUNT, OPERATION.QUERY_REWARD, OPERATION.PERFORM_REWARD, OPERATION.PERFORM_REDRAW);
-    }
 
     private string SettingsPath => Path.Combine(DataDir, SettingsStore.FileName);
     private string CredentialPath => AccountCredential.PathIn(DataDir);
 
-    private long Accounts() => _server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE id <> 1"));
+    private long Accounts() => Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE id <> 1"));
 
     /// <summary>Logs in, books a red packet and asks for a withdrawal: an account with a balance and a withdrawal under review.</summary>
     private UserAccountSettings PlayAndWithdraw()
@@ -57,7 +45,7 @@ public sealed class AccountCredentialTests : BackendTest
     {
         Assert.True(RunUntil(() => BlockManager.Instance.IsLogin, 600), $"{what}: no login");
         Assert.True(Accounts() == 1, $"{what}: a new account was made");
-        var latest = _server.Database.Read(s => s.Scalar<long>("SELECT account_id FROM sessions ORDER BY rowid DESC LIMIT 1"));
+        var latest = Server.Database.Read(s => s.Scalar<long>("SELECT account_id FROM sessions ORDER BY rowid DESC LIMIT 1"));
         Assert.True(latest == first.id, $"{what}: the last login was account {latest}'s");
         var account = VantorUserData.Instance();
         Assert.Equal(balance, account.totalCash);
@@ -149,12 +137,5 @@ public sealed class AccountCredentialTests : BackendTest
         Relaunch();
         Assert.True(BlockManager.Instance.IsLogin);
         Assert.Equal(1, Accounts());
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _serverDir.Dispose();
     }
 }

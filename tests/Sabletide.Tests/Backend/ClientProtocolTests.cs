@@ -3,6 +3,7 @@ using Sabletide.Tests.Support;
 using Sabletide.App;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 
@@ -168,7 +169,7 @@ public sealed class ClientProtocolTests : BackendTest
         Launch();
         BlockManager.Instance.Login();
         BlockManager.Instance.QueryReward();
-        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HEART, new Sabletide.Battle.BasePostInfo { version = 1 });
+        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HEART, new Sabletide.Protocol.Records.BasePostInfo { version = 1 });
         RunSeconds(1);
         Assert.DoesNotContain(_server.Requests, r => r.Method == "POST");
         Assert.Empty(Replies[OPERATION.START_USER_ACCOUNT]);
@@ -251,7 +252,7 @@ public sealed class ClientProtocolTests : BackendTest
         NumberConfig.Init("{\"isEnableRP\":true,\"OrganicHasRp\":true,\"APP_RESUME_TIME_AD\":3}");
         _server.Reply = r => r.Path == ConfigPath ? (status, body) : (200, Envelope(new { token = "t" }));
         bool called = false;
-        Host.Routines.Start(NumberHelper.RequestRemoteConfig(() => called = true));
+        Host.Routines.Start(AccountStart.Run(() => called = true));
         Assert.True(RunUntil(() => BlockManager.Instance.isInited, 60));
         Assert.True(called);
         Assert.Equal(3f, NumberConfig.Instance.APP_RESUME_TIME_AD); // the current configuration stays
@@ -280,9 +281,9 @@ public sealed class ClientProtocolTests : BackendTest
         _server.Reply = r => r.Path == ConfigPath ? (200, CashOn) : (200, r.Path.EndsWith("world/history") ? AesUtil.encryptWithAES(Key, plain, Iv) : Envelope(new { token = "t" }));
         Launch();
         AwaitReply(OPERATION.START_USER_ACCOUNT);
-        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HISTORY, new Sabletide.Battle.PostBattleHistory { version = 1, type = 0 });
+        BlockManager.Instance.SendHttpPost(OPERATION.BATTLE_HISTORY, new Sabletide.Protocol.Records.PostBattleHistory { version = 1, type = 0 });
         // The battle manager registers its record when the account starts it.
-        var history = Assert.IsType<Sabletide.Battle.HistoryInfos>(AwaitReply(OPERATION.BATTLE_HISTORY));
+        var history = Assert.IsType<Sabletide.Protocol.Records.HistoryInfos>(AwaitReply(OPERATION.BATTLE_HISTORY));
         Assert.Empty(history.list);
     }
 }

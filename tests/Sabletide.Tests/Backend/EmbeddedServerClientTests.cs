@@ -2,6 +2,7 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Server;
 using Sabletide.Server.Hosting;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 

@@ -3,8 +3,8 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.RedPacket;
 using Sabletide.Server;
-using Sabletide.Server.Hosting;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 
@@ -12,29 +12,15 @@ namespace Sabletide.Tests.Backend;
 /// The operator pays or rejects a withdrawal with the server's own command on the game's database
 /// while the game runs: the balance screen opened next shows it, without a restart.
 /// </summary>
-public sealed class OperatorDecisionTests : BackendTest
+public sealed class OperatorDecisionTests : InProcessServerTest
 {
-    private readonly TempDir _serverDir = new();
-    private readonly ServerHandle _server;
-
-    public OperatorDecisionTests()
-    {
-        _server = InProcessServer.Start(new ServerOptions
-        {
-            Sqlite = DatabaseFile,
-            Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
-            Settings = new ServerSettings { RedrawAmount = 50 }.WithoutRateLimit(),
-        });
-        UseServer(_server.Origin, _server.KeyText, _server.IvText, _server.Transport);
+    public OperatorDecisionTests() : base(new ServerSettings { RedrawAmount = 50 }.WithoutRateLimit()) =>
         Listen(OPERATION.START_USER_ACCOUNT, OPERATION.QUERY_REWARD, OPERATION.PERFORM_REWARD, OPERATION.PERFORM_REDRAW);
-    }
-
-    private string DatabaseFile => _serverDir.File(EmbeddedServer.DatabaseFile);
 
     /// <summary>"withdrawals pay|reject ID" run as the operator runs it, in a process of its own.</summary>
     private void Operator(string decision)
     {
-        var id = _server.Database.Read(s => s.Scalar<long>("SELECT MAX(id) FROM withdrawals"));
+        var id = Server.Database.Read(s => s.Scalar<long>("SELECT MAX(id) FROM withdrawals"));
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Sabletide.Server.dll"), "withdrawals", decision, id.ToString(), "--sqlite", DatabaseFile })
             start.ArgumentList.Add(a);
@@ -105,12 +91,5 @@ public sealed class OperatorDecisionTests : BackendTest
         Assert.Equal(beforeReject + 50, account.totalCash); // the amount is back in the balance
         Assert.Contains(VantorTools.GetMoneyString(account.totalCash, true, false), screen.balanceTxt!.Label!.Value);
         Assert.True(left >= 0);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _serverDir.Dispose();
     }
 }

@@ -2,6 +2,8 @@ using Sabletide.Tests.Support;
 using CsCheck;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 

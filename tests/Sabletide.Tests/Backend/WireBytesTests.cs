@@ -2,10 +2,11 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Sabletide.App.Bus;
 using Sabletide.Backend;
-using Sabletide.Battle;
+using Sabletide.Protocol.Records;
 using Sabletide.Tests.Support;
-using Wire = Sabletide.Server.Protocol;
-using WireRecords = Sabletide.Server.Protocol.Records;
+using ServerProtocol = Sabletide.Server.Protocol;
+using Wire = Sabletide.Protocol;
+using WireRecords = Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Backend;
 
@@ -26,13 +27,13 @@ public class WireBytesTests : HeadlessTest
             new PostUserInfo { location = "CN", macAddress = "02:FC:00:00:00:01", uuid = "d626a1da-47a9-46e7-a0f3-0bc6d420063b", advertisingId = "1c0e2d8c", product = 1, version = 100 },
             Decode<WireRecords.PostUserInfo>,
             new WireRecords.UserAccountSettings { id = 12, token = "kf8uf2bS8_xNtafysb56cboSmQtehbP2VVCARBPdths", newUser = true, total = 11872, videoMax = 10, wheelMax = 5, videoCount = 1, wheelCount = 2, bonusCount = 3, status = 1, text = "welcome", redraw = 10000 });
-        yield return (OPERATION.QUERY_REWARD, new PostRewardInfo(), Decode<WireRecords.PostRewardInfo>,
+        yield return (OPERATION.QUERY_REWARD, new PostRewardInfo { version = 100 }, Decode<WireRecords.PostRewardInfo>,
             new WireRecords.BaseResponseInfo { total = 11872, credit = 37, status = 1, text = "" });
-        yield return (OPERATION.PERFORM_REWARD, new PostRewardInfo { lang = "de" }, Decode<WireRecords.PostRewardInfo>,
+        yield return (OPERATION.PERFORM_REWARD, new PostRewardInfo { version = 100, lang = "de" }, Decode<WireRecords.PostRewardInfo>,
             new WireRecords.BaseResponseInfo { total = 11909, credit = 37, status = 2, text = "Glück" });
-        yield return (OPERATION.PERFORM_REDRAW, new PostRedrawInfo { payNumber = "autoplay@example.com", phoneNumber = "+86 138 0000 0000", name = "Zoë \"Z\" 李" },
+        yield return (OPERATION.PERFORM_REDRAW, new PostRedrawInfo { version = 100, payNumber = "autoplay@example.com", phoneNumber = "+86 138 0000 0000", name = "Zoë \"Z\" 李" },
             Decode<WireRecords.PostRedrawInfo>, new WireRecords.BaseResponseInfo { total = 1909, credit = 0, status = 4, text = "queued" });
-        yield return (OPERATION.REDRAW_HISTORY, new PostRewardInfo(), Decode<WireRecords.PostRewardInfo>,
+        yield return (OPERATION.REDRAW_HISTORY, new PostRewardInfo { version = 100 }, Decode<WireRecords.PostRewardInfo>,
             new List<WireRecords.RedrawHistoryData> { new() { redrawM = "100.00", bonusT = 1798964004000 }, new() { redrawM = "0.50", bonusT = 1798960000000 } });
         yield return (OPERATION.BATTLE_HEART, new BasePostInfo { version = 100 }, Decode<WireRecords.BasePostInfo>,
             new WireRecords.BattleHeart { status = 1, text = "", name = "PluckyFox58", credit = 12 });
@@ -52,12 +53,11 @@ public class WireBytesTests : HeadlessTest
 
     private static readonly Wire.BodyCipher ServerCipher = new(Key, Iv);
 
-    private static object? Decode<T>(string sealedBody) where T : class => Wire.RequestDecoder.Decode<T>(sealedBody, ServerCipher, out _);
+    private static object? Decode<T>(string sealedBody) where T : class => ServerProtocol.RequestDecoder.Decode<T>(sealedBody, ServerCipher, out _);
 
     [Fact]
     public void EveryOperationsRequestAndReplyKeepTheirRecordedBytes()
     {
-        BattleManager.RegisterReplies();
         var endpoint = new BackendEndpoint("http://127.0.0.1:1/api/app/fc/", Key, Iv);
         var text = new StringBuilder();
         foreach (var (op, request, serverReads, reply) in Exchanges())
@@ -69,9 +69,9 @@ public class WireBytesTests : HeadlessTest
             text.Append("request sealed: ").Append(sealedRequest).Append('\n');
             Lines(text, "server reads", serverReads(sealedRequest));
 
-            var envelope = Wire.Reply.Ok(reply);
-            var plainReply = Encoding.UTF8.GetString(Wire.Envelope.Write(envelope).WrittenSpan);
-            var sealedReply = Encoding.UTF8.GetString(ServerCipher.EncryptToBase64Bytes(Wire.Envelope.Write(envelope).WrittenSpan));
+            var envelope = ServerProtocol.Reply.Ok(reply);
+            var plainReply = Encoding.UTF8.GetString(Wire.Envelope.Write(envelope.Code, envelope.Msg, envelope.Data, envelope.DataType).WrittenSpan);
+            var sealedReply = Encoding.UTF8.GetString(ServerCipher.EncryptToBase64Bytes(Wire.Envelope.Write(envelope.Code, envelope.Msg, envelope.Data, envelope.DataType).WrittenSpan));
             text.Append("reply: ").Append(plainReply).Append('\n');
             text.Append("reply sealed: ").Append(sealedReply).Append('\n');
             var opened = VantorHttp.Open(sealedReply, endpoint, op);

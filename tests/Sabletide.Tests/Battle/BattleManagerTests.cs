@@ -7,6 +7,8 @@ using Sabletide.Engine.Storage;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Battle;
 

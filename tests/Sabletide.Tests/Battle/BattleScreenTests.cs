@@ -5,6 +5,8 @@ using Sabletide.Engine.Elements;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Battle;
 

@@ -3,6 +3,8 @@ using Sabletide.Engine.Timing;
 using Sabletide.Tests.Screens;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.Tests.Battle;
 

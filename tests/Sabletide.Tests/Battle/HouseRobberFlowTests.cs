@@ -2,10 +2,10 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Battle;
 using Sabletide.Server;
-using Sabletide.Server.Hosting;
 using Sabletide.Tests.Backend;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Battle;
 
@@ -14,7 +14,7 @@ namespace Sabletide.Tests.Battle;
 /// notice shows on home and over the battle screen, the revenge tab lists the robber, the revenge
 /// is booked once and paid by the house, and the balance shown is the ledger's throughout.
 /// </summary>
-public sealed class HouseRobberFlowTests : BackendTest
+public sealed class HouseRobberFlowTests : InProcessServerTest
 {
     private sealed class HandClock(DateTimeOffset start) : TimeProvider
     {
@@ -24,28 +24,18 @@ public sealed class HouseRobberFlowTests : BackendTest
     }
 
     private const int PaceSeconds = 60;
-    private readonly TempDir _serverDir = new();
-    private readonly HandClock _serverClock = new(DateTimeOffset.UtcNow);
-    private readonly ServerHandle _server;
+    private readonly HandClock _serverClock;
 
-    public HouseRobberFlowTests()
+    public HouseRobberFlowTests() : this(new HandClock(DateTimeOffset.UtcNow)) { }
+
+    private HouseRobberFlowTests(HandClock clock) : base(new ServerSettings
     {
-        _server = InProcessServer.Start(new ServerOptions
-        {
-            Sqlite = _serverDir.File(EmbeddedServer.DatabaseFile),
-            Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
-            Clock = _serverClock,
-            Settings = new ServerSettings
-            {
-                HouseRobberSeconds = PaceSeconds, HouseRobberPercent = 10, HouseRobberMaxCredit = 100,
-                RevengeWinPercent = 100, AwardMinCents = 500, AwardMaxCents = 500,
-            }.WithoutRateLimit(),
-        });
-        UseServer(_server.Origin, _server.KeyText, _server.IvText, _server.Transport);
-    }
+        HouseRobberSeconds = PaceSeconds, HouseRobberPercent = 10, HouseRobberMaxCredit = 100,
+        RevengeWinPercent = 100, AwardMinCents = 500, AwardMaxCents = 500,
+    }.WithoutRateLimit(), clock) => _serverClock = clock;
 
-    private long Ledger(long account) => _server.Database.Read(s => s.Scalar<long>("SELECT COALESCE(SUM(amount), 0) FROM ledger WHERE account_id = @a", ("@a", account)));
-    private long AccountId => _server.Database.Read(s => s.Scalar<long>("SELECT id FROM accounts WHERE id <> 1"));
+    private long Ledger(long account) => Server.Database.Read(s => s.Scalar<long>("SELECT COALESCE(SUM(amount), 0) FROM ledger WHERE account_id = @a", ("@a", account)));
+    private long AccountId => Server.Database.Read(s => s.Scalar<long>("SELECT id FROM accounts WHERE id <> 1"));
     private static int Shown => VantorUserData.Instance().totalCash;
     private static bool NoticeOnTop => Top == UIType.BattleNotifyView;
 
@@ -76,7 +66,7 @@ public sealed class HouseRobberFlowTests : BackendTest
         Assert.Equal(UIType.HomeView, ContextManager.Instance._contextStack[^2].ViewType);
         Assert.Equal(450, Shown);
         Assert.Equal(Ledger(AccountId), Shown);
-        var robber = _server.Database.Read(s => s.Scalar<string>("SELECT robber_name FROM robberies"))!;
+        var robber = Server.Database.Read(s => s.Scalar<string>("SELECT robber_name FROM robberies"))!;
         Assert.Contains(robber, notice.content);
 
         // Its button goes to the battles; the revenge tab lists the robber.
@@ -98,7 +88,7 @@ public sealed class HouseRobberFlowTests : BackendTest
         Assert.IsType<BattleResult>(Replies[OPERATION.BATTLE_START][0]);
         Assert.Equal(500, Shown);
         Assert.Equal(Ledger(AccountId), Shown);
-        var revenges = _server.Database.Read(s => s.Rows("SELECT account_id, amount FROM ledger WHERE kind = 'revenge'", r => (r.GetInt64(0), r.GetInt64(1))));
+        var revenges = Server.Database.Read(s => s.Rows("SELECT account_id, amount FROM ledger WHERE kind = 'revenge'", r => (r.GetInt64(0), r.GetInt64(1))));
         Assert.Equal([(1L, -50L), (AccountId, 50L)], revenges.OrderBy(r => r.Item1));
         Assert.False(BattleManager.Instance.RequestRevengePlayer(BattleManager.Instance.revengeHistorys!.list.Single()));
         Assert.True(RunUntil(() => Top == UIType.BattleWinView, 120));
@@ -110,13 +100,6 @@ public sealed class HouseRobberFlowTests : BackendTest
         Assert.Equal(UIType.BattleMainView, ContextManager.Instance._contextStack[^2].ViewType);
         Assert.Equal(450, Shown);
         Assert.Equal(Ledger(AccountId), Shown);
-        Assert.Equal(0, _server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM robberies WHERE reported = 0")));
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _serverDir.Dispose();
+        Assert.Equal(0, Server.Database.Read(s => s.Scalar<long>("SELECT COUNT(*) FROM robberies WHERE reported = 0")));
     }
 }

@@ -2,8 +2,8 @@ using Sabletide.App.Bus;
 using Sabletide.Backend;
 using Sabletide.Battle;
 using Sabletide.Server;
-using Sabletide.Server.Hosting;
 using Sabletide.Tests.Backend;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Battle;
 
@@ -12,28 +12,16 @@ namespace Sabletide.Tests.Battle;
 /// is the ledger's. (Booked for less, a robbed player with less than the stake: the battle manager's
 /// tests and the server's.)
 /// </summary>
-public sealed class RefusedWinTests : BackendTest
+public sealed class RefusedWinTests : InProcessServerTest
 {
-    private readonly TempDir _serverDir = new();
-    private readonly ServerHandle _server;
-
+    // A cap of two bookings a UTC day; every fight a win.
     public RefusedWinTests()
+        : base(new ServerSettings { BattleDayCount = 1, BattleVideoCount = 0, BattleWinPercent = 100, BattleListSize = 4 }.WithoutRateLimit())
     {
-        _server = InProcessServer.Start(new ServerOptions
-        {
-            Sqlite = _serverDir.File(EmbeddedServer.DatabaseFile),
-            Secrets = _serverDir.File(EmbeddedServer.SecretsFolder),
-            // A cap of two bookings a UTC day; every fight a win.
-            Settings = new ServerSettings
-            {
-                BattleDayCount = 1, BattleVideoCount = 0, BattleWinPercent = 100, BattleListSize = 4,
-            }.WithoutRateLimit(),
-        });
-        UseServer(_server.Origin, _server.KeyText, _server.IvText, _server.Transport);
     }
 
     // The one player's ledger (the house is account 1).
-    private long Ledger() => _server.Database.Read(s => s.Scalar<long>("SELECT COALESCE(SUM(amount), 0) FROM ledger WHERE account_id <> 1"));
+    private long Ledger() => Server.Database.Read(s => s.Scalar<long>("SELECT COALESCE(SUM(amount), 0) FROM ledger WHERE account_id <> 1"));
 
     private static int Shown => VantorUserData.Instance().totalCash;
 
@@ -66,12 +54,5 @@ public sealed class RefusedWinTests : BackendTest
         Assert.Equal(list.list[0].credit + list.list[1].credit, Shown);
         Assert.Equal(Ledger(), Shown);
         Assert.Equal(Shown, StoredBalance());
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        _serverDir.Dispose();
     }
 }

@@ -10,6 +10,8 @@ using Sabletide.Server.Hosting;
 using Sabletide.Tests.Backend;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
+using Sabletide.Protocol;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.Battle;
 

@@ -102,7 +102,6 @@ public class StoredFileFixtureTests : HeadlessTest
     public void ReplyPayloadsReadToTheRecordedValues()
     {
         const string fixture = "replies.txt";
-        BattleManager.RegisterReplies();
         var results = new List<object?>();
         foreach (var line in Fixture(fixture).Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {

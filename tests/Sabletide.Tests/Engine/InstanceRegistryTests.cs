@@ -54,4 +54,24 @@ public class InstanceRegistryTests
         Assert.NotSame(keeper, again);
         Assert.False(again.IsDestroyed);
     }
+
+    [Fact]
+    public void The_instance_answered_is_never_one_replaced_removed_destroyed_or_of_another_host()
+    {
+        using (var first = new HeadlessHost())
+        {
+            var a = first.Instances.Get(static () => new Service { Name = "a" });
+            Assert.Same(a, first.Instances.Get(static () => new Service()));
+            var set = first.Instances.Set(new Service { Name = "set" });
+            Assert.Same(set, first.Instances.Get(static () => new Service()));
+            first.Instances.Remove<Service>();
+            Assert.Equal("made", first.Instances.Get(static () => new Service { Name = "made" }).Name);
+            var keeper = first.Instances.GetComponent<Keeper>("Keeper");
+            Assert.Same(keeper, first.Instances.GetComponent<Keeper>("Keeper"));
+            keeper.Node.Destroy();
+            Assert.NotSame(keeper, first.Instances.GetComponent<Keeper>("Keeper"));
+        }
+        using var second = new HeadlessHost();
+        Assert.Equal("second", second.Instances.Get(static () => new Service { Name = "second" }).Name);
+    }
 }

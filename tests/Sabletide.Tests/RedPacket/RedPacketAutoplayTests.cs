@@ -6,6 +6,7 @@ using Sabletide.App.Autoplay;
 using Sabletide.Backend;
 using Sabletide.Server;
 using Sabletide.Server.Withdrawals;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.RedPacket;
 

@@ -6,6 +6,7 @@ using Sabletide.Data;
 using Sabletide.RedPacket;
 using Sabletide.Server;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.RedPacket;
 

@@ -12,6 +12,7 @@ using Sabletide.Server;
 using Sabletide.Server.Hosting;
 using Sabletide.Tests.Backend;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.RedPacket;
 

@@ -7,6 +7,7 @@ using Sabletide.Server;
 using Sabletide.Server.Withdrawals;
 using Sabletide.Ui;
 using Sabletide.Ui.Localization;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Tests.RedPacket;
 

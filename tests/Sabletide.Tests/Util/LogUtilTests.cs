@@ -27,20 +27,32 @@ public sealed class LogUtilTests : HeadlessTest
     }
 
     [Fact]
-    public void The_switch_is_checked_on_every_line()
+    public void The_setting_counts_at_once_and_the_file_within_a_second()
     {
-        var switchFile = Path.Combine(DataDir, "log.bin");
-        LogUtil.Log("before the file");
-        File.WriteAllText(switchFile, "");
-        LogUtil.Log("with the file");
-        File.Delete(switchFile);
-        LogUtil.Log("after the file");
-        Host.Settings.SetInt("test_log", 1);
-        LogUtil.Log("with the setting");
-        Host.Settings.SetInt("test_log", 0);
-        LogUtil.Log("without the setting");
+        long now = 1_000;
+        var ticks = LogUtil.Ticks;
+        LogUtil.Ticks = () => now;
+        try
+        {
+            var switchFile = Path.Combine(DataDir, "log.bin");
+            LogUtil.Log("before the file");
+            File.WriteAllText(switchFile, "");
+            LogUtil.Log("the file, looked for less than a second ago");
+            now += 1_000;
+            LogUtil.Log("with the file");
+            File.Delete(switchFile);
+            now += 999;
+            LogUtil.Log("the file gone, looked for less than a second ago");
+            now += 1;
+            LogUtil.Log("after the file");
+            Host.Settings.SetInt("test_log", 1);
+            LogUtil.Log("with the setting");
+            Host.Settings.SetInt("test_log", 0);
+            LogUtil.Log("without the setting");
 
-        Assert.Equal(["with the file", "with the setting"], Logged.Select(l => l.line));
+            Assert.Equal(["with the file", "the file gone, looked for less than a second ago", "with the setting"], Logged.Select(l => l.line));
+        }
+        finally { LogUtil.Ticks = ticks; }
     }
 
     [Fact]

@@ -66,8 +66,8 @@ public sealed class AnalyticsLog : IDisposable
 
     /// <summary>
     /// Longest time the open file is written without checking again (the folder, a symbolic link in
-    /// its place, the free space, the file itself moved away): a line is a cheap append in between.
-    /// While the log is paused, each line checks; each line looks whether the file is still there.
+    /// its place, the free space, the file itself moved away or deleted): a line is a cheap append in
+    /// between, with no look at the file system. While the log is paused, each line checks.
     /// </summary>
     public static readonly TimeSpan CheckInterval = TimeSpan.FromSeconds(1);
 
@@ -85,10 +85,8 @@ public sealed class AnalyticsLog : IDisposable
         {
             try
             {
-                // While paused every line checks again, so that logging resumes as soon as it may; a
-                // file taken away (emptied by deleting it) is looked for on every line, one stat.
-                if (_paused || _checkedAt == 0 || Environment.TickCount64 - _checkedAt >= (long)CheckInterval.TotalMilliseconds
-                    || (_stream != null && !File.Exists(FilePath)))
+                // While paused every line checks again, so that logging resumes as soon as it may.
+                if (_paused || _checkedAt == 0 || Environment.TickCount64 - _checkedAt >= (long)CheckInterval.TotalMilliseconds)
                     Check(line.Length);
                 if (_paused) return;
                 var stream = _stream ?? Open();
@@ -109,6 +107,17 @@ public sealed class AnalyticsLog : IDisposable
                 // Said once per run: a full disk must not flood the debug log.
                 WarnOnce(ref _warnedFailure, $"Analytics log '{_path ?? FileName}' not written: {e.Message}");
             }
+        }
+    }
+
+    /// <summary>Deletes the file: the next line starts a new one (tests forget what was logged so far).</summary>
+    internal void DeleteFile()
+    {
+        lock (_gate)
+        {
+            Close();
+            File.Delete(FilePath);
+            _checkedAt = 0;
         }
     }
 

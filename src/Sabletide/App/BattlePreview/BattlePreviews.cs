@@ -6,6 +6,8 @@ using Sabletide.Ui;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Util;
+using Sabletide.Protocol.Records;
+using Sabletide.Protocol;
 
 namespace Sabletide.App.BattlePreview;
 

@@ -1,4 +1,5 @@
 using Sabletide.Backend;
+using Sabletide.Battle;
 using Sabletide.RedPacket;
 
 namespace Sabletide.App.RedPacketPreview;
@@ -12,6 +13,7 @@ internal static class PreviewAccount
         VantorDefine.Use(new TaskCompletionSource<BackendEndpoint?>().Task);
         NumberConfig.Instance.OrganicHasRp = true;
         BlockManager.Init(true);
+        BattleManager.Instance.Init();
         BlockManager.Instance.IsLogin = true;
         RedPacketServices.Connect();
     }

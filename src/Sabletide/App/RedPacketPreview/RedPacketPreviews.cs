@@ -7,6 +7,7 @@ using Sabletide.Screens;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
 using Sabletide.Ui;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.App.RedPacketPreview;
 
@@ -17,7 +18,7 @@ namespace Sabletide.App.RedPacketPreview;
 /// </summary>
 public static class RedPacketPreviews
 {
-    public const string Open = "redpacket-open", OpenVideo = "redpacket-open-video", Amount = "redpacket-amount",
+    public const string Open = "redpacket-open", OpenVideo = "redpacket-open-video", VideoPlaying = "redpacket-video-playing", Amount = "redpacket-amount",
         Balance = "redpacket-balance", BalanceFull = "redpacket-balance-full", Review = "redpacket-review",
         Payout = "redpacket-payout", PayoutSaved = "redpacket-payout-saved", Demand = "redpacket-demand",
         Fly = "redpacket-fly", Button = "redpacket-button", History = "redpacket-history", Home = "redpacket-home";
@@ -36,6 +37,12 @@ public static class RedPacketPreviews
         RegisterHome();
         Over(Open, _ => GameData.HasFreeRedPack = true, RedPackageContext1.Push);
         Over(OpenVideo, _ => { }, RedPackageContext1.Push);
+        // The rewarded video playing over the dialog that asked for it, as in play (the window benchmark's costliest frame).
+        Over(VideoPlaying, _ => { }, () =>
+        {
+            RedPackageContext1.Push();
+            Ads.HouseAds.HouseAdPreview.Start("reward");
+        });
         Over(Amount, a => a.curRewardCash = 35, RedPackageContext2.Push);
         Over(Balance, a => (a.curRewardCash, a.totalCash) = (35, 84), RedPackageContext3.Push);
         Over(BalanceFull, a => (a.totalCash, a.status) = (126, BaseConfig.STATUS_RED_REACH_FINISH), RedPackageContext3.Push);

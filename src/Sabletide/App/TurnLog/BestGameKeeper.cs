@@ -11,7 +11,7 @@ namespace Sabletide.App.TurnLog;
 /// (whatever --log-turns says), and when a game ends with a score above the best it started
 /// with, it is written, whole and atomically, as <see cref="FileName"/> in the data folder (the
 /// game numbered 1). A game ends when it is lost, when the lesson hands over to the first normal
-/// game, and when its scene closes (home, restart, quitting).
+/// game, when its scene closes (home, restart) and when the app quits.
 /// </summary>
 public sealed class BestGameKeeper : Component
 {
@@ -77,6 +77,9 @@ public sealed class BestGameKeeper : Component
         // A failed write is logged by the writer; the next end of this game tries again.
         if (AtomicFile.TryWriteAllText(path, string.Join('\n', _lines) + "\n")) _written = _lines.Count;
     }
+
+    /// <summary>Quitting ends the game being played (a signal, a closed window).</summary>
+    protected internal override void OnApplicationQuit() => Keep();
 
     protected internal override void OnDestroy() => Keep();
 }

@@ -6,6 +6,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Style;
 using Sabletide.Ui.Templates;
+using Sabletide.Protocol.Records;
 
 namespace Sabletide.Battle.Templates;
 

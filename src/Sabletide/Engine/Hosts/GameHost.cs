@@ -141,6 +141,7 @@ public class GameHost : IDisposable
         Audio.Update();
         if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
         Routines.EndOfFrame();
+        _settings?.SaveIfDue();
         if (_afterFrame.Count > 0) RunAfterFrame();
     }
 
@@ -161,6 +162,9 @@ public class GameHost : IDisposable
         }
         finally { _afterFrameRunning.Clear(); }
     }
+
+    /// <summary>Writes the settings a <see cref="SettingsStore.SaveSoon"/> left waiting, if the store is open (a game's end, the host's end).</summary>
+    public void SavePendingSettings() => _settings?.SavePending();
 
     /// <summary>The app went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
@@ -202,6 +206,7 @@ public class GameHost : IDisposable
             Instances.BeginEnd();
             Scenes.DestroyAll();
             Instances.EndAll();
+            SavePendingSettings();
         }
         finally
         {

@@ -22,20 +22,24 @@ public sealed class InstanceRegistry
     public int Count => _instances.Count;
 
     /// <summary>The instance of type T, made by <paramref name="create"/> when there is none yet.</summary>
-    public T Get<T>(Func<T> create) where T : class => Alive<T>() ?? Add(create());
+    public T Get<T>(Func<T> create) where T : class => Last<T>.Of(this) ?? Alive<T>() ?? Add(create());
 
     /// <summary>The component of type T on its own persistent node named <paramref name="nodeName"/>, made when missing.</summary>
     public T GetComponent<T>(string nodeName) where T : Component, new()
     {
         // Looked up without a closure: some are asked for every frame.
-        if (Alive<T>() is { } found) return found;
+        if ((Last<T>.Of(this) ?? Alive<T>()) is { } found) return found;
         var node = new Node(nodeName);
         node.MarkPersistent();
         return Add(node.AddComponent<T>());
     }
 
-    private T? Alive<T>() where T : class =>
-        _instances.TryGetValue(typeof(T), out var found) && (_ending || found is not Component { IsDestroyed: true }) ? (T)found : null;
+    private T? Alive<T>() where T : class
+    {
+        if (!_instances.TryGetValue(typeof(T), out var found) || !_ending && found is Component { IsDestroyed: true }) return null;
+        if (!_ending) Last<T>.Remember(this, (T)found);
+        return (T)found;
+    }
 
     /// <summary>The instance of type T when one has been made (and, for a component, is not destroyed).</summary>
     public T? Find<T>() where T : class =>
@@ -47,18 +51,24 @@ public sealed class InstanceRegistry
     /// <summary>Forgets the instance of type T (disposing it when it is disposable); the next use makes a new one.</summary>
     public void Remove<T>() where T : class
     {
+        Last<T>.Forget();
         if (!_instances.Remove(typeof(T), out var found)) return;
         _order.Remove(found);
         End(found);
     }
 
     /// <summary>The host has begun to end: its nodes are being destroyed, and no component instance is made again.</summary>
-    internal void BeginEnd() => _ending = true;
+    internal void BeginEnd()
+    {
+        _ending = true;
+        _generation++;
+    }
 
     /// <summary>Ends every instance, newest first; the registry stays empty afterwards.</summary>
     internal void EndAll()
     {
         _ended = true;
+        _generation++;
         for (int i = _order.Count - 1; i >= 0; i--) End(_order[i]);
         _order.Clear();
         _instances.Clear();
@@ -71,7 +81,31 @@ public sealed class InstanceRegistry
         if (_instances.TryGetValue(typeof(T), out var dead)) _order.Remove(dead);
         _instances[typeof(T)] = instance;
         _order.Add(instance);
+        Last<T>.Forget();
         return instance;
+    }
+
+    /// <summary>Counts the changes that make every remembered instance stale (the host beginning to end).</summary>
+    private int _generation;
+
+    /// <summary>
+    /// The instance of type T last found, with the registry it came from: some instances are asked
+    /// for many times a frame, and this makes the lookup a few field reads instead of a dictionary's.
+    /// </summary>
+    private static class Last<T> where T : class
+    {
+        private sealed record Entry(InstanceRegistry Registry, int Generation, T Instance, Component? AsComponent);
+
+        private static Entry? _entry;
+
+        public static T? Of(InstanceRegistry registry) =>
+            _entry is { } e && ReferenceEquals(e.Registry, registry) && e.Generation == registry._generation && e.AsComponent is not { IsDestroyed: true }
+                ? e.Instance
+                : null;
+
+        public static void Remember(InstanceRegistry registry, T instance) => _entry = new Entry(registry, registry._generation, instance, instance as Component);
+
+        public static void Forget() => _entry = null;
     }
 
     private static void End(object instance)

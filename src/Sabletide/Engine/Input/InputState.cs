@@ -94,16 +94,26 @@ public sealed class InputState
         _wasDown = _down;
         BackPressed = _backQueued;
         _backQueued = false;
-        _releasedFrame.Clear();
-        _releasedFrame.UnionWith(_released);
-        _released.Clear();
-        _pressedFrame.Clear();
-        _pressedFrame.AddRange(_pressed);
-        _pressed.Clear();
+        // Most frames have no keys at all: nothing to move then.
+        if (_releasedFrame.Count > 0) _releasedFrame.Clear();
+        if (_released.Count > 0)
+        {
+            _releasedFrame.UnionWith(_released);
+            _released.Clear();
+        }
+        if (_pressedFrame.Count > 0) _pressedFrame.Clear();
+        if (_pressed.Count > 0)
+        {
+            _pressedFrame.AddRange(_pressed);
+            _pressed.Clear();
+        }
         WheelDelta = _wheel;
         _wheel = 0;
-        _typedFrame.Clear();
-        _typedFrame.AddRange(_typed);
-        _typed.Clear();
+        if (_typedFrame.Count > 0) _typedFrame.Clear();
+        if (_typed.Count > 0)
+        {
+            _typedFrame.AddRange(_typed);
+            _typed.Clear();
+        }
     }
 }

@@ -25,12 +25,29 @@ public abstract class Component
     /// <summary>The node, or null before the component is attached.</summary>
     public Node? AttachedNode => _node;
 
+    private bool _enabled = true;
+
     /// <summary>A disabled component gets no Start/Update/LateUpdate calls.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value && IsActiveAndEnabled) _node!.Scene.Manager.Activated(this);
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
     internal bool Started;
+
+    /// <summary>When it was registered with its scene manager: the frame walks go in this order.</summary>
+    internal long Order;
+
+    /// <summary>The frame walks that hold it now.</summary>
+    internal ComponentWalks Walks;
 
     private ComponentKinds? _kinds;
 

@@ -114,6 +114,7 @@ public sealed class Node
         {
             var c = _components[i];
             if (c.IsDestroyed) continue;
+            if (now && c.Enabled) Scene.Manager.Activated(c);
             if (now) c.OnEnable(); else c.OnDisable();
         }
         for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive(now);

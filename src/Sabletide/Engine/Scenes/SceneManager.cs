@@ -13,8 +13,9 @@ public sealed class SceneManager
 
     private readonly Dictionary<string, Action<Scene>> _builders = new();
     private readonly List<Component> _components = new();
-    private readonly List<Component> _updating = new();
-    private readonly List<Component> _late = new();
+    private readonly FrameWalk _updating = new(ComponentWalks.Update);
+    private readonly FrameWalk _late = new(ComponentWalks.LateUpdate);
+    private long _made;
     private readonly Dictionary<Type, List<Component>> _byType = new();
     private int _destroyed;
     private Component[] _buffer = new Component[64];
@@ -75,9 +76,8 @@ public sealed class SceneManager
     internal void Register(Component component)
     {
         _components.Add(component);
-        var kinds = component.Kinds;
-        if ((kinds & (ComponentKinds.Start | ComponentKinds.Update | ComponentKinds.LateUpdate)) != 0) _updating.Add(component);
-        if ((kinds & ComponentKinds.LateUpdate) != 0) _late.Add(component);
+        component.Order = _made++;
+        if (component.IsActiveAndEnabled) Activated(component);
         var type = component.GetType();
         if (!_byType.TryGetValue(type, out var same)) _byType[type] = same = new List<Component>();
         same.Add(component);
@@ -132,26 +132,26 @@ public sealed class SceneManager
         _pendingAsync = null;
     }
 
+    /// <summary>Members of the per-frame walks now (a component in both counts twice).</summary>
+    internal int FrameWalkMembers => _updating.Count + _late.Count;
+
+    /// <summary>A component became active and enabled: the walks of the hooks it has take it in.</summary>
+    internal void Activated(Component component)
+    {
+        var kinds = component.Kinds;
+        if ((kinds & ComponentKinds.Update) != 0 || !component.Started && (kinds & (ComponentKinds.Start | ComponentKinds.LateUpdate)) != 0)
+            _updating.Join(component);
+        if ((kinds & ComponentKinds.LateUpdate) != 0) _late.Join(component);
+    }
+
     /// <summary>Calls Start (once) and Update on every live, enabled, active component that has them.</summary>
     internal void UpdateComponents()
     {
         Compact();
-        bool startedOnly = ForEachLive(_updating, static c =>
-        {
-            if (!c.Started) { c.Started = true; c.Start(); }
-            var kinds = c.Kinds;
-            if ((kinds & ComponentKinds.Update) != 0) c.Update();
-            return (kinds & ComponentKinds.Update) == 0;
-        });
-        // Components that only needed their Start leave the per-frame list once started.
-        if (startedOnly) _updating.RemoveAll(static c => c.Started && (c.Kinds & ComponentKinds.Update) == 0 && (c.Kinds & ComponentKinds.LateUpdate) == 0);
+        _updating.Walk(_made);
     }
 
-    internal void LateUpdateComponents() => ForEachLive(_late, static c =>
-    {
-        if (c.Started) c.LateUpdate();
-        return false;
-    });
+    internal void LateUpdateComponents() => _late.Walk(_made);
 
     internal void BroadcastPause(bool paused)
     {
@@ -216,13 +216,15 @@ public sealed class SceneManager
         return any;
     }
 
+    /// <summary>
+    /// Every walk skips destroyed components where it meets them (the frame walks drop them then);
+    /// the lists of all components drop theirs once they are a good share of them, not every frame.
+    /// </summary>
     private void Compact()
     {
-        if (_destroyed == 0) return;
+        if (_destroyed < 64 || _destroyed * 4 < _components.Count) return;
         _destroyed = 0;
         _components.RemoveAll(static c => c.IsDestroyed);
-        _updating.RemoveAll(static c => c.IsDestroyed);
-        _late.RemoveAll(static c => c.IsDestroyed);
         foreach (var list in _byType.Values) list.RemoveAll(static c => c.IsDestroyed);
     }
 }

@@ -66,9 +66,44 @@ public sealed class SettingsStore
         _dirty = true;
     }
 
+    /// <summary>How long a write asked for by <see cref="SaveSoon"/> may wait.</summary>
+    public static readonly TimeSpan SaveSoonDelay = TimeSpan.FromSeconds(1);
+
+    /// <summary>Milliseconds of a steady clock; tests move it.</summary>
+    internal static Func<long> Ticks = static () => Environment.TickCount64;
+
+    // When the oldest write asked for by SaveSoon was asked for; 0: none waiting.
+    private long _soonSince;
+
+    /// <summary>True while a write asked for by <see cref="SaveSoon"/> has not been made.</summary>
+    public bool HasPendingSave => _soonSince != 0;
+
+    /// <summary>
+    /// Asks for a write within <see cref="SaveSoonDelay"/>, for a value that may change many times a
+    /// second: the changes of that time are written once (by <see cref="SaveIfDue"/>, or by the next
+    /// <see cref="Save"/> or <see cref="SavePending"/>, whichever comes first).
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (_soonSince == 0) _soonSince = Math.Max(1, Ticks());
+    }
+
+    /// <summary>Makes the write asked for by <see cref="SaveSoon"/> once it has waited long enough (the host asks every frame).</summary>
+    public void SaveIfDue()
+    {
+        if (_soonSince != 0 && Ticks() - _soonSince >= (long)SaveSoonDelay.TotalMilliseconds) Save();
+    }
+
+    /// <summary>Makes the write asked for by <see cref="SaveSoon"/> now, if one waits (at a game's end, when the host ends).</summary>
+    public void SavePending()
+    {
+        if (_soonSince != 0) Save();
+    }
+
     /// <summary>Writes the store to its file if anything changed; false when the write failed.</summary>
     public bool Save()
     {
+        _soonSince = 0;
         if (!_dirty) return true;
         if (_keepFile)
         {

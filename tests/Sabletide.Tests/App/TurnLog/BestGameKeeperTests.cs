@@ -46,6 +46,29 @@ public class BestGameKeeperTests(ITestOutputHelper output) : HeadlessTest
     }
 
     [Fact]
+    public async Task A_game_ended_by_quitting_with_a_new_best_is_kept_as_far_as_it_went()
+    {
+        using var dir = new TempDir();
+        var data = dir.File("data");
+        var log = dir.File("turns.jsonl");
+        using var p = GameProcess.Start(["--headless", "--autoplay", "--games", "1000", "--seed", "12", "--log-turns", log, "--data-dir", data]);
+        _ = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var until = Stopwatch.StartNew();
+        // Well into the first game after the lesson (the log is written in blocks, so it lags the play).
+        while (until.Elapsed < TimeSpan.FromSeconds(60) && (!File.Exists(log) || File.ReadLines(log).Count(l => l.StartsWith("{\"game\":2,")) < 80)) Thread.Sleep(20);
+        using (var term = Process.Start("kill", ["-s", "TERM", p.Id.ToString()])) term.WaitForExit();
+        Assert.True(p.WaitForExit(30_000), "the game did not end on the signal");
+
+        var games = BestGameFile.GamesOf(log);
+        var last = games[^1];
+        Assert.False(last.Lines[^1].Contains("\"state\":\"FINISH\""), "the game under way had just been lost: pick another moment");
+        if (last.Score <= games.SkipLast(1).Max(g => g.Score))
+            Assert.Fail($"the game under way ({last.Score}) did not beat the best: pick a later moment\n{await stderr}");
+        Assert.Equal(last.Lines, File.ReadAllLines(BestGameFile.PathIn(data)));
+    }
+
+    [Fact]
     public void Killed_the_moment_it_is_written_the_kept_game_is_the_old_one_or_the_new_one_whole()
     {
         using var dir = new TempDir();

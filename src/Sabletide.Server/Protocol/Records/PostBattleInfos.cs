@@ -1,8 +1,0 @@
-namespace Sabletide.Server.Protocol.Records;
-
-/// <summary>Body of "world/user": the signature of the list the client holds (0 when none), so the same list can be served again.</summary>
-public sealed class PostBattleInfos
-{
-    public int version { get; set; }
-    public long sig { get; set; }
-}
