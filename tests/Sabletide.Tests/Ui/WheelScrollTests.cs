@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sabletide.Backend;
+using Sabletide.Protocol.Records;
 using Sabletide.Desktop.Hosts;
 using Sabletide.Engine.Elements;
 using Sabletide.RedPacket;
