@@ -19,7 +19,7 @@ public static class CommandLineParser
           --log-turns FILE      one JSON line per finished turn
           --screenshot FILE     save a PNG of the window after --frames N frames (default 30), then exit
           --frames N            run N frames, then exit
-          --bench-frames N      after the --frames warm-up, render N frames unthrottled, print one JSON line, then exit
+          --bench-frames N      after the --frames warm-up, render N (at most 100000) frames unthrottled, print one JSON line, then exit
           --backend URL|none    the game server's base URL (key and IV text from DATA/backend/); none = cash rewards off;
                                 default: the server embedded in the game
           --replay FILE|best    watch a logged game in the window (best = the install's best-game.jsonl)
@@ -29,6 +29,9 @@ public static class CommandLineParser
                                 keys: Space pause, Right/Left a turn on/back, +/- speed (1/2x to 8x), Home/End first/last, Esc quit
           --help                print this and exit
         """;
+
+    /// <summary>Most frames one benchmark run measures (some 15 minutes unthrottled on a slow machine).</summary>
+    public const int MaxBenchFrames = 100_000;
 
     /// <summary>True when the arguments ask for the usage (--help or -h anywhere).</summary>
     public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
@@ -72,6 +75,9 @@ public static class CommandLineParser
         CheckReplay(o);
         if (o.Headless && o.Screenshot != null) throw new CommandLineException("--screenshot needs a window; leave out --headless.");
         if (o.Headless && o.BenchFrames != null) throw new CommandLineException("--bench-frames measures the window; leave out --headless.");
+        // Without the built-in player nothing ever ends a game on its own: the run would never stop.
+        if (o.Games != null && !o.Autoplay) throw new CommandLineException("--games counts the built-in player's games; add --autoplay.");
+        if (o.BenchFrames > MaxBenchFrames) throw new CommandLineException($"--bench-frames measures at most {MaxBenchFrames} frames, not {o.BenchFrames}.");
         return o;
     }
 

@@ -174,7 +174,8 @@ public sealed class DesktopHost : GameHost
         Screen.SetPixelSize(w, h);
         var box = Letterbox.Fit(w, h, Screen.Size);
         UpdatePause();
-        _input.Poll(Input, box, pointer: !_options.Autoplay);
+        // The built-in player owns the pointer, unless a person has taken the game over.
+        _input.Poll(Input, box, pointer: !_options.Autoplay || Instances.Find<Sabletide.App.Autoplay.AppAutoPlayer>() is { HandedOver: true });
         // In the background the game stands still, as on a phone; real time runs on.
         for (int i = 0; i < steps; i++)
         {
@@ -269,8 +270,10 @@ public sealed class DesktopHost : GameHost
         // The last frames' lists are kept and replayed in turn: memory stays bounded however many frames are asked for.
         var recorded = new DrawCommand[Math.Min(frames, MaxRecordedBenchFrames)][];
         var start = process.TotalProcessorTime;
+        // A signal (or a closed window) ends the measure where it stands, with no figures: they would be of another count.
         for (int i = 0; i < frames; i++)
         {
+            if (ShutdownSignal.Requested || Raylib.WindowShouldClose()) return;
             Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), null);
             recorded[i % recorded.Length] = DrawList.ToArray();
         }
@@ -280,6 +283,7 @@ public sealed class DesktopHost : GameHost
         var box = Letterbox.Fit(w, h, Screen.Size);
         for (int i = 0; i < frames; i++)
         {
+            if (ShutdownSignal.Requested) return;
             Raylib.BeginDrawing();
             _renderer.Render(recorded[i % recorded.Length], box, w, h);
             Raylib.EndDrawing();

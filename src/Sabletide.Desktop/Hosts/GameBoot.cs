@@ -52,11 +52,13 @@ public static class GameBoot
 
     /// <summary>
     /// Starts the app's services at once, for the previews and tests that skip the start-up: the
-    /// main-thread queue, the local data, the analytics services (Firebase first), and the ads.
+    /// main-thread queue, the local data, the analytics services (Firebase first), the ads, and the
+    /// sound effects (a screen's sounds would otherwise be missing resources).
     /// </summary>
     public static void StartServices(GameHost host)
     {
         AppComposition.Connect(host, new LaunchOptions());
+        Sabletide.Audio.Synthesis.SoundLibrary.RegisterEffects(host.Resources);
         Loom.StartUp();
         LocalData.Start();
         FirebaseSDK.Instance.Init();

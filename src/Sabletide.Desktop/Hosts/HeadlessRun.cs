@@ -3,6 +3,7 @@ using Sabletide.App.Autoplay;
 using Sabletide.App.Bus;
 using Sabletide.Desktop.Cli;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
 
 namespace Sabletide.Desktop.Hosts;
 
@@ -54,6 +55,8 @@ public static class HeadlessRun
         host.NotifyQuit();
         log?.Dispose();
         Console.WriteLine(summary.ToJson());
+        if (!completed && !ShutdownSignal.Requested && host.Failure == null)
+            Log.Error($"The built-in player did not finish its {options.Games ?? 1} games (see above); the run is incomplete.");
         // A turn log cut short is an incomplete result, though the game itself saved.
         return Outcome(host, completed && log?.Failed != true ? 0 : 1);
     }

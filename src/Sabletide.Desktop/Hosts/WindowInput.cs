@@ -19,7 +19,11 @@ internal sealed class WindowInput(X11Events? raw)
     private readonly List<int> _chars = new();
     private readonly List<string> _released = new();
     private bool _unseenPress, _unseenRelease;
+    private float _wheel;
     private bool _reportedDown, _releaseNext;
+
+    /// <summary>Keys whose repeats while held count as presses: the arrows slide and pick, Tab steps on.</summary>
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab];
 
     private static readonly (KeyboardKey Key, string Name)[] Keys =
         Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().Select(k => (k, k.ToString())).ToArray();
@@ -53,8 +57,16 @@ internal sealed class WindowInput(X11Events? raw)
         // The raw events come on a connection of their own, a poll ahead of or behind the window's.
         if (presses > 0) (_unseenPress, _unseenRelease) = (true, false);
         if (releases > 0 && _unseenPress) _unseenRelease = true;
+        foreach (var key in Repeating)
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                _keys.Add(key);
+                any = true;
+            }
+        float wheel = Raylib.GetMouseWheelMove();
+        _wheel += wheel;
         var delta = Raylib.GetMouseDelta();
-        return any || presses + releases > 0 || delta.X != 0 || delta.Y != 0 || Raylib.GetMouseWheelMove() != 0
+        return any || presses + releases > 0 || delta.X != 0 || delta.Y != 0 || wheel != 0
             || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
     }
 
@@ -81,8 +93,11 @@ internal sealed class WindowInput(X11Events? raw)
             _reportedDown = down;
             input.SetPointer(box.ToScreenPoint(mouse), down);
         }
+        input.QueueWheel(_wheel);
+        _wheel = 0;
         foreach (var key in _keys)
         {
+            input.QueueKeyPressed(KeyName(key));
             switch (key)
             {
                 case KeyboardKey.Escape: input.QueueBack(); break;
@@ -105,6 +120,9 @@ internal sealed class WindowInput(X11Events? raw)
         _chars.Clear();
         if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.QueueTyped('\b');
     }
+
+    /// <summary>The engine's name of a key: the keypad's Enter is Enter.</summary>
+    private static string KeyName(KeyboardKey key) => key == KeyboardKey.KpEnter ? "Enter" : key.ToString();
 
     private static bool OverWindow(System.Numerics.Vector2 mouse) =>
         mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();

@@ -94,11 +94,16 @@ public sealed class RateModel
 
     public void HasRated() => isRated = true;
 
-    /// <summary>Opens the app's store page and reports it.</summary>
+    /// <summary>The tip shown when nothing could open the store page: it gives the address instead.</summary>
+    public const string NoOpenerKey = "LB_RATE_NO_OPENER";
+
+    /// <summary>Opens the app's store page and reports it; when no program opens it, a tip gives its address.</summary>
     public void GotoRate(string source)
     {
         isRating = true;
-        UrlOpener.TryOpen(StoreUrl());
+        var url = StoreUrl();
+        if (UrlOpener.OpenAddress(url) == UrlOpener.Outcome.NoProgram)
+            Ui.ContextManager.PushTip(Ui.Localization.LangProxy.Instance.getText(NoOpenerKey).Replace("%url%", url), 5f);
         AnalyticsTool.Instance.EventBuild("GotoRate", "source", source);
     }
 

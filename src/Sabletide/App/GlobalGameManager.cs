@@ -9,6 +9,7 @@ using Sabletide.Engine.Scenes;
 using Sabletide.RedPacket;
 using Sabletide.Screens;
 using Sabletide.Ui;
+using Sabletide.Ui.Components;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Templates;
 using Sabletide.Util;
@@ -80,6 +81,7 @@ public sealed class GlobalGameManager : Component
 
     protected internal override void Update()
     {
+        KeyboardFocus.Instance.Update();
         if (!GameHost.Current.Input.BackPressed) return;
         var stack = ContextManager.Instance;
         var target = stack.PeekOrNull(typeof(TipContext));
@@ -88,10 +90,16 @@ public sealed class GlobalGameManager : Component
         if (target is BattleBaseContext)
         {
             stack.Pop(target.ViewType, true);
+            GameHost.Current.Input.ConsumeBack();
             return;
         }
-        // The topmost panel closes first (a list over settings, then settings).
-        if (UIManager.TopViewHandlesBack()) return;
+        // The topmost panel closes first (a list over settings, then settings); the key is then
+        // spent, so that nothing beneath (the game view's exit question) takes it in the same frame.
+        if (UIManager.TopViewHandlesBack())
+        {
+            GameHost.Current.Input.ConsumeBack();
+            return;
+        }
         if (GameHost.Current.Scenes.ActiveScene.Name == LocalGlobalSetting.SCENE_MAIN) return;
         // A second press while the confirmation is open leaves it as it is.
         if (target.ViewType == UIType.ExitAffirmView) return;

@@ -55,6 +55,13 @@ public sealed partial class GameController
     private void Controller()
     {
         var input = GameHost.Current.Input;
+        if (KeyController(input))
+        {
+            _keyPickPointer = input.PointerPosition;
+            return;
+        }
+        // A bar the keys hold is the keys' until they let go of it.
+        if (HeldByKeys) return;
         if (!input.PointerPressed && !input.PointerReleased && !DragAble)
         {
             UpdateHover(input);
@@ -79,7 +86,7 @@ public sealed partial class GameController
         return board != null && Layout.RootCanvas(hit) == board;
     }
 
-    private Vector2 _lastHoverPointer = new(float.NaN);
+    private Vector2 _lastHoverPointer = new(float.NaN), _keyPickPointer = new(float.NaN);
 
     private void UpdateHover(Engine.Input.InputState input)
     {
@@ -87,6 +94,16 @@ public sealed partial class GameController
         {
             ShowHover(null);
             return;
+        }
+        // The keys' pick keeps the marker until the pointer moves.
+        if (KeyPickedBar != null)
+        {
+            if (input.PointerPosition == _keyPickPointer && !KeyPickedBar.IsDestroyed)
+            {
+                ShowHover(KeyPickedBar);
+                return;
+            }
+            KeyPickedBar = null;
         }
         // A still pointer over a still board keeps its marker: no hit test needed.
         if (input.PointerPosition == _lastHoverPointer && (HoveredBar == null || !HoveredBar.IsDestroyed)) return;
@@ -117,7 +134,12 @@ public sealed partial class GameController
         var cell = HitCell(pointer);
         if (cell == null || cell.Node.Tag != BlockBuilder.CellTag || cell.ShownPosition.Y < 0) return;
         if (Tutorial_Flag && !TutorialAllowsPress(cell.Bar)) return;
-        var bar = cell.Bar;
+        TakeBar(cell.Bar, pointer);
+    }
+
+    /// <summary>Takes <paramref name="bar"/> as a press at <paramref name="pointer"/> does: lifted, its ghost left behind, its slide limits set.</summary>
+    private void TakeBar(Tetromino bar, Vector2 pointer)
+    {
         FirstSelectPoint = pointer;
         FirstBlockPoint = bar.Position;
         SelectBlock = bar;
@@ -221,6 +243,7 @@ public sealed partial class GameController
     /// <summary>Lets go of the held bar: no bar held, limits back to the whole row.</summary>
     public void ClearSelection()
     {
+        HeldByKeys = false;
         SelectBlock = null;
         FirstSelectPoint = Vector2.Zero;
         FirstBlockPoint = Vector2.Zero;
@@ -232,6 +255,7 @@ public sealed partial class GameController
     /// <summary>Puts a held bar back where it was picked up and lets go of it (the magnet takes over the board).</summary>
     private void DropHeldBar()
     {
+        HeldByKeys = false;
         if (SelectBlock == null) return;
         SelectBlock.PlaceAt(FirstBlockPoint);
         SelectBlock.BlockShadow?.SetActive(false);

@@ -13,7 +13,10 @@ public sealed partial class GameController
         if (payload is MsgSubType state && (state == MsgSubType.GAME_PAUSE || state == MsgSubType.GAME_RESUME))
             isPause = state == MsgSubType.GAME_PAUSE;
         // Only a bar in the player's hand: during a turn the moved bar belongs to the turn.
-        if (isPause && DragAble && CURRENT_STATE == GAME_EVENT_TYPE.PLAY) DropHeldBar();
+        if (isPause && (DragAble || HeldByKeys) && CURRENT_STATE == GAME_EVENT_TYPE.PLAY) DropHeldBar();
+        // The lesson's tip panel would show through the dimmed screen over the game, under its title.
+        foreach (var cover in UI_Tutorial_Cover)
+            if (cover.Find(TutorialLook.PanelName) is { } panel) panel.Opacity = isPause ? 0 : 1;
     }
 
     /// <summary>Handler of the use-item message: the magnet.</summary>

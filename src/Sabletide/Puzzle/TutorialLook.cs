@@ -17,6 +17,9 @@ public static class TutorialLook
 
     public const float TextY = 10.1f;
 
+    /// <summary>Name of a cover's tip panel (its text on a card).</summary>
+    public const string PanelName = "Panel";
+
     /// <summary>Shows the highlight of <paramref name="bar"/>, made on first use, pulsing gently behind its image.</summary>
     public static void ShowLight(Tetromino bar)
     {
@@ -44,7 +47,7 @@ public static class TutorialLook
         for (int i = 0; i < TextKeys.Length; i++)
         {
             var cover = new Node("TutorialCover" + i, front) { Size = new Vector2(8, 12) };
-            var panel = BarLook.Rect(cover, "Panel", new Vector2(3.5f, TextY), new Vector2(7.8f, 1.9f), Color.White);
+            var panel = BarLook.Rect(cover, PanelName, new Vector2(3.5f, TextY), new Vector2(7.8f, 1.9f), Color.White);
             panel.Sprite = GameArt.Panel(Palette.PanelLight, 30);
             var text = new Node("Text", panel.Node) { Size = new Vector2(7.1f, 1.6f) }.AddComponent<Text>();
             text.FontSize = 0.46f;

@@ -12,12 +12,15 @@ namespace Sabletide.RedPacket;
 /// The fly-in: an unopened red packet drops into the middle of the screen, then flies to the
 /// red-packet button and shrinks into it; the button then calls for attention.
 /// </summary>
-public sealed class RedPackageFlyView : BaseView
+public sealed class RedPackageFlyView : BaseView, IBackKeyHandler
 {
     public const float DropSeconds = 1f, HoldSeconds = 0.5f, FlySeconds = 1f, DropHeight = 100;
 
     /// <summary>The flying red packet.</summary>
     public Node? rootObj;
+
+    /// <summary>The fly-in ends by itself in a moment; the back key waits for it and opens nothing beneath.</summary>
+    public bool OnBackKey() => true;
 
     private static TweenManager Tweens => GameHost.Current.Tweens;
 

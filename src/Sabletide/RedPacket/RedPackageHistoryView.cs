@@ -16,6 +16,7 @@ public sealed class RedPackageHistoryView : RedPacketView
     /// <summary>Shown when there is no row.</summary>
     public Node? emptyTxt;
     public Button? closeBtn;
+    protected override Button? BackButton => closeBtn;
 
     public readonly List<RedPackageHistoryItem> rows = new();
 

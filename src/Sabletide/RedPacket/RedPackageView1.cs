@@ -23,8 +23,13 @@ public sealed class RedPackageView1 : RedPacketView
 {
     public const string OpenSource = "ClickOpen";
     public const string FreeHintKey = "LB_RED_OPEN_FREE", VideoHintKey = "LB_RED_OPEN_VIDEO";
+    /// <summary>Said when no video came in time: the packet stays collected, on its button.</summary>
+    public const string NoVideoKey = "LB_RED_NO_VIDEO";
+    /// <summary>How long a press on the seal waits for a video that is not loaded yet (game time), before the screen closes.</summary>
+    public const float VideoWaitSeconds = 8;
 
     public Button? openRedPackageBtn, closeBtn;
+    protected override Button? BackButton => closeBtn;
     /// <summary>The envelope.</summary>
     public Node? root;
     /// <summary>How the packet was opened ("ClickOpen_Free" or "ClickOpen_AD"), for analytics.</summary>
@@ -37,6 +42,8 @@ public sealed class RedPackageView1 : RedPacketView
     public Node? sealFace;
 
     private readonly Subscription<OPERATION> _amount;
+    /// <summary>When a press began waiting for a video; negative while none waits.</summary>
+    private double _videoWaitSince = -1;
 
     public RedPackageView1() => _amount = new(OPERATION.QUERY_REWARD, this, OnQueryReward);
 
@@ -54,6 +61,7 @@ public sealed class RedPackageView1 : RedPacketView
     {
         base.OnEnter(context);
         Account.hasUnopenReward = true;
+        _videoWaitSince = -1;
         SetButtons(true);
         bool free = GameData.HasFreeRedPack;
         hintTxt?.TextID = free ? FreeHintKey : VideoHintKey;
@@ -74,8 +82,10 @@ public sealed class RedPackageView1 : RedPacketView
         if (!ads.IsRewardAvaiable(true))
         {
             ads.RequestReward(OpenSource);
+            if (_videoWaitSince < 0) _videoWaitSince = GameHost.Current.Clock.Time;
             return;
         }
+        _videoWaitSince = -1;
         // The packet is asked for as soon as the video is accepted, not when its reward comes.
         if (ads.ShowVideo(source, onFailed: () => LogUtil.Log("RedPackageView1 video failed"), isResume: true)) Query();
     }
@@ -109,6 +119,7 @@ public sealed class RedPackageView1 : RedPacketView
     public void Close()
     {
         _amount.Stop();
+        _videoWaitSince = -1;
         SetButtons(false);
         SpriteManager.Instance.OnRedPacketDismiss("true|false", true);
         UIPopSelf();
@@ -118,9 +129,29 @@ public sealed class RedPackageView1 : RedPacketView
 
     protected internal override void Update()
     {
+        WaitForVideo();
         if (sealFace == null) return;
         float turn = _amount.Active ? MathF.Cos((float)GameHost.Current.Clock.Time * 9f) : 1f;
         sealFace.LocalScale = new System.Numerics.Vector2(MathF.Max(0.08f, MathF.Abs(turn)), 1);
+    }
+
+    /// <summary>
+    /// After a press with no video loaded: the video shows as soon as it comes; when none has come in
+    /// <see cref="VideoWaitSeconds"/> (no fill, a failing format) the screen says so and closes as its
+    /// × does, leaving the packet on its button.
+    /// </summary>
+    private void WaitForVideo()
+    {
+        if (_videoWaitSince < 0 || mContext == null || ContextManager.Instance.PeekOrNull(typeof(Ui.Dialogs.TipContext)) != mContext) return;
+        if (AdTool.inst.IsRewardAvaiable(false))
+        {
+            Open();
+            return;
+        }
+        if (GameHost.Current.Clock.Time - _videoWaitSince < VideoWaitSeconds) return;
+        LogUtil.Log("No rewarded video came to open the red packet; it waits on its button.");
+        Close();
+        ContextManager.PushTip(NoVideoKey, 3f);
     }
 
     private void SetButtons(bool pressable)

@@ -19,6 +19,8 @@ public sealed class RedPackageView2 : RedPacketView
     public const string SaveSource = "SAVE_RED";
 
     public Button? okBtn, closeBtn;
+    /// <summary>The amount is drawn already: with the close button hidden, leaving is collecting it.</summary>
+    protected override Button? BackButton => closeBtn is { Node.ActiveSelf: true } ? closeBtn : okBtn;
     /// <summary>The amount of this red packet.</summary>
     public LocalizedText? txt;
     /// <summary>The withdrawal amount.</summary>

@@ -22,6 +22,7 @@ public sealed class RedPackageView3 : RedPacketView
     public const string DemandKey = "LB_RED_GET_PAY_DEMAND";
 
     public Button? continueBtn, withdrawBtn, closeBtn, historyBtn;
+    protected override Button? BackButton => closeBtn;
     public LocalizedText? alreadtTxt, balanceTxt, hintTxt;
     /// <summary>The withdraw button's colour while the balance is too low.</summary>
     public Color noColor;

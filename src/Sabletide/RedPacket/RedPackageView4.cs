@@ -11,6 +11,7 @@ namespace Sabletide.RedPacket;
 public sealed class RedPackageView4 : RedPacketView
 {
     public Button? continueBtn, closeBtn;
+    protected override Button? BackButton => closeBtn;
     public LocalizedText? alreadtTxt, balanceTxt, disposeTxt, hintTxt;
 
     public override void OnInit()

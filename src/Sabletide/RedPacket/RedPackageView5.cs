@@ -20,6 +20,7 @@ public sealed class RedPackageView5 : RedPacketView
     public const int AccountLimit = 64;
 
     public Button? continueBtn, closeBtn;
+    protected override Button? BackButton => closeBtn;
     /// <summary>The payout account.</summary>
     public InputField? zfbIF;
     public LocalizedText? hintTxt, titleTxt;
@@ -51,6 +52,8 @@ public sealed class RedPackageView5 : RedPacketView
         }
         lockedMark?.SetActive(stored);
         enteredByBuiltInPlayer = false;
+        // A new account is typed at once: the field has the focus and shows its caret.
+        if (!stored) zfbIF?.Focus();
         RedPacketTexts.Redraw(titleTxt);
         RedPacketTexts.Redraw(hintTxt);
     }
@@ -69,7 +72,19 @@ public sealed class RedPackageView5 : RedPacketView
             return;
         }
         if (!string.IsNullOrEmpty(Account.alipay)) Send();
-        else DialogContext.PushDialog(LangProxy.LB_TIP_TITLE, LangProxy.LB_NO_INPUT_PAY_CONTEXT, ok: Send);
+        else ConfirmAccount();
+    }
+
+    /// <summary>
+    /// Asks to check the account before it is kept for good; the dialog covers the field, so it shows
+    /// the account itself under its question.
+    /// </summary>
+    private void ConfirmAccount()
+    {
+        zfbIF?.Unfocus();
+        DialogContext.PushDialog(LangProxy.LB_TIP_TITLE, LangProxy.LB_NO_INPUT_PAY_CONTEXT, ok: Send);
+        var dialog = UIManager.Instance.GetSingleUI(UIType.DialogView, false).GetComponent<DialogView>();
+        if (dialog?.txtContent?.Label is { } content) content.Value += "\n\n" + EnteredAccount;
     }
 
     /// <summary>Asks for the withdrawal; the answer decides which tip the player sees.</summary>

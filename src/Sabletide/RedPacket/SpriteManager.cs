@@ -209,7 +209,8 @@ public sealed class SpriteManager : Component
     private void SendPlayState(MsgSubType state)
     {
         if (isStageStarted) Message.Send(MsgType.GAME_PLAY_STATE, state);
-        else Log.Warning("SpriteManager " + state + " before any game stage started");
+        // On home no game stage runs: nothing to pause or resume (a debug-log line, not noise on stderr).
+        else LogUtil.Log("SpriteManager " + state + " before any game stage started");
     }
 
     public void SetRedPacketButtonActive(bool active) => Attached()?.Node.SetActive(active);

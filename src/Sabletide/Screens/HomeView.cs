@@ -46,9 +46,8 @@ public sealed class HomeView : BaseView
         btnRedPackage?.Node.SetActive(working);
         if (working && btnRedPackage != null)
         {
+            // A packet left unopened in a game keeps calling from the button here until it is opened.
             SpriteManager.Instance.OnRedPacketResumeUi(btnRedPackage);
-            btnRedPackage.SetAnim(false);
-            BlockManager.Instance.UserData.hasUnopenReward = false;
         }
         else if (!working) SpriteManager.Instance.Init();
         bestScoreTxt?.Refresh("score", GameData.BestScore.ToString());

@@ -126,7 +126,7 @@ public static class ShowcaseScene
         node.Pivot = new Vector2(0.5f, 0.5f);
         node.LocalPosition = new Vector2(x, -65);
         Image(node, color).CornerRadius = 65;
-        Label(new Node("Caption", node).Stretch(), caption, 46, Palette.Text);
+        Label(new Node("Caption", node).Stretch(), caption, 46, Ui.Style.UiStyle.InkOn(color));
         var button = node.AddComponent<Button>();
         button.PressedScale = 0.9f;
         button.Click += () => GameHost.Current.Audio.PlaySound(Tap, 0.6f);

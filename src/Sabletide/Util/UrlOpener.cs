@@ -23,16 +23,33 @@ public static class UrlOpener
         public Action<Uri> Open = OpenWithSystem;
     }
 
-    /// <summary>Opens <paramref name="address"/>; false (logged) when it is not an absolute http(s) address.</summary>
-    public static bool TryOpen(string address)
+    /// <summary>What came of opening an address.</summary>
+    public enum Outcome { Opened, NotWebAddress, NoProgram }
+
+    /// <summary>Opens <paramref name="address"/>; false (logged in one line) when it was not opened.</summary>
+    public static bool TryOpen(string address) => OpenAddress(address) == Outcome.Opened;
+
+    /// <summary>
+    /// Opens <paramref name="address"/> when it is an absolute http(s) address; otherwise, or when no
+    /// program could open it (no browser, no "xdg-open" on this machine), says why in one log line.
+    /// </summary>
+    public static Outcome OpenAddress(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Warning($"Not opening '{address}': only http and https addresses are opened.");
-            return false;
+            return Outcome.NotWebAddress;
         }
-        GameUtil.TryCatchAction(() => Open(uri));
-        return true;
+        try
+        {
+            Open(uri);
+            return Outcome.Opened;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not open '{uri.AbsoluteUri}': no program to open it ({e.Message}).");
+            return Outcome.NoProgram;
+        }
     }
 
     /// <summary>Hands the address to the system's opener.</summary>

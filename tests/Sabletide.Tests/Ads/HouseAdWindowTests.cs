@@ -17,7 +17,7 @@ public class HouseAdWindowTests
     [InlineData("banner", 0x3DD6A0, 880, 955)]
     public void A_house_ad_shows_in_the_window(string preview, int colour, int fromRow, int toRow)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: run under xvfb-run for the window tests.");
+        Sabletide.Tests.Support.WindowRun.SkipUnlessDisplay();
         var dir = Directory.CreateTempSubdirectory("sabletide-ads-").FullName;
         try
         {

@@ -4,6 +4,7 @@ using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Timing;
 using Sabletide.Ui;
+using Sabletide.Util;
 
 namespace Sabletide.Tests.App;
 
@@ -100,5 +101,24 @@ public class RatingTests : AppTest
         App.Settings.SetString(RateModel.StoreHostSetting, host);
         RateModel.Instance.GotoRate("Test");
         Assert.Equal(opened, Opened.SingleOrDefault()?.AbsoluteUri);
+    }
+
+    [Fact]
+    public void With_no_program_to_open_the_store_page_a_tip_gives_its_address_and_one_line_is_logged()
+    {
+        Launch();
+        UrlOpener.Open = _ => throw new System.ComponentModel.Win32Exception(2, "An error occurred trying to start process 'xdg-open'");
+        Logged.Clear();
+        RateModel.Instance.GotoRate("Test");
+        App.Step();
+        var tip = ContextManager.Instance.PeekOrNull() as Sabletide.Ui.Dialogs.TipContext;
+        Assert.NotNull(tip);
+        Assert.Contains(RateModel.StoreUrl(), tip.content);
+        Assert.StartsWith("No program here opens web pages", tip.content);
+        var line = Assert.Single(Logged);
+        Assert.Equal(Sabletide.Engine.Logging.LogLevel.Warning, line.level);
+        Assert.Contains("xdg-open", line.line);
+        Assert.DoesNotContain(" at ", line.line); // no stack trace
+        Assert.Contains(Events(), e => e.Name == "GotoRate");
     }
 }

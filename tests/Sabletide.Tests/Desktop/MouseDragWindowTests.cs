@@ -16,8 +16,8 @@ public class MouseDragWindowTests(ITestOutputHelper output)
     [SkippableFact]
     public void Dragging_the_lit_bar_with_the_mouse_plays_the_first_step_of_the_lesson()
     {
-        Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed.");
+        WindowRun.SkipUnlessDisplay();
+        WindowRun.SkipUnlessXdotool();
         using var home = new TempDir();
         var folder = PreviewRun.Folder("sabletide-play-preview");
         Directory.CreateDirectory(folder);

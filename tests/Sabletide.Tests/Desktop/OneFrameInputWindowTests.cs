@@ -21,8 +21,8 @@ public class OneFrameInputWindowTests(ITestOutputHelper output)
     [InlineData(true)]
     public void A_click_and_a_key_tap_inside_one_frame_each_register(bool thenEscape)
     {
-        Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
-        Skip.If(!File.Exists("/usr/bin/xdotool"), "xdotool is not installed.");
+        WindowRun.SkipUnlessDisplay();
+        WindowRun.SkipUnlessXdotool();
         using var home = new TempDir();
         var folder = PreviewRun.Folder("sabletide-one-frame-input");
         Directory.CreateDirectory(folder);

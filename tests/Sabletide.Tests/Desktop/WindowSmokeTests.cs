@@ -9,7 +9,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void TheWindowRendersTheGameToAScreenshot()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No DISPLAY: run under xvfb-run for the window tests.");
+        Sabletide.Tests.Support.WindowRun.SkipUnlessDisplay();
         var dir = Directory.CreateTempSubdirectory("sabletide-smoke-").FullName;
         try
         {

@@ -72,6 +72,16 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_over_the_lesson_hides_its_tip_so_that_the_screen_s_title_is_not_drawn_over_it()
+    {
+        var tip = f.Game.UI_Tutorial_Cover[0].Find(TutorialLook.PanelName)!;
+        Sabletide.App.Bus.Message.Send(Sabletide.App.Bus.MsgType.GAME_PLAY_STATE, Sabletide.App.Bus.MsgSubType.GAME_PAUSE);
+        Assert.Equal(0, tip.Opacity);
+        Sabletide.App.Bus.Message.Send(Sabletide.App.Bus.MsgType.GAME_PLAY_STATE, Sabletide.App.Bus.MsgSubType.GAME_RESUME);
+        Assert.Equal(1, tip.Opacity);
+    }
+
+    [Fact]
     public void In_the_first_step_only_the_bar_at_column_5_can_be_taken()
     {
         foreach (var (x, y) in new[] { (0, 1), (7, 1), (0, 0), (2, 0), (7, 0) })

@@ -20,7 +20,7 @@ public static class PreviewRun
     /// </summary>
     public static (string Png, ImageResult Image, string Stderr) Capture(string folder, string preview, string lang, ITestOutputHelper output, int frames = 45)
     {
-        Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
+        WindowRun.SkipUnlessDisplay();
         Directory.CreateDirectory(folder);
         var png = Path.Combine(folder, $"{preview}-{lang}.png");
         var stderr = Screenshot(preview, lang, png, frames);

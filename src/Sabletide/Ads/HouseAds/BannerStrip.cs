@@ -25,11 +25,12 @@ public sealed class BannerStrip : PlacedAdView
         float textW = w / 2 - buttonW - 36 - textLeft;
         var title = Label(Place(Root, "Title", textLeft + textW / 2, h * 0.25f, textW, h * 0.34f), HouseAdTexts.Get(creative.TitleKey), h * 0.26f, Palette.Accent, TextAlign.MiddleLeft);
         title.Wrap = false;
-        // Two lines of body text at a readable size (never below the style sheet's small size, less a fifth).
+        // Two lines of body text at a readable size (never below the style sheet's least text size).
         var body = Label(Place(Root, "Body", textLeft + textW / 2, -h * 0.17f, textW, h * 0.54f), HouseAdTexts.Get(creative.BodyKey), h * 0.2f, Palette.Text, TextAlign.MiddleLeft);
-        body.MinFontSize = Ui.Style.UiStyle.SmallSize * 0.7f;
+        body.MinFontSize = Ui.Style.UiStyle.MinTextSize;
         Pill(Place(Root, "Play", w / 2 - 20 - buttonW / 2, 0, buttonW, h * 0.62f), HouseAdTexts.Get(HouseAdTexts.Play), Palette.Positive, h * 0.24f).Click += RaiseClicked;
-        var tag = Label(Place(Root, "Tag", -w / 2 + 110, h / 2 - 14, 200, 22), HouseAdTexts.Get(HouseAdTexts.Tag), 22, Palette.TextDim, TextAlign.MiddleLeft);
-        tag.MinFontSize = 10;
+        // The marker sits on the strip's top edge, at the least text size (it was too small to read).
+        var tag = Label(Place(Root, "Tag", -w / 2 + 150, h / 2 - 4, 280, 34), HouseAdTexts.Get(HouseAdTexts.Tag), Ui.Style.UiStyle.MinTextSize, Palette.TextDim, TextAlign.MiddleLeft);
+        tag.MinFontSize = Ui.Style.UiStyle.MinTextSize;
     }
 }

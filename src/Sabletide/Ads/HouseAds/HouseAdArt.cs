@@ -43,7 +43,8 @@ public static class HouseAdArt
     {
         var image = Fill(node, Color.White, sprite: GameArt.Button(color));
         image.RaycastTarget = true;
-        Label(new Node("Caption", node).Stretch(12), caption, fontSize, Palette.Text).MinFontSize = 18;
+        // The caption's ink is chosen for the button's colour: white on the light green would not read.
+        Label(new Node("Caption", node).Stretch(12), caption, MathF.Max(fontSize, Ui.Style.UiStyle.MinTextSize), Ui.Style.UiStyle.InkOn(color)).MinFontSize = Ui.Style.UiStyle.MinTextSize;
         var button = node.AddComponent<Button>();
         button.PressedScale = 0.94f;
         return button;
@@ -138,7 +139,7 @@ public static class HouseAdArt
     public static void TagLabel(Node node, float fontSize)
     {
         Fill(node, Palette.PanelLight.WithAlpha(0.9f), node.Size.Y / 2);
-        Label(new Node("Text", node).Stretch(6), HouseAdTexts.Get(HouseAdTexts.Tag), fontSize, Palette.TextDim).MinFontSize = 12;
+        Label(new Node("Text", node).Stretch(6), HouseAdTexts.Get(HouseAdTexts.Tag), MathF.Max(fontSize, Ui.Style.UiStyle.MinTextSize), Palette.TextDim).MinFontSize = Ui.Style.UiStyle.MinTextSize;
     }
 
     private static Sprite BarSprite(char kind, int len, int variant) => kind switch

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Logging;
 using Sabletide.Util;
 
 namespace Sabletide.Ads.HouseAds;
@@ -41,7 +42,8 @@ public sealed class HouseAdSettings
 
     /// <summary>
     /// The settings of the shipped key configuration and the settings store. Each number must be
-    /// finite and in its range (and the load delays in order), else its default is used and logged:
+    /// finite and in its range (and the load delays in order), else its default is used and a warning
+    /// logged (always, not only with the debug log on; once a run, as the settings are read once):
     /// a setting must not make a video that never pays or an ad that can never be closed.
     /// </summary>
     public static HouseAdSettings Read()
@@ -53,7 +55,7 @@ public sealed class HouseAdSettings
         {
             float value = store.HasKey(key) ? StoredNumber(store, key) : Shipped(shipped, key, fallback);
             if (float.IsFinite(value) && value >= min && value <= max) return value;
-            LogUtil.LogWarning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
+            Log.Warning($"{key}: {value.ToString(CultureInfo.InvariantCulture)} is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}");
             return fallback;
         }
         string failText = store.HasKey(FailFormatsKey) ? store.GetString(FailFormatsKey) : (StoredJson.Member(shipped, FailFormatsKey) is { } formats ? LenientStringConverter.TextOf(formats) : null) ?? "";
@@ -61,7 +63,7 @@ public sealed class HouseAdSettings
         float loadMax = Number(LoadDelayMaxKey, defaults.LoadDelayMax, 0, MaxLoadDelaySeconds);
         if (loadMin > loadMax)
         {
-            LogUtil.LogWarning($"{LoadDelayMinKey} is above {LoadDelayMaxKey}; using {defaults.LoadDelayMin.ToString(CultureInfo.InvariantCulture)} to {defaults.LoadDelayMax.ToString(CultureInfo.InvariantCulture)}");
+            Log.Warning($"{LoadDelayMinKey} is above {LoadDelayMaxKey}; using {defaults.LoadDelayMin.ToString(CultureInfo.InvariantCulture)} to {defaults.LoadDelayMax.ToString(CultureInfo.InvariantCulture)}");
             (loadMin, loadMax) = (defaults.LoadDelayMin, defaults.LoadDelayMax);
         }
         return new HouseAdSettings
@@ -99,7 +101,7 @@ public sealed class HouseAdSettings
         foreach (var part in (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (Enum.TryParse<HouseAdFormat>(part, ignoreCase: true, out var f)) set.Add(f);
-            else LogUtil.LogWarning($"{FailFormatsKey}: unknown format '{part}' ignored");
+            else Log.Warning($"{FailFormatsKey}: unknown format '{part}' ignored");
         }
         return set;
     }

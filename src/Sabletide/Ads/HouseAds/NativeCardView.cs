@@ -18,7 +18,7 @@ public sealed class NativeCardView : PlacedAdView
         float pictureW = w * 0.46f;
         Board(Place(Root, "Picture", -w / 2 + 20 + pictureW / 2, 0, pictureW, h - 40), creative);
         float textX = pictureW / 2 + 10, textW = w - pictureW - 70;
-        TagLabel(Place(Root, "Tag", textX, h / 2 - 44, MathF.Min(textW, 320), 50), 28);
+        TagLabel(Place(Root, "Tag", textX, h / 2 - 44, MathF.Min(textW, 320), 50), Ui.Style.UiStyle.MinTextSize);
         Label(Place(Root, "Title", textX, h * 0.17f, textW, h * 0.2f), HouseAdTexts.Get(creative.TitleKey), h * 0.11f, Palette.Accent);
         var body = Label(Place(Root, "Body", textX, -h * 0.08f, textW, h * 0.3f), HouseAdTexts.Get(creative.BodyKey), h * 0.065f, Palette.Text);
         body.MinFontSize = 12;

@@ -36,6 +36,12 @@ public sealed class AppAutoPlayer : Component
     private static readonly string[] AgainNames = ["BtnRestart"];
     private static readonly string[] LeaveNames = ["BtnHome"];
 
+    /// <summary>In the window, this key hands the game to the person at the keyboard and mouse, and back.</summary>
+    public const string TakeOverKey = "F2";
+
+    /// <summary>The person plays (after <see cref="TakeOverKey"/>): the built-in player only counts the games.</summary>
+    public bool HandedOver { get; private set; }
+
     /// <summary>Normal games to finish (the tutorial is not one of them).</summary>
     public int Games = 1;
     /// <summary>Move at a person's pace (in a window) rather than as fast as frames allow.</summary>
@@ -63,14 +69,37 @@ public sealed class AppAutoPlayer : Component
     private int _continueChoice, _afterGameChoice;
     private readonly RedPacketPlayer _redPackets = new();
     private readonly BattleAutoplay _battles = new();
+    private AutoPlayer? _mover;
+    private Text? _banner;
 
     private static double Now => GameHost.Current.Clock.Time;
+
+    protected internal override void Awake() => GameHost.Current.Instances.Set(this);
+
+    protected internal override void Start()
+    {
+        // At a person's pace it plays in the window, where someone may want to take over.
+        if (HumanPace) _banner = TakeOverBanner.Build(Node);
+    }
 
     protected internal override void Update()
     {
         if (IsDone) return;
+        if (HumanPace && GameHost.Current.Input.KeyPressed(TakeOverKey)) HandOver(!HandedOver);
         FollowGame();
+        if (HandedOver) return;
         if (!IsDone && !CloseFinishedAd()) AnswerScreen();
+    }
+
+    /// <summary>Gives the game to the person (true) or back to the built-in player; a move under way is finished first.</summary>
+    public void HandOver(bool toPerson)
+    {
+        HandedOver = toPerson;
+        if (_mover is { IsDestroyed: false }) _mover.Paused = toPerson;
+        // The built-in player starts from a free pointer, whatever the person was holding.
+        if (!toPerson) GameHost.Current.Input.SetPointer(GameHost.Current.Input.PointerPosition, false);
+        _top = null;
+        _banner?.Value = TakeOverBanner.TextFor(toPerson);
     }
 
     /// <summary>
@@ -105,6 +134,8 @@ public sealed class AppAutoPlayer : Component
             _game = found;
             var player = AutoPlayer.Attach(found);
             if (HumanPace) player.PlayAtHumanPace();
+            player.Paused = HandedOver;
+            _mover = player;
             found.TurnEnded += r => Turns++;
             found.TutorialEnded += () => BeginGame(found); // the lesson hands over to the first normal game
             BeginGame(found);
@@ -123,6 +154,8 @@ public sealed class AppAutoPlayer : Component
         }
         else if (Now - _gameStart > MaxGameSeconds)
         {
+            var on = ContextManager.Instance.PeekOrNull(typeof(TipContext))?.ViewType.Name ?? "no screen";
+            Engine.Logging.Log.Error($"The built-in player gave up game {GamesStarted} after {MaxGameSeconds / 3600:0} hours of game time with {on} on top: nothing it could press there let the game go on.");
             AllGamesEnded = false;
             EndGame();
             if (!IsDone) GlobalGameManager.Instance.RestartGame("Autoplay", 0);

@@ -31,6 +31,7 @@ public static class BattleHistoryTemplate
         layout.Padding = 10;
         layout.FitContent = true;
         scroll.Content = content;
+        ScrollMarks.Add(scroll);
         var empty = UiStyle.Label(list, "Empty", "LB_BATTLE_HISTORY_EMPTY", 50, UiStyle.InkDim, Vector2.Zero, new Vector2(800, 200));
         empty.Node.SetActive(false);
 

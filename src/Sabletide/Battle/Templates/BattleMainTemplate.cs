@@ -115,6 +115,7 @@ public static class BattleMainTemplate
         layout.Spacing = 18;
         layout.FitContent = true;
         scroll.Content = content;
+        ScrollMarks.Add(scroll);
         var emptyText = UiStyle.Label(card, "Empty", emptyKey, 50, UiStyle.InkDim, Vector2.Zero, new Vector2(800, 200));
         empty = emptyText.Node;
         empty.SetActive(false);

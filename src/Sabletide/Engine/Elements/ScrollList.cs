@@ -5,8 +5,9 @@ using Sabletide.Engine.Scenes;
 namespace Sabletide.Engine.Elements;
 
 /// <summary>
-/// A scrolling viewport: its <see cref="Content"/> child moves with drags (vertical or horizontal),
-/// glides on after release, stays within bounds and is clipped to the viewport.
+/// A scrolling viewport: its <see cref="Content"/> child moves with drags (vertical or horizontal)
+/// and with the mouse wheel over it, glides on after release, stays within bounds and is clipped to
+/// the viewport. Marks show that more content lies beyond either end.
 /// </summary>
 public sealed class ScrollList : Component, IPointerHandler
 {
@@ -14,6 +15,10 @@ public sealed class ScrollList : Component, IPointerHandler
     public bool Vertical = true;
     /// <summary>Velocity damping per second after release (0–1 kept per second).</summary>
     public float DecelerationRate = 0.135f;
+    /// <summary>How far one notch of the mouse wheel moves the content, in node units.</summary>
+    public float WheelStep = 160;
+    /// <summary>Shown while content lies past the far end (more rows below), and past the start.</summary>
+    public Node? MoreAfterMark, MoreBeforeMark;
     private float _velocity;
     private bool _dragging;
 
@@ -52,11 +57,29 @@ public sealed class ScrollList : Component, IPointerHandler
 
     protected internal override void LateUpdate()
     {
+        Wheel();
+        MoreAfterMark?.SetActive(Offset < MaxOffset - 1);
+        MoreBeforeMark?.SetActive(Offset > 1);
         if (_dragging || _velocity == 0) { Apply(); return; }
         float dt = GameHost.Current.Clock.RealDeltaTime;
         Offset = Math.Clamp(Offset + _velocity * dt, 0, MaxOffset);
         _velocity *= MathF.Pow(DecelerationRate, dt);
         if (MathF.Abs(_velocity) < 1 || Offset <= 0 || Offset >= MaxOffset) _velocity = 0;
+        Apply();
+    }
+
+    /// <summary>A wheel turned over the viewport, with nothing of another canvas (a dialog over the list) under the pointer.</summary>
+    private void Wheel()
+    {
+        var host = GameHost.Current;
+        float notches = host.Input.WheelDelta;
+        if (notches == 0 || _dragging) return;
+        var local = Layout.ScreenToLocal(Node, host.Input.PointerPosition);
+        if (!Layout.LocalRect(Node).Contains(local)) return;
+        if (host.Pointer.WheelTarget is { } target && Layout.RootCanvas(target) != Layout.RootCanvas(Node)) return;
+        _velocity = 0;
+        // Turned away from the player, the wheel scrolls back up the list.
+        Offset = Math.Clamp(Offset - notches * WheelStep, 0, MaxOffset);
         Apply();
     }
 

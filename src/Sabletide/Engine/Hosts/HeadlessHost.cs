@@ -69,6 +69,18 @@ public sealed class HeadlessHost : GameHost
         Step();
     }
 
+    /// <summary>The named key pressed and released before the next frame.</summary>
+    public void PressKey(string key)
+    {
+        if (key == Engine.Input.InputState.BackKey) Input.QueueBack();
+        if (key == "Enter") Input.QueueTyped('\n');
+        Input.QueueKeyPressed(key);
+        Input.QueueKeyReleased(key);
+    }
+
+    /// <summary>The wheel turned by <paramref name="notches"/> (positive: away, scrolling up) before the next frame.</summary>
+    public void Wheel(float notches) => Input.QueueWheel(notches);
+
     /// <summary>The back key pressed and released before the next frame.</summary>
     public void PressBack()
     {

@@ -13,6 +13,8 @@ public sealed class InputState
 
     private bool _down, _wasDown, _backQueued;
     private readonly HashSet<string> _released = new(StringComparer.Ordinal), _releasedFrame = new(StringComparer.Ordinal);
+    private readonly List<string> _pressed = new(), _pressedFrame = new();
+    private float _wheel;
     private Vector2 _queuedPosition;
 
     /// <summary>The primary button went down this frame.</summary>
@@ -60,6 +62,29 @@ public sealed class InputState
     /// <summary>Host side: the named key went up since the last frame.</summary>
     public void QueueKeyReleased(string key) => _released.Add(key);
 
+    /// <summary>Whether the named key went down this frame, or repeated while held (names as for <see cref="KeyReleased"/>).</summary>
+    public bool KeyPressed(string key) => _pressedFrame.Contains(key);
+
+    /// <summary>How many times the named key went down (or repeated) this frame.</summary>
+    public int KeyPressCount(string key)
+    {
+        int n = 0;
+        foreach (var k in _pressedFrame) if (k == key) n++;
+        return n;
+    }
+
+    /// <summary>Host side: the named key went down (or repeated) since the last frame.</summary>
+    public void QueueKeyPressed(string key) => _pressed.Add(key);
+
+    /// <summary>Mouse wheel turned this frame, in notches: positive away from the player (scroll up).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Host side: the wheel turned by <paramref name="notches"/> since the last frame.</summary>
+    public void QueueWheel(float notches) => _wheel += notches;
+
+    /// <summary>Takes this frame's presses of <paramref name="key"/>, so that nothing beneath acts on them too.</summary>
+    public void ConsumeKey(string key) => _pressedFrame.RemoveAll(k => k == key);
+
     /// <summary>Latches the host's state for the frame that begins.</summary>
     internal void BeginFrame()
     {
@@ -76,6 +101,14 @@ public sealed class InputState
             _releasedFrame.UnionWith(_released);
             _released.Clear();
         }
+        if (_pressedFrame.Count > 0) _pressedFrame.Clear();
+        if (_pressed.Count > 0)
+        {
+            _pressedFrame.AddRange(_pressed);
+            _pressed.Clear();
+        }
+        WheelDelta = _wheel;
+        _wheel = 0;
         if (_typedFrame.Count > 0) _typedFrame.Clear();
         if (_typed.Count > 0)
         {

@@ -20,9 +20,13 @@ public sealed class PointerDispatcher
     /// <summary>The element this frame's press landed on (the topmost pointer target), or null.</summary>
     public Node? PressTarget { get; private set; }
 
+    /// <summary>The element this frame's mouse wheel turned over (the topmost pointer target), or null.</summary>
+    public Node? WheelTarget { get; private set; }
+
     internal void Dispatch(InputState input, SceneRenderer renderer)
     {
         var p = input.PointerPosition;
+        WheelTarget = input.WheelDelta != 0 ? renderer.HitTest(p) : null;
         if (input.PointerPressed)
         {
             var hit = renderer.HitTest(p);

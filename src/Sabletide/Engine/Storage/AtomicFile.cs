@@ -4,7 +4,8 @@ namespace Sabletide.Engine.Storage;
 
 /// <summary>
 /// Writes files so that a crash never leaves half a file: the content goes to a temporary file in
-/// the same folder, is flushed to disk, and then replaces the target in one rename.
+/// the same folder, is flushed to disk, and then replaces the target in one rename; the folder is
+/// flushed after it, so that the new name is on disk as well.
 /// </summary>
 public static class AtomicFile
 {
@@ -40,6 +41,7 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        UnixFolder.Flush(dir);
     }
 
     private const string TempSuffix = ".tmp";

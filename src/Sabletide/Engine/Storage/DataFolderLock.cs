@@ -3,15 +3,18 @@ namespace Sabletide.Engine.Storage;
 /// <summary>
 /// Holds an operating-system lock on a file in the data folder for as long as the game runs, so
 /// that a second copy started on the same folder can tell and stop before it writes anything.
-/// The system drops the lock when the process ends, however it ends.
+/// On Unix the open folder is locked as well: the lock file can be deleted under a running game
+/// (a new one would then lock for a second copy), the open folder cannot. The system drops both
+/// when the process ends, however it ends.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "sabletide.lock";
 
     private readonly FileStream _file;
+    private int _folder;
 
-    private DataFolderLock(FileStream file) => _file = file;
+    private DataFolderLock(FileStream file, int folder) => (_file, _folder) = (file, folder);
 
     /// <summary>The outcome of <see cref="Acquire"/>: the lock, or why there is none.</summary>
     public enum Outcome { Locked, HeldByAnother, NotWritable }
@@ -27,7 +30,21 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             // An unshared open is an exclusive lock (flock on Unix, a sharing lock on Windows).
-            held = new DataFolderLock(new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            var file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            int? locked;
+            try { locked = UnixFolder.TryLock(folder); }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+            if (locked is not { } fd)
+            {
+                file.Dispose();
+                reason = "another process holds the folder's lock";
+                return Outcome.HeldByAnother;
+            }
+            held = new DataFolderLock(file, fd);
             reason = "";
             return Outcome.Locked;
         }
@@ -48,5 +65,10 @@ public sealed class DataFolderLock : IDisposable
         ? (e.HResult & 0xFFFF) is 32 or 33
         : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        _file.Dispose();
+        UnixFolder.Unlock(_folder);
+        _folder = -1; // a second Dispose must not close a descriptor number the process has since reused
+    }
 }

@@ -29,7 +29,10 @@ public static class StoredFile
         ReadFailed,
     }
 
-    /// <summary>Reads <paramref name="path"/> as UTF-8 (invalid bytes become U+FFFD), at most <paramref name="maxBytes"/>.</summary>
+    /// <summary>
+    /// Reads <paramref name="path"/> as UTF-8, at most <paramref name="maxBytes"/>. Invalid bytes
+    /// become U+FFFD, which the next save keeps: the log names the values they were in.
+    /// </summary>
     public static Status Read(string path, long maxBytes, out string text, out string problem)
     {
         text = "";
@@ -57,12 +60,55 @@ public static class StoredFile
             }
             text = new UTF8Encoding(false, false).GetString(bytes);
             if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes)) ReportInvalidText(path, text);
             return Status.Read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = $"cannot be read ({e.Message})";
             return Status.ReadFailed;
+        }
+    }
+
+    private static void ReportInvalidText(string path, string text)
+    {
+        var keys = ReplacedTextKeys(text);
+        string where = keys.Count > 0 ? "in " + string.Join(", ", keys.Select(k => $"'{k}'")) : "(not in a JSON value)";
+        Log.Warning($"'{path}' holds bytes that are not UTF-8 {where}; they are read as U+FFFD, and saved so.");
+    }
+
+    /// <summary>The keys (dotted paths) of a JSON text whose names or text values hold U+FFFD; none when the text is no JSON.</summary>
+    internal static List<string> ReplacedTextKeys(string text)
+    {
+        var keys = new List<string>();
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(text);
+            Walk(doc.RootElement, "");
+        }
+        catch (System.Text.Json.JsonException) { }
+        return keys;
+
+        void Walk(System.Text.Json.JsonElement e, string at)
+        {
+            switch (e.ValueKind)
+            {
+                case System.Text.Json.JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        var key = at.Length == 0 ? p.Name : at + "." + p.Name;
+                        if (p.Name.Contains('\uFFFD')) keys.Add(key);
+                        else Walk(p.Value, key);
+                    }
+                    break;
+                case System.Text.Json.JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in e.EnumerateArray()) Walk(item, $"{at}[{i++}]");
+                    break;
+                case System.Text.Json.JsonValueKind.String when e.GetString()!.Contains('\uFFFD'):
+                    keys.Add(at);
+                    break;
+            }
         }
     }
 

@@ -26,6 +26,9 @@ public sealed class AutoPlayer : Component
         ThinkSeconds = 0.45f;
     }
 
+    /// <summary>A person has taken over: no new move is begun (one under way is finished).</summary>
+    public bool Paused;
+
     private double _phaseStart;
 
     private readonly MovePlanner _planner = new();
@@ -48,6 +51,7 @@ public sealed class AutoPlayer : Component
         switch (_phase)
         {
             case Phase.Idle:
+                if (Paused) return;
                 // A paused game (a screen over it) takes no move: the press would land on that screen.
                 if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.isPause || Game.SelectBlock != null || input.PointerHeld) return;
                 if (Clock.Time - _phaseStart < ThinkSeconds) return;

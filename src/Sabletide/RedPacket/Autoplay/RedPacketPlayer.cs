@@ -67,6 +67,12 @@ public sealed class RedPacketPlayer
     public bool PressButton(RedPackageButton? button, int gamesFinished)
     {
         if (button is not { IsDestroyed: false } || !button.Node.ActiveInHierarchy || button.btn is not { Interactable: true } btn) return false;
+        // A waiting packet that needs a video is left until one has loaded (no fill: it keeps waiting).
+        if (button.isCanOpen && !Data.GameData.HasFreeRedPack && !Ads.AdTool.inst.IsRewardAvaiable(false))
+        {
+            Ads.AdTool.inst.RequestReward("Autoplay");
+            return false;
+        }
         if (!button.isCanOpen)
         {
             if (gamesFinished < 1 || gamesFinished % BalanceEveryGames != 0 || _buttonLooks >= gamesFinished / BalanceEveryGames) return false;

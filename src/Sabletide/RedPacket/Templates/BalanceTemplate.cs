@@ -11,7 +11,8 @@ namespace Sabletide.RedPacket.Templates;
 /// </summary>
 public static class BalanceTemplate
 {
-    public static readonly Vector2 CardSize = new(900, 1240);
+    // Tall enough that the history button, the last of three, keeps a margin above the bottom edge.
+    public static readonly Vector2 CardSize = new(900, 1330);
 
     public static void Build(Node root)
     {

@@ -21,6 +21,7 @@ public static class HistoryTemplate
         var list = viewport.AddComponent<ScrollList>();
         var content = new Node("Content", viewport) { AnchorMin = new Vector2(0.5f, 1), AnchorMax = new Vector2(0.5f, 1), Pivot = new Vector2(0.5f, 1), Size = new Vector2(RowSize.X, 0) };
         list.Content = content;
+        ScrollMarks.Add(list);
         var empty = RedPacketStyle.Line(card, "Empty", "LB_RED_HISTORY_EMPTY", Vector2.Zero);
         var close = UiStyle.CloseButton(card);
 

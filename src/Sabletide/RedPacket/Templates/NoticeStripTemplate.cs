@@ -28,7 +28,7 @@ public static class NoticeStripTemplate
             var line = new Node("Line", holder).Stretch();
             var text = new Node("Text", line).Stretch().AddComponent<Text>();
             text.FontSize = 36;
-            text.MinFontSize = 24;
+            text.MinFontSize = Ui.Style.UiStyle.MinTextSize;
             text.Wrap = false;
             text.Alignment = TextAlign.MiddleLeft;
             text.Color = RedPacketArt.GoldLight;

@@ -21,11 +21,21 @@ public static class PayoutTemplate
         var field = UiStyle.WellPanel(card, "Field", new Vector2(740, 130), new Vector2(0, 150));
         field.GetComponent<Image>()!.RaycastTarget = true;
         var input = field.AddComponent<InputField>();
+        // Typed from the left, as a text field is: the blinking caret at its end never moves the text.
         var typed = UiParts.Plain(field, "Text", "", UiStyle.BodySize + 4, UiStyle.Ink, new Vector2(680, 100), Vector2.Zero);
         typed.Wrap = false;
+        typed.Alignment = Engine.Elements.TextAlign.MiddleLeft;
         var placeholder = RedPacketStyle.Line(field, "Placeholder", "LB_RED_PAYOUT_PLACEHOLDER", Vector2.Zero, UiStyle.BodySize, UiStyle.InkDim.WithAlpha(0.6f), 680);
+        placeholder.Label!.Alignment = Engine.Elements.TextAlign.MiddleLeft;
+        var focus = new Node("Focus", field) { Size = field.Size + new Vector2(12) };
+        var ring = focus.AddComponent<Image>();
+        ring.Color = UiStyle.TitleColor;
+        ring.Outline = 6;
+        ring.CornerRadius = UiStyle.WellRadius + 6;
+        focus.SetActive(false);
         input.TextView = typed;
         input.Placeholder = placeholder.Label;
+        input.FocusMark = focus;
         var locked = RedPacketStyle.Line(card, "Locked", "LB_RED_PAYOUT_SAVED", new Vector2(0, 55), UiStyle.SmallSize, UiStyle.TitleColor.WithAlpha(0.85f));
 
         var hint = RedPacketStyle.Line(card, "Hint", "LB_RED_PAYOUT_HINT", new Vector2(0, -80), UiStyle.SmallSize + 2);

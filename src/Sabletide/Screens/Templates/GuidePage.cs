@@ -10,12 +10,15 @@ namespace Sabletide.Screens.Templates;
 /// <summary>One page of a guide: a heading, a picture area and a paragraph, laid out top to bottom inside a card.</summary>
 public static class GuidePage
 {
+    /// <summary>Size of a page's subtitle.</summary>
+    public const float HeadingSize = 64;
+
     /// <summary>A page node under <paramref name="card"/>; <paramref name="picture"/> fills the area around <paramref name="pictureY"/>.</summary>
     public static Node Build(Node card, string name, string titleKey, string bodyKey, float top, float pictureY, float bodyY, Action<Node, Vector2> picture, float bodyHeight = 300)
     {
         var page = new Node(name, card).Stretch();
         // The heading is the card's title: the style sheet's gold.
-        var heading = UiStyle.Label(page, "Heading", titleKey, 64, UiStyle.TitleColor, new Vector2(0, top), new Vector2(760, 90));
+        var heading = UiStyle.Label(page, "Heading", titleKey, HeadingSize, UiStyle.TitleColor, new Vector2(0, top), new Vector2(760, 90));
         heading.Label!.Wrap = false;
         picture(page, new Vector2(0, pictureY));
         Body(page, bodyKey, new Vector2(0, bodyY), new Vector2(740, bodyHeight));
@@ -25,7 +28,8 @@ public static class GuidePage
     /// <summary>A paragraph of dim body text.</summary>
     public static LocalizedText Body(Node parent, string key, Vector2 position, Vector2 size)
     {
-        var body = UiStyle.Label(parent, "Body", key, UiStyle.BodySize, Palette.TextDim, position, size);
+        // Body text in the light ink: the dim one read as small grey on the blue card.
+        var body = UiStyle.Label(parent, "Body", key, UiStyle.BodySize, UiStyle.Ink, position, size);
         body.Label!.LineSpacing = 1.25f;
         return body;
     }

@@ -63,7 +63,8 @@ public static class HelpTemplate
     private static Node Page(Node card, string name, string titleKey, float headingY, out LayoutGroup list, params (Engine.Rendering.Sprite Icon, string Key)[] entries)
     {
         var page = new Node(name, card).Stretch();
-        var heading = UiStyle.Label(page, "Heading", titleKey, 60, Palette.Text, new Vector2(0, headingY), new Vector2(760, 84));
+        // The same heading as the picture pages (gold, one size): every page's subtitle looks alike.
+        var heading = UiStyle.Label(page, "Heading", titleKey, GuidePage.HeadingSize, UiStyle.TitleColor, new Vector2(0, headingY), new Vector2(760, 90));
         heading.Label!.Wrap = false;
         var column = new Node("List", page) { Size = new Vector2(780, 900), LocalPosition = new Vector2(0, -40) };
         list = column.AddComponent<LayoutGroup>();
@@ -84,7 +85,7 @@ public static class HelpTemplate
             UiParts.Picture(iconSlot, "Picture", icon, Vector2.Zero, icon.Width > icon.Height * 1.5f ? new Vector2(150, 75) : new Vector2(120));
             var text = GuidePage.Body(row, key, Vector2.Zero, new Vector2(560, 210));
             text.Label!.Alignment = TextAlign.MiddleLeft;
-            text.Label.FontSize = 42;
+            text.Label.FontSize = UiStyle.BodySize;
             var item = entry.AddComponent<HelpItem>();
             item._horizontalLayoutGroup = rowLayout;
         }

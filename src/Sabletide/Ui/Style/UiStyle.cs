@@ -38,6 +38,31 @@ public static class UiStyle
     // Text sizes: titles, body text, captions of buttons, and the least any readable text may be.
     public const float TitleSize = 76, HeadlineSize = 92, BodySize = 46, ButtonTextSize = 54, SmallSize = 38;
 
+    /// <summary>
+    /// The least size any text is drawn at, shrunk to fit or not: on a 1366 × 768 screen the game's
+    /// window is 409 × 728, where this is 11 pixels.
+    /// </summary>
+    public const float MinTextSize = 30;
+
+    /// <summary>The least contrast of a text with the flat colour it is drawn on (WCAG's ratio for large text).</summary>
+    public const float MinContrast = 3f;
+
+    /// <summary>The WCAG contrast ratio of two colours (1 to 21), alpha left aside.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>Ink that reads on <paramref name="ground"/>: the dark ink on a bright colour, the light ink on a dark one.</summary>
+    public static Color InkOn(Color ground) => Contrast(InkOnBright, ground) >= Contrast(Ink, ground) ? InkOnBright : Ink;
+
+    private static float Luminance(Color c)
+    {
+        static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+    }
+
     // Spacing.
     /// <summary>Inner margin of a card, from its edge to its content.</summary>
     public const float CardPadding = 70;

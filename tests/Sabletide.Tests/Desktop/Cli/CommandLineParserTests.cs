@@ -46,6 +46,8 @@ public class CommandLineParserTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "s.png")]
     [InlineData("--bench-frames measures the window", "--bench-frames", "10", "--headless")]
     [InlineData("--backend: 'http://games.example.org/' is plain HTTP to another machine", "--backend", "http://games.example.org/")]
+    [InlineData("--games counts the built-in player's games; add --autoplay", "--headless", "--games", "3")]
+    [InlineData("--bench-frames measures at most 100000 frames, not 2000000000", "--bench-frames", "2000000000")]
     [InlineData("--backend: 'games' is no http:// or https:// URL", "--backend", "games")]
     public void RejectsUnknownMissingAndMalformedOptionsNamingThem(string message, params string[] args)
     {

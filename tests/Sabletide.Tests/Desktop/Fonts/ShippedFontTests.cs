@@ -34,7 +34,7 @@ public class ShippedFontTests(ITestOutputHelper output)
     [MemberData(nameof(Languages))]
     public void WithNoFontInstalledEveryLanguageRendersRealGlyphs(string lang)
     {
-        Skip.If(!WindowRun.HasDisplay, WindowRun.NoDisplay);
+        WindowRun.SkipUnlessDisplay();
         using var empty = new TempDir();
         var folder = PreviewRun.Folder("sabletide-shipped-fonts");
         Directory.CreateDirectory(folder);

@@ -30,7 +30,7 @@ public class PlayPreviewScreenshotTests(ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void Each_moment_shows_the_board_and_what_it_is_for(string kind, string lang)
     {
-        Skip.IfNot(WindowRun.HasDisplay, WindowRun.NoDisplay);
+        WindowRun.SkipUnlessDisplay();
         Directory.CreateDirectory(Folder);
         var png = Path.Combine(Folder, $"{kind}-{lang}.png");
         File.Delete(png);
