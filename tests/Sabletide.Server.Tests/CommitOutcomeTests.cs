@@ -116,8 +116,10 @@ public sealed class CommitOutcomeTests
                     int read;
                     while ((read = await toClient.ReadAsync(buffer, _stop.Token)) > 0)
                     {
-                        await toServer.WriteAsync(buffer.AsMemory(0, read), _stop.Token);
+                        // Marked before it is forwarded: on a busy machine the reply can come back before this
+                        // loop runs again, and it must be the one dropped.
                         if (Interlocked.Exchange(ref _armed, 0) == 1) losing.TrySetResult();
+                        await toServer.WriteAsync(buffer.AsMemory(0, read), _stop.Token);
                     }
                 });
                 var down = Task.Run(async () =>

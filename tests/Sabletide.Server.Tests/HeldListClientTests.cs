@@ -40,10 +40,11 @@ public abstract class HeldListClientTests
 
     private Task<TestServer> Start() => TestServer.StartAsync(Store, s =>
     {
+        // Half the fights won, on a list long enough that one with no win at all (2^-20) never happens.
         s.BattleWinPercent = 50;
-        s.BattleListSize = 6;
+        s.BattleListSize = 20;
         s.BattleRealPlayers = 0;
-        s.BattleDayCount = 10;
+        s.BattleDayCount = 20;
     }, transport: Transport);
 
     [SkippableTheory]
