@@ -185,7 +185,7 @@ public sealed partial class GameController
     }
 
     /// <summary>A bomb goes off: out of the grid, fading in its own fire, gone half a second later.</summary>
-    private static void Burn(Tetromino bomb)
+    private void Burn(Tetromino bomb)
     {
         UnregisterBar(bomb);
         bomb.DisableHits();

@@ -66,7 +66,7 @@ public static class PlayPreview
                     game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
                     game.UI_CurrentScore.Value = "1260";
                     game.UI_BestScore.Value = "3480";
-                    game.HoldForPreview(GameController.CellAt(3, 2)!.Bar, 5.4f);
+                    game.HoldForPreview(game.CellAt(3, 2)!.Bar, 5.4f);
                     yield return Freeze(0.1f);
                     break;
                 case Combo:

@@ -1,0 +1,211 @@
+using System.Reflection;
+
+namespace Sabletide.Tests.Architecture;
+
+/// <summary>
+/// No static state of the game, the desktop program, the server or the protocol can change after
+/// start-up: state lives on its owner or in the host's registry (<c>GameHost.Current.Instances</c>),
+/// so hosts side by side in one process (the tests in parallel) share nothing. The few exceptions
+/// below are process-wide by nature or carry one flow's choice; each says why. A new mutable static
+/// fails this test, and so does a listed one that is gone (then it leaves the list).
+/// </summary>
+public class NoMutableStaticsTests
+{
+    private static readonly Assembly[] Scanned =
+    [
+        typeof(Sabletide.Engine.Hosts.GameHost).Assembly,
+        typeof(Sabletide.Protocol.BattleDefine).Assembly,
+        typeof(Sabletide.Server.ServerSettings).Assembly,
+        typeof(Sabletide.Desktop.Hosts.DesktopHost).Assembly,
+    ];
+
+    /// <summary>Mutable statics that stay, and why.</summary>
+    public static readonly Dictionary<string, string> Exceptions = new()
+    {
+        ["GameHost.CurrentInFlow"] = "the running host of a flow of work: set where a host is made and each frame, carried by the execution context into the tasks started from its frame thread",
+        ["DataFolder.ChosenInFlow"] = "the data folder a run chose before any host exists (the command line, a test), carried like the running host",
+        ["Log.SinkInFlow"] = "where a flow's log lines go, chosen before any host exists and by code that runs without one, carried like the running host",
+        ["ShutdownSignal._requested"] = "a POSIX signal arrived: signals are delivered to the process",
+        ["AlsaErrorSilencer._done"] = "the native sound library's error handler is installed once per process",
+        ["DisplayProbe._held"] = "the X display opened once to learn whether a window can open at all: one display per process",
+        ["GameConfigReflection.descriptor"] = "written by the protobuf compiler, set once by the static constructor",
+        ["GameConfigAll._repeated_rings_codec"] = "written by the protobuf compiler: a codec with no state of its own",
+    };
+
+    /// <summary>Still to move onto their owners or the host; the list only shrinks.</summary>
+    private static readonly string[] NotYetMoved =
+    [
+        "AccountEndpoints.Operations",
+        "AnalyticsLog.FreeSpace",
+        "AppAutoPlayer.AgainNames",
+        "AppAutoPlayer.ConfirmNames",
+        "AppAutoPlayer.DeclineNames",
+        "AppAutoPlayer.LeaveNames",
+        "AppAutoPlayer.TakeNames",
+        "AtomicFile.BeforeReplace",
+        "AudioSource.CurrentMusic",
+        "BarLook.Normal",
+        "BattleArt.Cache",
+        "BattleEndpoints.Operations",
+        "BattlePreviews.Names",
+        "BoardArt.BannerColors",
+        "BoardArt.Cache",
+        "CameraActive.Sizes",
+        "CanvansConfig.DIALOG_CANVANS_CONFIG",
+        "CanvansConfig.NORMAL_CANVANS_CONFIG",
+        "CanvansConfig.OVERLAY_CANVANS_CONFIG",
+        "CmapTable.Empty",
+        "ComponentKindsOf.Known",
+        "CorvelConfig.ConfigAll",
+        "CutoutConfig.BLACK_CUTOUTCONFIG",
+        "CutoutConfig.SHOP_CUTOUTCONFIG",
+        "FontLibrary.Faces",
+        "FontLibrary.FallbackOrder",
+        "FontLocator.StandardPaths",
+        "GameArt.Cache",
+        "GameUtil._device",
+        "GlobalGameManager.KeepLoading",
+        "HouseAdCreative.All",
+        "HouseAdPreview.Kinds",
+        "InstanceRegistry.Last`1._entry",
+        "JsonHelper.Gate",
+        "JsonHelper.Memo",
+        "JsonHelper.Recent",
+        "LaunchView.view",
+        "LevelTables.Holes",
+        "LevelTables.KindNames",
+        "LevelTables.Kinds",
+        "LevelTables.LengthNames",
+        "LevelTables.Lengths",
+        "LevelTables.LevelTopScore",
+        "LocalGlobalSetting.Wait1FPS",
+        "LogUtil.Ticks",
+        "LogUtil._switchFileCheckedAt",
+        "LogUtil._switchFileFound",
+        "LogUtil._switchFolder",
+        "Loom.maxThreads",
+        "Loom.numThreads",
+        "MopubWrapper.Decoders",
+        "MusicComposer.Chords",
+        "MusicComposer.Melody",
+        "NotchScreen.NotchSizes",
+        "Palette.Bars",
+        "PixelCanvas.Scratch.Gate",
+        "PixelCanvas.Scratch.Kept",
+        "PlayPreview.Kinds",
+        "PlayerNames.Adjectives",
+        "PlayerNames.Animals",
+        "PrefsInfoReader.Fields",
+        "RedPacketArt.Cache",
+        "RewardEndpoints.Operations",
+        "Schema.Steps",
+        "ScreenArt.Cache",
+        "ScreenArt.DigitSegments",
+        "ServerMetrics.BoxedCodes",
+        "SettingTemplate.Switches",
+        "SettingsStore.Ticks",
+        "ShapeSprites.Rounded",
+        "ShapeSprites._disc",
+        "ShowcaseScene.Languages",
+        "ShowcaseScene.Tap",
+        "SortingLayers.Order",
+        "SoundLibrary.EffectNames",
+        "Sprite.All",
+        "Sprite._nextId",
+        "SqliteFile.Header",
+        "StartUpSteps.Fault",
+        "StoredFile.ReadFault",
+        "TextStyle.DefaultFace",
+        "TextStyle.Version",
+        "TipContext._counter",
+        "TutorialLook.TextKeys",
+        "TutorialScript.Rows",
+        "TutorialScript.Steps",
+        "UIType.All",
+        "UIType.BattleFailedView",
+        "UIType.BattleGameView",
+        "UIType.BattleHistoryView",
+        "UIType.BattleMainView",
+        "UIType.BattleNotifyView",
+        "UIType.BattleWinView",
+        "UIType.DailyCompleteView",
+        "UIType.DailyGuideView",
+        "UIType.Dialog",
+        "UIType.DialogView",
+        "UIType.DownloadView",
+        "UIType.ExitAffirmView",
+        "UIType.GameOverView",
+        "UIType.GameTipView",
+        "UIType.GameView",
+        "UIType.GuideView",
+        "UIType.HelpView",
+        "UIType.HomeView",
+        "UIType.ItemHintView",
+        "UIType.ItemUseView",
+        "UIType.LaunchGuideView",
+        "UIType.LauncherView",
+        "UIType.LoadingGameView",
+        "UIType.LoadingTipView",
+        "UIType.NetworkErrorView",
+        "UIType.NewRecordView",
+        "UIType.NormalConfig",
+        "UIType.NoticeTipView",
+        "UIType.Overlay",
+        "UIType.PauseView",
+        "UIType.RateView",
+        "UIType.RedPackageDialog",
+        "UIType.RedPackageFlyView",
+        "UIType.RedPackageHistoryView",
+        "UIType.RedPackageView1",
+        "UIType.RedPackageView2",
+        "UIType.RedPackageView3",
+        "UIType.RedPackageView4",
+        "UIType.RedPackageView5",
+        "UIType.ResurrectionView",
+        "UIType.SceneLoadingView",
+        "UIType.SettingView",
+        "UIType.TimesUpView",
+        "UIType.TipView",
+        "UnixFolder._flushReported",
+        "VantorDefine.None",
+        "VantorDefine._process",
+        "VantorHandler.Replies",
+        "ViewTemplates.Code",
+        "Wait.EndOfFrame",
+        "Wait.NextFrame",
+        "Wavetable.Sine",
+        "Wavetable.SoftSaw",
+        "Wavetable.SoftSquare",
+        "Wavetable.Triangle",
+        "WindowInput.Keys",
+        "WindowInput.Repeating",
+        "WireOperations.All",
+        "WithdrawalEndpoints.Operations",
+    ];
+
+    [Fact]
+    public void NoAssemblyKeepsMutableStaticStateButTheListedExceptions()
+    {
+        var found = Scanned.SelectMany(StaticStateScan.Find).ToDictionary(f => f[..f.IndexOf(": ", StringComparison.Ordinal)]);
+        var allowed = Exceptions.Keys.Concat(NotYetMoved).ToHashSet();
+        var unlisted = found.Where(f => !allowed.Contains(f.Key)).Select(f => f.Value).Order().ToList();
+        Assert.True(unlisted.Count == 0, "Mutable static state (move it onto its owner or the host's registry):\n" + string.Join("\n", unlisted));
+        var gone = allowed.Where(a => !found.ContainsKey(a)).Order().ToList();
+        Assert.True(gone.Count == 0, "No longer mutable static state; take it off the list:\n" + string.Join("\n", gone));
+    }
+
+    /// <summary>The scan itself, on small types: what can change is found, what cannot is not.</summary>
+    [Theory]
+    [InlineData(typeof(Samples.Counter), "Counter.Count: not readonly")]
+    [InlineData(typeof(Samples.Settable), "Settable.Value: not readonly")]
+    [InlineData(typeof(Samples.Raised), "Raised.Changed: not readonly")]
+    [InlineData(typeof(Samples.Table), "Table.Items: readonly, but its array can be changed")]
+    [InlineData(typeof(Samples.Memo), "Memo.Known: readonly, but its type Dictionary`2 can be changed")]
+    [InlineData(typeof(Samples.Holder), "Holder.Box: readonly, but its type Box can be changed")]
+    [InlineData(typeof(Samples.Fixed), null)]
+    public void TheScanFindsWhatCanChange(Type type, string? expected)
+    {
+        var found = StaticStateScan.Find(type.Assembly).Where(f => f.StartsWith(type.Name + ".", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expected == null ? [] : [expected], found);
+    }
+}
