@@ -8,7 +8,7 @@ namespace Sabletide.Art;
 /// </summary>
 public static class BoardArt
 {
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(BoardArt));
 
     /// <summary>Colours of the combo banners for combo 2 … 11: warm to hot, then gold.</summary>
     public static readonly Color[] BannerColors =

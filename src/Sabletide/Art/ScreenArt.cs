@@ -8,7 +8,7 @@ namespace Sabletide.Art;
 /// </summary>
 public static class ScreenArt
 {
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(ScreenArt));
 
     // Seven-segment strokes of the countdown digits 0–5: top, top right, bottom right, bottom, bottom left, top left, middle.
     private static readonly string[] DigitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd"];

@@ -1,8 +1,9 @@
+using Sabletide.Tests.Support;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Tests.Engine;
 
-public class StorageTests
+public class StorageTests : HostedTest
 {
     [Fact]
     public void SettingsRoundTripThroughTheFileWithTheirTypes()
