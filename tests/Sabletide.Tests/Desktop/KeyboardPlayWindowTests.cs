@@ -11,7 +11,7 @@ namespace Sabletide.Tests.Desktop;
 /// without xdotool (failed under CI=true). It runs alone: keys go to the focused window, and another
 /// test's window opening on the same display takes the focus (and pauses this game).
 /// </summary>
-[Collection(KeysAlone.Name)]
+[Collection(OneDisplay.Name)]
 public class KeyboardPlayWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -75,11 +75,4 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
         Assert.Contains("\"from\":5,\"to\":3,\"y\":1", line);
         Assert.Contains("\"tutorial\":true", line);
     }
-}
-
-/// <summary>The window tests that press real keys: they run after the others, one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KeysAlone
-{
-    public const string Name = "Window tests that press keys";
 }

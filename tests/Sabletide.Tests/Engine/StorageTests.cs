@@ -3,6 +3,7 @@ using Sabletide.Engine.Storage;
 
 namespace Sabletide.Tests.Engine;
 
+[Collection(ProcessWide.Name)]
 public class StorageTests : HostedTest
 {
     [Fact]
