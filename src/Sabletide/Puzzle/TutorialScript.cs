@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Sabletide.Puzzle;
 
 /// <summary>The lesson of the first game: its prepared rows and its four steps.</summary>
@@ -28,7 +29,7 @@ public static class TutorialScript
     /// <summary>One move of the lesson: the highlighted bar's cell, where it must go, and the rises after its first clear.</summary>
     public readonly record struct Step(int LightX, int LightY, int TargetX, int TutorialRises, int NormalRises);
 
-    public static readonly Step[] Steps =
+    public static readonly ImmutableArray<Step> Steps =
     [
         new(5, 1, 3, 1, 0),
         new(0, 1, 4, 3, 0),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -18,7 +19,7 @@ public static class PlayPreview
 {
     public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Magnet = "magnet", Lost = "lost";
 
-    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
+    public static readonly ImmutableArray<string> Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
 
     /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
     public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
