@@ -8,7 +8,7 @@ public static class TutorialScript
     public readonly record struct Bar(int Length, int X, bool Movable = false);
 
     /// <summary>The prepared rows in the order they enter the board.</summary>
-    public static readonly Bar[][] Rows =
+    public static readonly ImmutableArray<ImmutableArray<Bar>> Rows =
     [
         [new(2, 0, true), new(2, 5, true), new(1, 7)],
         [new(3, 0), new(2, 5), new(1, 7)],

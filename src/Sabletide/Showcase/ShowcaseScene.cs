@@ -33,7 +33,12 @@ public static class ShowcaseScene
         ("日本語", "バーを動かして列を消そう！", FontFace.Japanese),
     ];
 
-    private static readonly SoundClip Tap = TapSound.Create();
+    private sealed class TapClip
+    {
+        public readonly SoundClip Clip = TapSound.Create();
+    }
+
+    private static SoundClip Tap => GameHost.Current.Instances.Get(static () => new TapClip()).Clip;
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 

@@ -25,12 +25,21 @@ public static class StaticStateScan
             {
                 if (field.IsLiteral || field.Name.StartsWith("<>", StringComparison.Ordinal)) continue;
                 var why = !field.IsInitOnly ? "not readonly"
-                    : IsImmutable(field.FieldType) ? null
+                    : IsImmutable(HeldType(field)) ? null
                     : $"readonly, but its {Describe(field.FieldType)} can be changed";
                 if (why != null) yield return $"{Name(type)}.{MemberName(field)}: {why}";
             }
         }
     }
+
+    /// <summary>
+    /// The type a readonly field holds: its own, unless that is an interface or an abstract class
+    /// (the value made in the static constructor is then looked at).
+    /// </summary>
+    private static Type HeldType(FieldInfo field) =>
+        field.FieldType is { IsInterface: false, IsAbstract: false } || (field.FieldType.IsGenericType && ReadOnlyByContract.Contains(field.FieldType.GetGenericTypeDefinition()))
+            ? field.FieldType
+            : field.GetValue(null)?.GetType() ?? field.FieldType;
 
     private static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {
@@ -111,6 +120,9 @@ public static class StaticStateScan
         typeof(System.Text.Json.Serialization.JsonSerializerContext), typeof(System.Text.Json.JsonEncodedText),
         // Read-only from its first use on: the source-generated contexts hold one each.
         typeof(System.Text.Json.JsonSerializerOptions), typeof(System.Text.Json.JsonWriterOptions),
+        typeof(System.Text.Json.Serialization.Metadata.JsonTypeInfo),
+        // A task's outcome cannot change once it has one; a static one is a ready answer.
+        typeof(Task),
         typeof(Google.Protobuf.MessageParser), typeof(Google.Protobuf.Reflection.FileDescriptor), typeof(Google.Protobuf.Reflection.MessageDescriptor),
     ];
 }
