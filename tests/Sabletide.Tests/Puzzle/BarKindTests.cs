@@ -11,6 +11,7 @@ public class BarKindTests
         var letters = BarKind.All.SelectMany(k => k.CrackedLetter is { } c ? new[] { k.Letter, c } : [k.Letter]).ToList();
         Assert.All(letters, c => Assert.True(char.IsUpper(c), $"'{c}' is not an upper-case letter"));
         Assert.Equal(letters.Count, letters.Distinct().Count());
+        Assert.Equal(letters, BarKind.LetterList.Split([", ", " or "], StringSplitOptions.None).Select(l => l.Single()));
         foreach (var kind in BarKind.All)
         {
             Assert.Equal((kind, false), BarKind.FromLetter(kind.Letter));

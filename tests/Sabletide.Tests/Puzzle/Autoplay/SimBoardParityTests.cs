@@ -141,7 +141,7 @@ public class SimBoardParityTests
     public void A_row_with_a_character_that_starts_no_bar_is_refused_with_the_grammar(string row)
     {
         var e = Assert.Throws<FormatException>(() => BoardText.ParseRow(row));
-        Assert.Contains("B, H, C or N", e.Message);
+        Assert.Contains(BarKind.LetterList, e.Message);
     }
 
     [Fact]
