@@ -65,7 +65,7 @@ public sealed class NumberConfig
     {
         GameHost.Current.Instances.Set(config);
         AdConfig.inst = config.adConfig ??= new AdConfig();
-        RateConfig.inst = config.rateConfig ??= new RateConfig();
+        RateConfig.inst = config.rateConfig ?? new RateConfig();
         return config;
     }
 }
