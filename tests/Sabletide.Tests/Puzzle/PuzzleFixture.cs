@@ -19,18 +19,20 @@ public sealed class PuzzleFixture
         RandomSource.SetSeed(seed);
         // Whatever an earlier test left in the game values, a board test plays a normal game.
         if (tutorialDone) Sabletide.Data.GameData.HasFinishTutorial = true;
+        // A lost game and the lesson's end open the game screens, as in the app.
+        Sabletide.Screens.ScreenServices.Connect();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
         Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
     }
 
-
     /// <summary>A bar on the board at (x, y).</summary>
-    public Tetromino Bar(int x, int y, int len, BarKind kind = BarKind.Normal)
+    public Tetromino Bar(int x, int y, int len, BarKind? kind = null) => Place(Game.Level.MakeBar(len, kind ?? BarKind.Normal, x), y);
+
+    private Tetromino Place(Tetromino bar, int y)
     {
-        var bar = Game.Level.MakeBar(len, kind, x);
-        bar.PlaceAt(new Vector2(x, y));
+        bar.PlaceAt(new Vector2(bar.Position.X, y));
         Game.RegisterBar(bar);
         return bar;
     }
@@ -45,11 +47,7 @@ public sealed class PuzzleFixture
         for (int r = 0; r < rowsTopDown.Length; r++)
         {
             int y = rowsTopDown.Length - 1 - r;
-            foreach (var spec in BoardText.ParseRow(rowsTopDown[r]))
-            {
-                var bar = Bar(spec.X, y, spec.Length, spec.Kind);
-                if (spec.Cracked) bar.hard_block_break_counter = 0;
-            }
+            foreach (var spec in BoardText.ParseRow(rowsTopDown[r])) Place(Game.Level.MakeBar(spec), y);
         }
     }
 

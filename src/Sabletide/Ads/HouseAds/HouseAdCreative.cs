@@ -6,7 +6,7 @@ namespace Sabletide.Ads.HouseAds;
 /// (rows bottom first; a bar is its kind letter N, B or H in upper case on its first cell and in
 /// lower case on the rest, "." an empty cell).
 /// </summary>
-public sealed record HouseAdCreative(string Id, string TitleKey, string BodyKey, string[] Board, string Badge)
+public sealed record HouseAdCreative(string Id, string TitleKey, string BodyKey, ImmutableArray<string> Board, string Badge)
 {
     public static readonly ImmutableArray<HouseAdCreative> All =
     [
