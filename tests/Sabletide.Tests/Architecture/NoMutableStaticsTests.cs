@@ -29,6 +29,7 @@ public class NoMutableStaticsTests
     public static readonly Dictionary<string, string> Exceptions = new()
     {
         ["GameHost.CurrentInFlow"] = "the running host of a flow of work: set where a host is made and each frame, carried by the execution context into the tasks started from its frame thread",
+        ["GameHost._inFrame"] = "the host whose frame this thread runs now (thread-static), set and restored around each frame: the same answer as the flow's host, at the price of a field read",
         ["DataFolder.ChosenInFlow"] = "the data folder a run chose before any host exists (the command line, a test), carried like the running host",
         ["Log.SinkInFlow"] = "where a flow's log lines go, chosen before any host exists and by code that runs without one, carried like the running host",
         ["VantorDefine.ChosenForRun"] = "the backend a run chose before any host exists (the program's start, a test's server), carried like the running host",

@@ -27,6 +27,12 @@ public class GameHost : IDisposable
     /// that their work and what they post back find their own host while other hosts run beside it.
     /// </summary>
     private static readonly AsyncLocal<GameHost?> CurrentInFlow = new();
+
+    /// <summary>
+    /// The host whose frame this thread is running now, set and restored around each frame: the
+    /// same answer as <see cref="CurrentInFlow"/> there, read many times a frame for the price of a field.
+    /// </summary>
+    [ThreadStatic] private static GameHost? _inFrame;
     private SettingsStore? _settings;
     private readonly List<Component> _cameraScratch = new();
 
@@ -43,9 +49,9 @@ public class GameHost : IDisposable
     }
 
     /// <summary>The running host of this flow of work. Its frames run on one thread; work started there carries it along.</summary>
-    public static GameHost Current => CurrentInFlow.Value ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
+    public static GameHost Current => _inFrame ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
 
-    public static bool HasCurrent => CurrentInFlow.Value != null;
+    public static bool HasCurrent => _inFrame != null || CurrentInFlow.Value != null;
 
     /// <summary>The single instances the game names (<c>X.Instance</c>), owned by this host.</summary>
     public InstanceRegistry Instances { get; } = new();
@@ -133,20 +139,26 @@ public class GameHost : IDisposable
     public void Tick(float dt)
     {
         CurrentInFlow.Value = this;
-        Clock.BeginFrame(dt);
-        Input.BeginFrame();
-        Scenes.ProcessLoads();
-        try { Pointer.Dispatch(Input, Renderer); }
-        catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
-        Scenes.UpdateComponents();
-        Routines.Update();
-        Tweens.Update();
-        Physics.Step(Clock.DeltaTime, Scenes);
-        Scenes.LateUpdateComponents();
-        Audio.Update();
-        if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
-        Routines.EndOfFrame();
-        _settings?.SaveIfDue();
+        var outer = _inFrame;
+        _inFrame = this;
+        try
+        {
+            Clock.BeginFrame(dt);
+            Input.BeginFrame();
+            Scenes.ProcessLoads();
+            try { Pointer.Dispatch(Input, Renderer); }
+            catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
+            Scenes.UpdateComponents();
+            Routines.Update();
+            Tweens.Update();
+            Physics.Step(Clock.DeltaTime, Scenes);
+            Scenes.LateUpdateComponents();
+            Audio.Update();
+            if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
+            Routines.EndOfFrame();
+            _settings?.SaveIfDue();
+        }
+        finally { _inFrame = outer; }
         if (_afterFrame.Count > 0) RunAfterFrame();
     }
 
@@ -205,7 +217,9 @@ public class GameHost : IDisposable
     {
         if (IsDisposed || !disposing) return;
         var previous = CurrentInFlow.Value;
+        var previousFrame = _inFrame;
         CurrentInFlow.Value = this;
+        _inFrame = this;
         try
         {
             Instances.BeginEnd();
@@ -217,6 +231,7 @@ public class GameHost : IDisposable
         {
             IsDisposed = true;
             CurrentInFlow.Value = previous == this ? null : previous;
+            _inFrame = previousFrame == this ? null : previousFrame;
         }
     }
 
