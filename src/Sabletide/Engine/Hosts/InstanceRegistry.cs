@@ -55,6 +55,7 @@ public sealed class InstanceRegistry
     /// <summary>The instance of type T when one has been made (and, for a component, is not destroyed).</summary>
     public T? Find<T>() where T : class
     {
+        if (Last<T>.Of(this) is { } last) return last;
         object? found;
         lock (_gate)
             if (!_instances.TryGetValue(typeof(T), out found)) return null;
