@@ -3,6 +3,7 @@ using Sabletide.Audio;
 using Sabletide.Audio.Synthesis;
 using Sabletide.Engine.Audio;
 using Sabletide.Tests.Support;
+using Sabletide.Ui;
 
 namespace Sabletide.Tests.Audio;
 

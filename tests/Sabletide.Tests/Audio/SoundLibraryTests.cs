@@ -27,8 +27,12 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void EverySoundHasANameAndAPlaceOfItsOwn()
+    public void EverySoundIsListedWithANameAndAPlaceOfItsOwn()
     {
+        // A sound the table names but leaves out of its list would get no clip.
+        var named = typeof(Sounds).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .SelectMany(f => f.GetValue(null) switch { Sound s => [s], IEnumerable<Sound> list => list, _ => [] });
+        Assert.All(named, s => Assert.Contains(s, Sounds.All));
         Assert.Equal(Sounds.All.Count, Sounds.All.Select(s => s.Name).Distinct().Count());
         Assert.Equal(Sounds.All.Count, Sounds.All.Select(s => s.ResourcePath).Distinct().Count());
     }

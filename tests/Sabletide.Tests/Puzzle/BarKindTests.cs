@@ -18,6 +18,7 @@ public class BarKindTests
             if (kind.CrackedLetter is { } cracked) Assert.Equal((kind, true), BarKind.FromLetter(cracked));
             Assert.Same(kind, BarKind.FromLevelName(kind.LevelName));
             Assert.Equal(LevelTables.Lengths.Length, kind.Weights.Count);
+            Assert.Contains(kind.MoveSound, Sabletide.Audio.Sounds.All);
         }
         Assert.Null(BarKind.FromLetter('.'));
         Assert.Throws<ArgumentException>(() => BarKind.FromLevelName("MAYBE"));

@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using Sabletide.Engine.Hosts;
 using Sabletide.Ads.Native;
-using Sabletide.Util;
 
 namespace Sabletide.Ads.HouseAds;
 
