@@ -19,7 +19,7 @@ public sealed class CorvelConfig : Component
     /// <summary>The loaded table of the running host; null until a load succeeded.</summary>
     public static GameConfigAll? ConfigAll
     {
-        get => GameHost.Current.Instances.Get(static () => new Loaded()).Table;
+        get => GameHost.Current.Instances.Find<Loaded>()?.Table;
         internal set => GameHost.Current.Instances.Get(static () => new Loaded()).Table = value;
     }
 

@@ -11,7 +11,7 @@ public sealed class LaunchView : Component
     /// <summary>The running host's one launch screen, while it exists.</summary>
     public static LaunchView? view
     {
-        get => GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new Shown()).View : null;
+        get => GameHost.HasCurrent ? GameHost.Current.Instances.Find<Shown>()?.View : null;
         private set => GameHost.Current.Instances.Get(static () => new Shown()).View = value;
     }
 

@@ -17,7 +17,7 @@ public sealed class HostSeam<T> where T : class?
     /// <summary>The running host's replacement, else the default.</summary>
     public T Value
     {
-        get => GameHost.HasCurrent && GameHost.Current.Instances.Get(static () => new Replacements()).TryGet(this, out var value) ? value : _default;
+        get => GameHost.HasCurrent && GameHost.Current.Instances.Find<Replacements>() is { } set && set.TryGet(this, out var value) ? value : _default;
         set => GameHost.Current.Instances.Get(static () => new Replacements()).Put(this, value);
     }
 }
@@ -26,24 +26,13 @@ public sealed class HostSeam<T> where T : class?
 internal sealed class Replacements
 {
     private readonly ConcurrentDictionary<object, object?> _values = new();
-    // Most hosts replace nothing: their reads stop here.
-    private volatile bool _any;
 
     public bool TryGet<T>(HostSeam<T> seam, out T value) where T : class?
     {
-        if (!_any)
-        {
-            value = default!;
-            return false;
-        }
         var found = _values.TryGetValue(seam, out var v);
         value = (T)v!;
         return found;
     }
 
-    public void Put<T>(HostSeam<T> seam, T value) where T : class?
-    {
-        _values[seam] = value;
-        _any = true;
-    }
+    public void Put<T>(HostSeam<T> seam, T value) where T : class? => _values[seam] = value;
 }

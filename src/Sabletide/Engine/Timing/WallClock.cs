@@ -9,7 +9,7 @@ public static class WallClock
 
     public static IWallClock Current
     {
-        get => GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new Choice()).Clock : System;
+        get => GameHost.HasCurrent ? GameHost.Current.Instances.Find<Choice>()?.Clock ?? System : System;
         set => GameHost.Current.Instances.Get(static () => new Choice()).Clock = value;
     }
 
