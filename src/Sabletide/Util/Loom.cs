@@ -24,6 +24,10 @@ public sealed class Loom : Component
     private readonly List<(double time, Action action)> currentDelayed = new();
     private readonly Lock _actionsLock = new();
     private readonly Lock _delayedLock = new();
+    // Read without the locks each frame, so that a frame with nothing due takes neither: the actions
+    // waiting, and the earliest time of a delayed one (infinity: none). Written under the locks.
+    private int _actionsWaiting;
+    private double _nextDue = double.PositiveInfinity;
     private GameHost? _host;
 
     /// <summary>Background actions running now.</summary>
@@ -63,11 +67,19 @@ public sealed class Loom : Component
         if (time != 0)
         {
             double due = loom._host!.Clock.Time + time;
-            lock (loom._delayedLock) loom.delayed.Add((due, action));
+            lock (loom._delayedLock)
+            {
+                loom.delayed.Add((due, action));
+                if (due < loom._nextDue) Volatile.Write(ref loom._nextDue, due);
+            }
         }
         else
         {
-            lock (loom._actionsLock) loom.actions.Add(action);
+            lock (loom._actionsLock)
+            {
+                loom.actions.Add(action);
+                Volatile.Write(ref loom._actionsWaiting, loom.actions.Count);
+            }
         }
     }
 
@@ -101,27 +113,38 @@ public sealed class Loom : Component
 
     protected internal override void Update()
     {
-        lock (_actionsLock)
+        if (Volatile.Read(ref _actionsWaiting) != 0)
         {
+            lock (_actionsLock)
+            {
+                currentActions.Clear();
+                currentActions.AddRange(actions);
+                actions.Clear();
+                _actionsWaiting = 0;
+            }
+            foreach (var a in currentActions) Run(a);
             currentActions.Clear();
-            currentActions.AddRange(actions);
-            actions.Clear();
         }
-        foreach (var a in currentActions) Run(a);
-        currentActions.Clear();
 
         double now = _host!.Clock.Time;
+        if (Volatile.Read(ref _nextDue) > now) return;
         lock (_delayedLock)
         {
             currentDelayed.Clear();
             int kept = 0;
+            double next = double.PositiveInfinity;
             for (int i = 0; i < delayed.Count; i++)
             {
                 var entry = delayed[i];
                 if (entry.time <= now) currentDelayed.Add(entry);
-                else delayed[kept++] = entry;
+                else
+                {
+                    delayed[kept++] = entry;
+                    next = Math.Min(next, entry.time);
+                }
             }
             delayed.RemoveRange(kept, delayed.Count - kept);
+            _nextDue = next;
         }
         foreach (var d in currentDelayed) Run(d.action);
         currentDelayed.Clear();
