@@ -159,11 +159,11 @@ public sealed partial class BattleManager : Component
 
     private void Heartbeat()
     {
-        // The interval is at least a second: most frames end at the first look at the clock, before
-        // the token and the configuration are looked up.
-        if (!startHeartTimeCount || Now - lastHeartSendTime < 1 || !Backend.HasToken) return;
+        // The clock first, then the configuration, the token last: all are plain reads, and nearly
+        // every frame ends at the first or second (the token takes the longest to look up).
+        if (!startHeartTimeCount || Now - lastHeartSendTime < 1) return;
         double interval = Math.Max(1, BattleConfig.inst.heartTimeDt);
-        if (Now - lastHeartSendTime < interval) return;
+        if (Now - lastHeartSendTime < interval || !Backend.HasToken) return;
         lastHeartSendTime = Now;
         SendHeart();
     }
