@@ -86,7 +86,6 @@ public sealed partial class AdManager
         public void OnNativeClick(string unitId)
         {
             Common.Instance.OnClick(unitId);
-            Loom.QueueOnMainThread(() => Message.Send(MsgType.AD_CLICK, MsgSubType.AD_Native));
         }
 
         public void OnNativeClose(string unitId)

@@ -64,7 +64,7 @@ public sealed partial class AdTool
                 Tag("Reward onClosedOrFail", source);
                 onClosedOrFail();
             }
-            Timer.Register(ReRequestDelay, () => Loom.QueueOnMainThread(() => RequestReward("RewardAdClosed")));
+            ReRequestLater(() => RequestReward("RewardAdClosed"));
         }, onShow, Failed), _ => Failed()); // a show the plug-in refused outright fails at once
         return true;
     }

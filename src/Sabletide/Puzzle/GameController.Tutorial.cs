@@ -84,11 +84,7 @@ public sealed partial class GameController
         GameHost.Current.Settings.SetInt(Data.PrefsKeys.IsItemMagneticAble, TutorialScript.MagnetHintMark);
         ReSetGame(true);
         Item_Get_Magnetic();
-        var popups = popup_manager;
-        Loom.QueueOnMainThread(() =>
-        {
-            if (popups is { IsDestroyed: false }) popups.OpenPopup(TutorialScript.MagnetHintPopup, null, this);
-        }, TutorialScript.MagnetHintDelay);
+        if (popup_manager is { } popups) popups.After(TutorialScript.MagnetHintDelay, () => popups.OpenPopup(TutorialScript.MagnetHintPopup, null, this));
         TutorialEnded?.Invoke();
     }
 

@@ -75,7 +75,7 @@ public sealed class ResurrectionView : AnimateView
         {
             var no = noBtn.Node;
             no.SetActive(false);
-            Loom.QueueOnMainThread(() => { if (!no.IsDestroyed) no.SetActive(true); }, NoButtonDelay);
+            GameHost.Current.Routines.After(no, NoButtonDelay, () => no.SetActive(true));
         }
     }
 

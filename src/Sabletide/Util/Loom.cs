@@ -5,8 +5,9 @@ using Sabletide.Engine.Scenes;
 namespace Sabletide.Util;
 
 /// <summary>
-/// The main-thread work queue: any thread may hand it an action, optionally with a delay in game
-/// seconds, and the action runs on the frame thread at the start of a later frame. Call
+/// The main-thread work queue: any thread may hand it an action, and the action runs on the frame
+/// thread at the start of the next frame. A delay is handed on to the one way to delay a call, a
+/// routine of the host (<see cref="Component.After"/> is the same with an owner). Call
 /// <see cref="StartUp"/> on the frame thread before other threads queue work.
 /// </summary>
 public sealed class Loom : Component
@@ -19,15 +20,11 @@ public sealed class Loom : Component
     private static int numThreads;
 
     private readonly List<Action> actions = new();
-    private readonly List<(double time, Action action)> delayed = new();
     private readonly List<Action> currentActions = new();
-    private readonly List<(double time, Action action)> currentDelayed = new();
     private readonly Lock _actionsLock = new();
-    private readonly Lock _delayedLock = new();
-    // Read without the locks each frame, so that a frame with nothing due takes neither: the actions
-    // waiting, and the earliest time of a delayed one (infinity: none). Written under the locks.
+    // The actions waiting, read without the lock each frame so that a frame with none takes no lock
+    // (a headless frame is a couple of microseconds); written under it.
     private int _actionsWaiting;
-    private double _nextDue = double.PositiveInfinity;
     private GameHost? _host;
 
     /// <summary>Background actions running now.</summary>
@@ -52,35 +49,36 @@ public sealed class Loom : Component
     /// <summary>Makes sure the queue object exists.</summary>
     public static void StartUp() => _ = Current;
 
-    /// <summary>Runs the action at the start of the next frame; callable from any thread.</summary>
-    public static void QueueOnMainThread(Action action) => QueueOnMainThread(action, 0f);
-
-    /// <summary>
-    /// Runs the action in the first frame whose game clock is at least <paramref name="time"/>
-    /// seconds past now (0: the next frame). Dropped when the queue is being destroyed.
-    /// </summary>
-    public static void QueueOnMainThread(Action action, float time)
+    /// <summary>Runs the action at the start of the next frame; callable from any thread. Dropped when the queue is being destroyed.</summary>
+    public static void QueueOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         var loom = Current;
         if (loom == null) return;
-        if (time != 0)
+        lock (loom._actionsLock)
         {
-            double due = loom._host!.Clock.Time + time;
-            lock (loom._delayedLock)
-            {
-                loom.delayed.Add((due, action));
-                if (due < loom._nextDue) Volatile.Write(ref loom._nextDue, due);
-            }
+            loom.actions.Add(action);
+            Volatile.Write(ref loom._actionsWaiting, loom.actions.Count);
         }
-        else
+    }
+
+    /// <summary>
+    /// Runs the action in the first frame whose game clock is at least <paramref name="time"/>
+    /// seconds past now (0: the next frame), as a routine of the host. Game code delays a call with
+    /// <see cref="Component.After"/> instead, so that the call ends with its owner.
+    /// </summary>
+    public static void QueueOnMainThread(Action action, float time)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (time == 0 || Current is not { } loom)
         {
-            lock (loom._actionsLock)
-            {
-                loom.actions.Add(action);
-                Volatile.Write(ref loom._actionsWaiting, loom.actions.Count);
-            }
+            QueueOnMainThread(action);
+            return;
         }
+        // The clock is read now and the routine started on the frame thread, which may be another.
+        var host = loom._host!;
+        double due = host.Clock.Time + time;
+        QueueOnMainThread(() => host.Routines.After(null, (float)Math.Max(0, due - host.Clock.Time), action));
     }
 
     /// <summary>
@@ -100,12 +98,12 @@ public sealed class Loom : Component
         }, action, preferLocal: false);
     }
 
-    /// <summary>Actions waiting for the next frame or for their time.</summary>
+    /// <summary>Actions waiting for the next frame.</summary>
     public int QueuedCount
     {
         get
         {
-            lock (_actionsLock) lock (_delayedLock) return actions.Count + delayed.Count;
+            lock (_actionsLock) return actions.Count;
         }
     }
 
@@ -113,41 +111,16 @@ public sealed class Loom : Component
 
     protected internal override void Update()
     {
-        if (Volatile.Read(ref _actionsWaiting) != 0)
+        if (Volatile.Read(ref _actionsWaiting) == 0) return;
+        lock (_actionsLock)
         {
-            lock (_actionsLock)
-            {
-                currentActions.Clear();
-                currentActions.AddRange(actions);
-                actions.Clear();
-                _actionsWaiting = 0;
-            }
-            foreach (var a in currentActions) Run(a);
             currentActions.Clear();
+            currentActions.AddRange(actions);
+            actions.Clear();
+            _actionsWaiting = 0;
         }
-
-        double now = _host!.Clock.Time;
-        if (Volatile.Read(ref _nextDue) > now) return;
-        lock (_delayedLock)
-        {
-            currentDelayed.Clear();
-            int kept = 0;
-            double next = double.PositiveInfinity;
-            for (int i = 0; i < delayed.Count; i++)
-            {
-                var entry = delayed[i];
-                if (entry.time <= now) currentDelayed.Add(entry);
-                else
-                {
-                    delayed[kept++] = entry;
-                    next = Math.Min(next, entry.time);
-                }
-            }
-            delayed.RemoveRange(kept, delayed.Count - kept);
-            _nextDue = next;
-        }
-        foreach (var d in currentDelayed) Run(d.action);
-        currentDelayed.Clear();
+        foreach (var a in currentActions) Run(a);
+        currentActions.Clear();
     }
 
     protected internal override void OnApplicationQuit() => Close();

@@ -19,6 +19,8 @@ public sealed class PuzzleFixture
         Host = new HeadlessHost();
         // Whatever an earlier test left in the game values, a board test plays a normal game.
         if (tutorialDone) Sabletide.Data.GameData.HasFinishTutorial = true;
+        // A lost game and the lesson's end open the game screens, as in the app.
+        Sabletide.Screens.ScreenServices.Connect();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();

@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using Sabletide.Ads.Native;
 using Sabletide.Util;
 
@@ -62,6 +63,6 @@ public static class HouseAdPreview
     private static void WhenLoaded(Func<bool> loaded, Action show)
     {
         if (loaded()) show();
-        else Loom.QueueOnMainThread(() => WhenLoaded(loaded, show), 0.05f);
+        else GameHost.Current.Routines.After(null, 0.05f, () => WhenLoaded(loaded, show));
     }
 }

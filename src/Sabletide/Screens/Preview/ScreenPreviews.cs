@@ -78,7 +78,7 @@ public static class ScreenPreviews
         {
             var game = GameScene.Build(scene);
             if (!startGame) ContextManager.Instance.PopAll();
-            Loom.QueueOnMainThread(() => { if (!game.IsDestroyed) open(game); }, OpenAfter);
+            game.After(OpenAfter, () => open(game));
         });
     }
 
