@@ -1,6 +1,5 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.Native;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 

@@ -1,5 +1,4 @@
 using Sabletide.Ads.Native;
-using Sabletide.Util;
 
 namespace Sabletide.Ads;
 

@@ -42,7 +42,7 @@ public static class AppComposition
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        UiServices.PlaySound = static id => AudioManager.PlayOneShot((eAudioId)id);
+        UiServices.PlaySound = static id => AudioManager.PlayOneShot(id);
         UiServices.SetMusicVolume = static volume => AudioManager.inst.SetMusicVolume(volume);
         RedPacketServices.Connect();
     }

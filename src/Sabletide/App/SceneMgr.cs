@@ -1,5 +1,4 @@
 using System.Collections;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;

@@ -5,7 +5,6 @@ using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
-using Sabletide.Util;
 
 namespace Sabletide.Battle;
 

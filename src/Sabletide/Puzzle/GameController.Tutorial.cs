@@ -2,7 +2,6 @@ using System.Collections;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
-using Sabletide.Util;
 
 namespace Sabletide.Puzzle;
 

@@ -4,7 +4,6 @@ using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle;
 using Sabletide.Ui;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 

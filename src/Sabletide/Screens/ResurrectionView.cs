@@ -6,7 +6,6 @@ using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Puzzle;
 using Sabletide.Ui;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 

@@ -22,7 +22,7 @@ public class AnimateView : BaseView
     public const string StateResume = "OnResume";
 
     /// <summary>Sound ids of the fly-in and fly-out of a view.</summary>
-    public const int AudioPauseIn = 1, AudioPauseOut = 2;
+    public const eAudioId AudioPauseIn = eAudioId.audio_pause_in, AudioPauseOut = eAudioId.audio_pause_out;
 
     public Animator? _animator;
     public IReadOnlyList<AnimationClip> clips = [];

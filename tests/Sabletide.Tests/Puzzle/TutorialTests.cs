@@ -104,7 +104,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(4)] // a wrong target
     [InlineData(2)]
     [InlineData(5)] // the start
-    public void A_release_off_the_target_plays_sound_0_and_puts_the_bar_back(int dropX)
+    public void A_release_off_the_target_is_refused_with_its_sound_and_puts_the_bar_back(int dropX)
     {
         var before = f.Board();
         var bar = MoveStepBar(dropX);
@@ -112,7 +112,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Null(f.Game.SelectBlock);
         Assert.Equal(new Vector2(5, 1), bar.Position);
         Assert.Equal(before, f.Board());
-        Assert.Equal(["game0"], Sounds);
+        Assert.Equal([Sabletide.Audio.Sounds.Refused.Name], Sounds);
         Assert.Equal(0, f.Game.Tutorial_Turn_Counter);
         Assert.Equal(0, f.Game.TurnCount);
     }

@@ -143,7 +143,7 @@ public class UIManagerTests : UiTest
         Ui.InitButtonAudio(go);
         go.Find("Btn")!.GetComponent<Button>()!.SimulateClick();
         go.Find("Quiet")!.GetComponent<Button>()!.SimulateClick();
-        Assert.Equal(new[] { 0 }, Sounds);
+        Assert.Equal(new[] { eAudioId.audio_btn }, Sounds);
         Assert.Single(go.Find("Btn")!.Components.OfType<Sabletide.Ui.Components.ButtonAudio>());
     }
 

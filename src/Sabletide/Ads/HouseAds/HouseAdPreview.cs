@@ -1,6 +1,5 @@
 using Sabletide.Engine.Hosts;
 using Sabletide.Ads.Native;
-using Sabletide.Util;
 
 namespace Sabletide.Ads.HouseAds;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;

@@ -5,7 +5,6 @@ using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
-using Sabletide.Util;
 
 namespace Sabletide.Screens.Preview;
 
