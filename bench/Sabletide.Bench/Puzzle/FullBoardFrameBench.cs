@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Sabletide.Data;
 using Sabletide.Engine.Hosts;
-using Sabletide.Engine.Randomness;
 using Sabletide.Puzzle;
 
 namespace Sabletide.Bench.Puzzle;
@@ -20,13 +18,7 @@ public class FullBoardFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        RandomSource.SetSeed(1);
-        _host = new HeadlessHost();
-        GameData.HasFinishTutorial = true;
-        _host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
-        _host.Scenes.LoadScene(PlayScene.Name);
-        _host.Step();
-        var game = PlayScene.Find(_host.Scenes.ActiveScene)!;
+        (_host, var game) = BenchGame.Open();
         BoardLayout.Lay(game,
             "Nn.NnnN.", "NnnHhN.N", "N.NnnnNn", ".NnBbNnn", "Nnn.NnNn", "NnHh.Nnn",
             "N.NnnNn.", "NnnnN.Nn", "Nn.NnnBb", ".NnnNnnn", "Nnn.Nn.N");

@@ -18,10 +18,11 @@ public sealed class Operation
 
     private readonly Decoder _decode;
 
-    private Operation(string name, bool needsToken, Decoder decode)
+    private Operation(string name, bool needsToken, Type request, Decoder decode)
     {
         Name = name;
         NeedsToken = needsToken;
+        Request = request;
         _decode = decode;
     }
 
@@ -29,15 +30,17 @@ public sealed class Operation
     public string Name { get; }
     /// <summary>Whether the caller must name a live session in its "token" header.</summary>
     public bool NeedsToken { get; }
+    /// <summary>The request record the body is read into (the protocol's table names the same one).</summary>
+    public Type Request { get; }
 
     /// <summary>An operation that needs no session token ("user/start").</summary>
     public static Operation Open<T>(string name, Func<ServerContext, Caller, T, Task<Reply>> handler) where T : class =>
-        new(name, needsToken: false, (ServerContext ctx, Caller caller, string body, out string? error) =>
+        new(name, needsToken: false, typeof(T), (ServerContext ctx, Caller caller, string body, out string? error) =>
             RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? _ => handler(ctx, caller, request) : null);
 
     /// <summary>An operation of a logged-in account: the handler gets the account of the token.</summary>
     public static Operation Guarded<T>(string name, Func<ServerContext, long, T, Task<Reply>> handler) where T : class =>
-        new(name, needsToken: true, (ServerContext ctx, Caller _, string body, out string? error) =>
+        new(name, needsToken: true, typeof(T), (ServerContext ctx, Caller _, string body, out string? error) =>
             RequestDecoder.Decode<T>(body, ctx.Cipher, out error) is { } request ? account => handler(ctx, account, request) : null);
 
     /// <summary>

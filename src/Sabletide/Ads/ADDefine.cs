@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Sabletide.Analytics;
 using Sabletide.Analytics.Desktop;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -50,6 +51,17 @@ public sealed class ADDefine
         var settings = GameHost.Current.Settings;
         settings.SetString(SaveKey, JsonSerializer.Serialize(data, AdsJson.Game.ADDefine));
         settings.Save();
+    }
+
+    /// <summary>Points the analytics clients at this record: their app keys and the ad kind of a unit.</summary>
+    public static void ConnectAnalytics()
+    {
+        AnalyticsInputs.Keys = static () =>
+        {
+            var keys = Instance();
+            return new AppKeys(keys.APPSFLYER_DEV_KEY, keys.FacebookAppID, keys.TKDATA_APPID);
+        };
+        AnalyticsInputs.AdKindOf = GetAdType;
     }
 
     /// <summary>The kind of ad a unit serves, as analytics event names carry it ("NONE" for any other unit).</summary>

@@ -1,6 +1,5 @@
 using Sabletide.Ads.Bridge;
 using Sabletide.Ads.Native;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Util;
 
@@ -86,7 +85,6 @@ public sealed partial class AdManager
         public void OnNativeClick(string unitId)
         {
             Common.Instance.OnClick(unitId);
-            Loom.QueueOnMainThread(() => Message.Send(MsgType.AD_CLICK, MsgSubType.AD_Native));
         }
 
         public void OnNativeClose(string unitId)

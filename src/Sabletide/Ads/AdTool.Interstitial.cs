@@ -77,7 +77,7 @@ public sealed partial class AdTool
             onClose?.Invoke();
             IsShowing = false;
             lastShowIntTime = Now;
-            Loom.QueueOnMainThread(() => RequestIntDefault("IntAdClosed"), ReRequestDelay);
+            ReRequestLater(() => RequestIntDefault("IntAdClosed"));
         }, onShow), _ =>
         {
             // The plug-in refused the show outright: no close will come, so the caller goes on now.

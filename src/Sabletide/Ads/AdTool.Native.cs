@@ -1,5 +1,4 @@
 using Sabletide.Ads.Native;
-using Sabletide.Util;
 
 namespace Sabletide.Ads;
 
@@ -34,7 +33,7 @@ public sealed partial class AdTool
         isBannerShow = false;
         Tag("Banner Hide", source);
         Guarded(() => AdManager.Banner.Instance.HideBanner(source));
-        Loom.QueueOnMainThread(() => RequestBannerDefault(source), ReRequestDelay);
+        ReRequestLater(() => RequestBannerDefault(source));
     }
 
     public bool IsBannerShow() => isBannerShow;
@@ -65,7 +64,7 @@ public sealed partial class AdTool
     {
         Tag("NativeDefault Hide", source);
         Guarded(() => AdManager.Native.Instance.HideNative(ADDefine.Instance().AD_UNIT_NATIVE_CARD, source));
-        Loom.QueueOnMainThread(() => RequestNative(source), ReRequestDelay);
+        ReRequestLater(() => RequestNative(source));
     }
 
     /// <summary>Loads the full-screen native unit, falling back to an interstitial load when it fails.</summary>

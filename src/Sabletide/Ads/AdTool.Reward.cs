@@ -64,7 +64,8 @@ public sealed partial class AdTool
                 Tag("Reward onClosedOrFail", source);
                 onClosedOrFail();
             }
-            Timer.Register(ReRequestDelay, () => Loom.QueueOnMainThread(() => RequestReward("RewardAdClosed")));
+            // Asked for in the frame after the delay, as the rewarded format always has been.
+            ReRequestLater(() => Loom.QueueOnMainThread(() => RequestReward("RewardAdClosed")));
         }, onShow, Failed), _ => Failed()); // a show the plug-in refused outright fails at once
         return true;
     }

@@ -21,6 +21,9 @@ public sealed partial class AdTool
     /// <summary>Delay before the next ad is asked for after a close or hide.</summary>
     public const float ReRequestDelay = 0.1f;
 
+    // The next ad is app-wide work: the host owns the call, whatever screen asked.
+    private static void ReRequestLater(Action request) => GameHost.Current.Routines.After(null, ReRequestDelay, request);
+
     private bool _isShowing;
 
     /// <summary>Banners, native cards and interstitials may show only when true; persisted, set once the tutorial is done.</summary>

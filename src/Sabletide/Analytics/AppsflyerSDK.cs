@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
 using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
@@ -39,7 +38,7 @@ public sealed class AppsflyerSDK
     {
         Message.AddListener(MsgType.AppsFlyerData, this, OnAppsFlyerData);
         LogUtil.Log("AppsflyerSDK Inited");
-        Client.Start(ADDefine.Instance().APPSFLYER_DEV_KEY, AppId, isDebug: true, CallbackObjectName);
+        Client.Start(AnalyticsInputs.Keys().AppsFlyerDevKey, AppId, isDebug: true, CallbackObjectName);
     }
 
     /// <summary>Bus handler of the attribution: a JSON text becomes the record; anything else keeps the last one.</summary>

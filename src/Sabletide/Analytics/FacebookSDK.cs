@@ -1,4 +1,3 @@
-using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
 using Sabletide.Engine.Hosts;
 using Sabletide.Util;
@@ -22,7 +21,7 @@ public sealed class FacebookSDK
             Client.ActivateApp();
             return;
         }
-        Client.Init(ADDefine.Instance().FacebookAppID, () => Loom.QueueOnMainThread(OnInitComplete));
+        Client.Init(AnalyticsInputs.Keys().FacebookAppId, () => Loom.QueueOnMainThread(OnInitComplete));
     }
 
     private void OnInitComplete()

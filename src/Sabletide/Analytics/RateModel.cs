@@ -1,5 +1,4 @@
 using Sabletide.App.Bus;
-using Sabletide.Backend;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Timing;

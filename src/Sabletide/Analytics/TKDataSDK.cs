@@ -1,4 +1,3 @@
-using Sabletide.Ads;
 using Sabletide.Analytics.Desktop;
 using Sabletide.Engine.Hosts;
 using Sabletide.Util;
@@ -23,7 +22,7 @@ public sealed class TKDataSDK
     public void Init()
     {
         LogUtil.Log("TKData Inited");
-        Client.StartSession(ADDefine.Instance().TKDATA_APPID, ChannelId);
+        Client.StartSession(AnalyticsInputs.Keys().TalkingDataAppId, ChannelId);
     }
 
     /// <summary>The app went to the background: the session ends.</summary>
@@ -38,7 +37,7 @@ public sealed class TKDataSDK
         LogUtil.Log("TKData SendAnalyticsEvent: " + eventName);
         var parameters = map != null ? new Dictionary<string, string>(map) : new Dictionary<string, string>();
         var name = eventName;
-        if (name.Contains("AD_", StringComparison.Ordinal) && parameters.TryGetValue("adunit", out var unit)) name += ADDefine.GetAdType(unit);
+        if (name.Contains("AD_", StringComparison.Ordinal) && parameters.TryGetValue("adunit", out var unit)) name += AnalyticsInputs.AdKindOf(unit);
         Client.TrackEvent(name, name, parameters);
     }
 

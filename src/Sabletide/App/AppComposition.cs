@@ -42,18 +42,19 @@ public static class AppComposition
     {
         UiServices.Analytics = static (name, pairs) => AnalyticsTool.Instance.EventBuild(name, [.. pairs]);
         UiServices.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
-        UiServices.PlaySound = static id => AudioManager.PlayOneShot((eAudioId)id);
+        UiServices.PlaySound = static id => AudioManager.PlayOneShot(id);
         UiServices.SetMusicVolume = static volume => AudioManager.inst.SetMusicVolume(volume);
         RedPacketServices.Connect();
     }
 
-    /// <summary>The game manager moves between games and home; the red-packet controller owns the red-packet button.</summary>
+    /// <summary>The game manager moves between games and home; the game screens show what the puzzle asks for; the red-packet controller owns the red-packet button.</summary>
     private static void ConnectGameFlow()
     {
         GameFlow.StartGame = static (source, delay) => GlobalGameManager.Instance.StartGame(source, delay);
         GameFlow.RestartGame = static (source, delay) => GlobalGameManager.Instance.RestartGame(source, delay);
         GameFlow.ToHome = static (source, delay) => GlobalGameManager.Instance.ToHome(source, delay);
         GameFlow.ResurrectionGame = static () => GlobalGameManager.Instance.ResurrectionGame();
+        ScreenServices.Connect();
         GameFlow.IsRedPacketWorking = SpriteManager.IsRedPacketWorking;
         GameFlow.IsRedPacketScreen = static context => context is RedBaseContext;
         GameFlow.AttachRedPacket = static button =>
@@ -63,10 +64,11 @@ public static class AppComposition
         };
     }
 
-    /// <summary>The ad policy's callers, and the two numbers of the cash layer its interstitial interval reads.</summary>
+    /// <summary>The ad policy's callers, the analytics clients' keys, and the two numbers of the cash layer its interstitial interval reads.</summary>
     private static void ConnectAds()
     {
         AdTool.ConnectCallers();
+        ADDefine.ConnectAnalytics();
         AdPolicyInputs.IntAdTimeDt = static () => NumberConfig.Instance.intAdTimeDt;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
@@ -24,16 +23,8 @@ public sealed class SceneMgr
     /// <summary>The app-wide instance for the running host, created on first use.</summary>
     public static SceneMgr Instance => GameHost.Current.Instances.Get(static () => new SceneMgr());
 
-    /// <summary>Runs once: listens to the scene notifications and the game scene's UI event (nothing needs them yet).</summary>
-    public void Initialize()
-    {
-        if (isInit) return;
-        isInit = true;
-        _host.Scenes.SceneLoaded += static _ => { };
-        EventManager.Instance.AddUIEventListener(EventID.UI_OnLoad_GameScene, OnGameSceneLoaded);
-    }
-
-    private static void OnGameSceneLoaded(UIEvent e) { }
+    /// <summary>Runs once. Nothing listens to the scene notifications yet, so it only marks the manager ready.</summary>
+    public void Initialize() => isInit = true;
 
     /// <summary>Loads the scene (at the start of the next frame), then calls <paramref name="callback"/>.</summary>
     public void LoadScene(string sceneName, Action? callback = null)

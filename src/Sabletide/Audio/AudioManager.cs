@@ -4,6 +4,7 @@ using Sabletide.Engine.Audio;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
+using Sabletide.Ui;
 
 namespace Sabletide.Audio;
 

@@ -1,6 +1,7 @@
 using Sabletide.Audio.Synthesis;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Ui;
 using Sabletide.Util;
 
 namespace Sabletide.Audio;

@@ -60,11 +60,12 @@ public sealed class NumberConfig
         }
     }
 
-    /// <summary>Makes the configuration current and points the ad policy at its numbers.</summary>
+    /// <summary>Makes the configuration current and points the ad policy and the rating prompt at their sections.</summary>
     private static NumberConfig Install(NumberConfig config)
     {
         GameHost.Current.Instances.Set(config);
         AdConfig.inst = config.adConfig ??= new AdConfig();
+        RateConfig.inst = config.rateConfig ?? new RateConfig();
         return config;
     }
 }

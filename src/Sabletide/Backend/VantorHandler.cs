@@ -22,7 +22,7 @@ public sealed class VantorHandler
 
     public VantorHandler(VantorHttp http) => _http = http;
 
-    /// <summary>One handler per request kind.</summary>
+    /// <summary>One handler per request kind of the protocol's table.</summary>
     public void RegisterMsg(Dictionary<OPERATION, Action<string, string>> handers)
     {
         handers[OPERATION.START_USER_ACCOUNT] = OnRspLogin;
@@ -35,6 +35,8 @@ public sealed class VantorHandler
         handers[OPERATION.REVENGE_INFOS] = OnRevengeInfos;
         handers[OPERATION.BATTLE_HISTORY] = OnBattleHistory;
         handers[OPERATION.BATTLE_START] = OnBattleStart;
+        // A kind with nothing to do before its reply is published needs no handler of its own.
+        foreach (var op in Replies.Keys) handers.TryAdd(op, (_, data) => Deliver(op, data));
     }
 
     public void OnRspLogin(string sender, string data) => Deliver(OPERATION.START_USER_ACCOUNT, data, record =>

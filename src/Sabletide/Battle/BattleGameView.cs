@@ -5,7 +5,6 @@ using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
-using Sabletide.Util;
 
 namespace Sabletide.Battle;
 
@@ -89,8 +88,8 @@ public sealed class BattleGameView : BaseView
         if (cursor != null) cursor.LocalPosition = new Vector2(IsWin ? share * RightWidth : -share * LeftWidth, _cursorStart.Y);
         var fight = _fight;
         bool win = IsWin;
-        // The outcome shows now; it is booked even if the screen is closed in the meantime.
-        Loom.QueueOnMainThread(() => Result(fight, win), ResultDelay);
+        // The outcome shows now; it is booked even if the screen is closed in the meantime, so the host owns the call.
+        GameHost.Current.Routines.After(null, ResultDelay, () => Result(fight, win));
     }
 
     private void Result(BattleGameContext fight, bool win)

@@ -12,8 +12,6 @@ public static class BarLook
     /// <summary>Colour variants of normal bars, index = length − 1.</summary>
     public static readonly Color[][] Normal = Palette.Bars;
 
-    public static readonly Color Bomb = Palette.Bomb;
-    public static readonly Color HardFirst = Palette.Hard;
     public static readonly Color Spark = Palette.Accent;
     public static readonly Color Fire = Palette.BombCore;
     /// <summary>The tutorial's bars to move.</summary>

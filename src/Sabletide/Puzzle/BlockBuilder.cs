@@ -19,8 +19,8 @@ public static class BlockBuilder
         var node = new Node("Tetromino", parent) { LocalPosition = position };
         var bar = new Tetromino(node);
         bar.block_type = length;
-        bar.bomb_block = kind == BarKind.Bomb;
-        bar.hard_block = kind == BarKind.Hard;
+        bar.Kind = kind;
+        bar.hard_block_break_counter = kind.FreshCounter;
         bar.Position = position;
 
         var blocks = new Node("Blocks", node);
@@ -36,18 +36,25 @@ public static class BlockBuilder
         image.Sprite = SpriteFor(length, kind, imageColor);
         bar.BlockImage = image.Node;
 
-        if (bar.bomb_block) AddBombEffects(bar, centre, size);
+        if (kind.Blasts) AddBombEffects(bar, centre, size);
         return bar;
     }
 
-    /// <summary>The image of a bar: the bomb and stone looks, else the bar of its length in the colour it was given.</summary>
+    /// <summary>The image of a bar: its kind's picture, else the bar of its length in the colour it was given.</summary>
     public static Sprite SpriteFor(int length, BarKind kind, Color color)
     {
-        if (kind == BarKind.Bomb) return GameArt.BombBar;
-        if (kind == BarKind.Hard) return GameArt.HardBar;
+        if (kind.Picture != null) return kind.Picture();
         var variants = Palette.Bars[Math.Clamp(length, 1, 4) - 1];
         int variant = Array.IndexOf(variants, color);
         return variant >= 0 ? GameArt.Bar(length, variant) : GameArt.TintedBar(color.ToString(), color);
+    }
+
+    /// <summary>A bar takes a hit: <paramref name="hitsLeft"/> more it can take, and its cracked picture.</summary>
+    public static void Crack(Tetromino bar, int hitsLeft)
+    {
+        bar.hard_block_break_counter = hitsLeft;
+        var image = bar.BlockImage.GetComponent<Image>();
+        if (image != null && bar.Kind.CrackedPicture != null) image.Sprite = bar.Kind.CrackedPicture();
     }
 
     /// <summary>The spark that flickers on a waiting bomb, the glow of its burning fuse and its fire.</summary>

@@ -23,8 +23,7 @@ public static class BoardLayout
         var bars = new List<Tetromino>();
         foreach (var spec in BoardText.ParseRow(row))
         {
-            var bar = game.Level.MakeBar(spec.Length, spec.Kind, spec.X);
-            if (spec.Cracked) bar.hard_block_break_counter = 0;
+            var bar = game.Level.MakeBar(spec);
             bar.PlaceAt(new Vector2(spec.X, y));
             bars.Add(bar);
         }

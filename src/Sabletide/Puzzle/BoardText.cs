@@ -5,7 +5,7 @@ namespace Sabletide.Puzzle;
 /// <summary>
 /// Boards and rows as text: one 8-character string per row, '.' for an empty cell, a bar's kind
 /// letter in upper case at its leftmost cell and in lower case on its other cells
-/// (N normal, B bomb, H hard, C cracked hard). This is the one reader and writer of that text:
+/// (<see cref="BarKind"/>: N normal, B bomb, H hard, C cracked hard). This is the one reader and writer of that text:
 /// the turn log, the prepared moments, the house-ad art, the benchmarks and the tests use it.
 /// </summary>
 public static class BoardText
@@ -22,14 +22,8 @@ public static class BoardText
         {
             char c = row[x];
             if (c == '.') { x++; continue; }
-            var (kind, cracked) = c switch
-            {
-                'N' => (BarKind.Normal, false),
-                'B' => (BarKind.Bomb, false),
-                'H' => (BarKind.Hard, false),
-                'C' => (BarKind.Hard, true),
-                _ => throw new FormatException($"Board row \"{row}\": '{c}' at column {x} starts no bar; a bar is N, B, H or C followed by its lower-case letter, '.' is empty."),
-            };
+            var (kind, cracked) = BarKind.FromLetter(c)
+                ?? throw new FormatException($"Board row \"{row}\": '{c}' at column {x} starts no bar; a bar is {BarKind.LetterList} followed by its lower-case letter, '.' is empty.");
             int len = 1;
             while (x + len < row.Length && row[x + len] == char.ToLowerInvariant(c)) len++;
             bars.Add(new TextBar(x, len, kind, cracked));
@@ -38,8 +32,7 @@ public static class BoardText
         return bars;
     }
 
-    public static char KindLetter(Tetromino bar) =>
-        bar.bomb_block ? 'B' : bar.hard_block ? (bar.hard_block_break_counter >= 1 ? 'H' : 'C') : 'N';
+    public static char KindLetter(Tetromino bar) => bar.Kind.LetterOf(bar.IsCracked);
 
     /// <summary>The grid, index 0 = the bottom row.</summary>
     public static string[] Board(BlockCell?[,] grid)

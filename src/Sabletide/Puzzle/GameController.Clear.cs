@@ -44,7 +44,7 @@ public sealed partial class GameController
             {
                 var bar = grid[x, y]!.Bar;
                 if (!removal.Contains(bar)) removal.Add(bar);
-                if (bar.bomb_block && grid[x, y]!.Index == 0) AddBombVictims(bar, y);
+                if (bar.Kind.Blasts && grid[x, y]!.Index == 0) AddBombVictims(bar, y);
             }
         }
         // Every row of one step shows the combo the step reached, the number on the ribbon.
@@ -61,8 +61,8 @@ public sealed partial class GameController
             foreach (var bar in removal)
             {
                 DeleteBombBlockAll.RemoveAll(b => b == bar);
-                if (bar.IsUncrackedHard) { Crack(bar); cracked = true; }
-                else if (bar.bomb_block) DeleteBombBlockAll.Add(bar);
+                if (bar.TakesHit) { Crack(bar); cracked = true; }
+                else if (bar.Kind.Blasts) DeleteBombBlockAll.Add(bar);
                 else
                 {
                     UnregisterBar(bar);
@@ -71,7 +71,7 @@ public sealed partial class GameController
                 }
             }
             PlayRemoveSound();
-            if (cracked) SoundManager.inst.GameSound(5);
+            if (cracked) SoundManager.inst.Play(Sounds.Crack);
             if (ComboCounter >= 2) ComboAction(ComboCounter);
             if (score >= 1)
             {
@@ -105,7 +105,7 @@ public sealed partial class GameController
         }
         Distinct(DeleteBombBlockAll);
         foreach (var bar in DeleteBombBlockAll) bar.BombEffect?.SetActive(true);
-        SoundManager.inst.GameSound(3);
+        SoundManager.inst.Play(Sounds.Fuse);
         yield return Wait.Seconds(0.7f);
 
         if (DeleteBombBlockAll.Count >= 2) PlayRemoveSound();
@@ -115,8 +115,8 @@ public sealed partial class GameController
         foreach (var bar in DeleteBombBlockAll)
         {
             bar.BombEffect?.SetActive(false);
-            if (bar.IsUncrackedHard) { Crack(bar); cracked = true; }
-            else if (bar.bomb_block) Burn(bar);
+            if (bar.TakesHit) { Crack(bar); cracked = true; }
+            else if (bar.Kind.Blasts) Burn(bar);
             else
             {
                 UnregisterBar(bar);
@@ -124,9 +124,9 @@ public sealed partial class GameController
                 bombScore += bar.block_type * m;
             }
         }
-        if (cracked) SoundManager.inst.GameSound(5);
+        if (cracked) SoundManager.inst.Play(Sounds.Crack);
         camera_animator?.Play();
-        SoundManager.inst.GameSound(4);
+        SoundManager.inst.Play(Sounds.Blast);
         if (bombScore >= 1)
         {
             ScoreAction(bombScore);
@@ -150,7 +150,7 @@ public sealed partial class GameController
                 if (bar == previous) continue;
                 previous = bar;
                 DeleteBombBlockAll.Add(bar);
-                if (bar.bomb_block) bombs.Add(bar);
+                if (bar.Kind.Blasts) bombs.Add(bar);
             }
             DeleteBombBlock.Clear();
             foreach (var bomb in bombs)
@@ -176,13 +176,8 @@ public sealed partial class GameController
     /// <summary>The combo count when it is 2 or more, else 1.</summary>
     private int ComboMultiplier => ComboCounter >= 2 ? ComboCounter : 1;
 
-    /// <summary>A hard bar takes a hit: it stays, cracked.</summary>
-    private static void Crack(Tetromino bar)
-    {
-        bar.hard_block_break_counter--;
-        var image = bar.BlockImage.GetComponent<Image>();
-        if (image != null) image.Sprite = Art.GameArt.CrackedBar;
-    }
+    /// <summary>A bar of a kind that takes hits takes one: it stays, cracked.</summary>
+    private static void Crack(Tetromino bar) => BlockBuilder.Crack(bar, bar.hard_block_break_counter - 1);
 
     /// <summary>A bomb goes off: out of the grid, fading in its own fire, gone half a second later.</summary>
     private static void Burn(Tetromino bomb)
@@ -196,7 +191,7 @@ public sealed partial class GameController
         bomb.AfterDestroy();
     }
 
-    private void PlayRemoveSound() => SoundManager.inst.GameSound(LookRng.Range(1, 3));
+    private void PlayRemoveSound() => SoundManager.inst.Play(Sounds.Pops[LookRng.Range(0, Sounds.Pops.Count)]);
 
     private static void Distinct(List<Tetromino> list)
     {

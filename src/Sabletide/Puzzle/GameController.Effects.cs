@@ -32,7 +32,7 @@ public sealed partial class GameController
             var label = UI_ComboBox.Find("Label")?.GetComponent<Text>();
             if (label != null) label.Value = Ui.Localization.LangProxy.Instance.getText(ComboTextKey, "num", ComboCounter.ToString());
         }
-        SoundManager.inst.ComboSound(ComboCounter <= 9 ? ComboCounter - 2 : 9);
+        SoundManager.inst.Play(Sounds.ForCombo(ComboCounter));
         PopAnimation.Play(UI_ComboBox, "Combo", 0.8f, Ease.OutBack);
     }
 

@@ -195,18 +195,18 @@ public sealed partial class GameController
         bar.PlaceAt(snapped);
         if (Tutorial_Flag && !TutorialAllowsRelease(bar))
         {
-            SoundManager.inst.GameSound(0);
+            SoundManager.inst.Play(Sounds.Refused);
             bar.PlaceAt(FirstBlockPoint);
             ClearSelection();
             return;
         }
         if (bar.Position == FirstBlockPoint)
         {
-            SoundManager.inst.GameSound(0);
+            SoundManager.inst.Play(Sounds.Refused);
             ClearSelection();
             return;
         }
-        SoundManager.inst.GameSound(bar.bomb_block ? 7 : bar.hard_block ? 8 : 6);
+        SoundManager.inst.Play(bar.Kind.MoveSound);
         StartRoutine(BlockSetup());
     }
 

@@ -28,7 +28,7 @@ public sealed partial class GameController
         if (CURRENT_STATE != GAME_EVENT_TYPE.PLAY) return;
         if (Item_Magnetic_Total < 1)
         {
-            SoundManager.inst.GameSound(0);
+            SoundManager.inst.Play(Sounds.Refused);
             return;
         }
         var bars = BarsOnBoard();
@@ -48,14 +48,14 @@ public sealed partial class GameController
 
         var tweens = GameHost.Current.Tweens;
         var icon = UI_Magnetic;
-        SoundManager.inst.GameSound(20);
+        SoundManager.inst.Play(Sounds.MagnetShow);
         icon.LocalPosition = BoardPresentation.MagnetStart;
         icon.LocalScale = Vector2.Zero;
         icon.SetActive(true);
         tweens.To(icon, () => icon.LocalScale, v => icon.LocalScale = v, Vector2.One, 0.5f).SetEase(Ease.OutBack).SetTarget(icon);
         tweens.To(icon, () => icon.LocalPosition, v => icon.LocalPosition = v, MagnetPoint, 1.0f).SetEase(Ease.OutBack).SetTarget(icon);
         yield return Wait.Seconds(0.4f);
-        SoundManager.inst.GameSound(18);
+        SoundManager.inst.Play(Sounds.MagnetPull);
         yield return Wait.Seconds(0.01f);
 
         foreach (var bar in chosen)
@@ -68,12 +68,12 @@ public sealed partial class GameController
             tweens.To(node, () => node.LocalPosition, v => node.LocalPosition = v, MagnetPoint, LookRng.Range(0.4f, 0.6f))
                 .SetEase(Ease.OutQuad).SetTarget(node).OnComplete(() => node.SetActive(false));
             tweens.To(node, () => node.LocalScale, v => node.LocalScale = v, new Vector2(0.5f, 0.5f), 0.5f).SetTarget(node);
-            SoundManager.inst.GameSound(19);
+            SoundManager.inst.Play(Sounds.MagnetTake);
             yield return null;
         }
         yield return Wait.Seconds(0.7f);
 
-        SoundManager.inst.GameSound(21);
+        SoundManager.inst.Play(Sounds.MagnetGone);
         foreach (var bar in chosen) ShrinkAway(bar.Node);
         ShrinkAway(icon);
         yield return Wait.Seconds(0.01f);

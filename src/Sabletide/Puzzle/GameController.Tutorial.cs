@@ -2,7 +2,6 @@ using System.Collections;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
-using Sabletide.Util;
 
 namespace Sabletide.Puzzle;
 
@@ -84,11 +83,7 @@ public sealed partial class GameController
         GameHost.Current.Settings.SetInt(Data.PrefsKeys.IsItemMagneticAble, TutorialScript.MagnetHintMark);
         ReSetGame(true);
         Item_Get_Magnetic();
-        var popups = popup_manager;
-        Loom.QueueOnMainThread(() =>
-        {
-            if (popups is { IsDestroyed: false }) popups.OpenPopup(TutorialScript.MagnetHintPopup, null, this);
-        }, TutorialScript.MagnetHintDelay);
+        if (popup_manager is { } popups) popups.After(TutorialScript.MagnetHintDelay, () => popups.OpenPopup(TutorialScript.MagnetHintPopup, null, this));
         TutorialEnded?.Invoke();
     }
 

@@ -1,8 +1,8 @@
 namespace Sabletide.Puzzle;
 
 /// <summary>
-/// How many of each entry the pattern lists of a level hold (per 100), the gap counts, and the
-/// score thresholds of the levels.
+/// How many of each length the pattern lists of a level hold (per 100; the kinds' shares are on
+/// <see cref="BarKind.Weights"/>), the gap counts, and the score thresholds of the levels.
 /// </summary>
 public static class LevelTables
 {
@@ -22,24 +22,7 @@ public static class LevelTables
         new[] { 21, 25, 35, 19 },
     };
 
-    /// <summary>Per level: counts of "BOMB", "STONE", "NOT".</summary>
-    public static readonly int[][] Kinds =
-    {
-        new[] { 0, 0, 100 },
-        new[] { 3, 0, 97 },
-        new[] { 2, 0, 98 },
-        new[] { 2, 0, 98 },
-        new[] { 3, 0, 97 },
-        new[] { 3, 1, 96 },
-        new[] { 4, 2, 94 },
-        new[] { 5, 3, 92 },
-        new[] { 6, 4, 90 },
-        new[] { 7, 5, 88 },
-        new[] { 8, 6, 86 },
-    };
-
     public static readonly string[] LengthNames = { "A", "B", "C", "D" };
-    public static readonly string[] KindNames = { "BOMB", "STONE", "NOT" };
 
     /// <summary>Counts of 1, 2 and 3 gaps in the gap list.</summary>
     public static readonly int[] Holes = { 40, 40, 20 };

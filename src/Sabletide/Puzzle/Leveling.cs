@@ -43,22 +43,23 @@ public sealed class Leveling
     /// <summary>Fills and shuffles the pattern lists and the gap list.</summary>
     public void LevelStart()
     {
-        Level_Block_Type = FillLevels(LevelTables.Lengths, LevelTables.LengthNames);
-        Level_Bomb_Type = FillLevels(LevelTables.Kinds, LevelTables.KindNames);
+        Level_Block_Type = FillLevels(LevelTables.LengthNames, (level, e) => LevelTables.Lengths[level][e]);
+        Level_Bomb_Type = FillLevels(BarKind.All.Select(k => k.LevelName).ToArray(), (level, e) => BarKind.All[e].Weights[level]);
         Level_Hole = new List<int>();
         for (int n = 0; n < LevelTables.Holes.Length; n++)
             for (int i = 0; i < LevelTables.Holes[n]; i++) Level_Hole.Add(n + 1);
         ShuffleGenericList(Level_Hole);
     }
 
-    private List<List<string>> FillLevels(int[][] counts, string[] names)
+    /// <summary>Per level, a list holding each of <paramref name="names"/> as often as <paramref name="count"/>(level, entry) says, shuffled.</summary>
+    private List<List<string>> FillLevels(string[] names, Func<int, int, int> count)
     {
         var levels = new List<List<string>>();
-        foreach (var row in counts)
+        for (int level = 0; level < LevelTables.Lengths.Length; level++)
         {
             var list = new List<string>();
-            for (int e = 0; e < row.Length; e++)
-                for (int i = 0; i < row[e]; i++) list.Add(names[e]);
+            for (int e = 0; e < names.Length; e++)
+                for (int i = 0; i < count(level, e); i++) list.Add(names[e]);
             ShuffleGenericList(list);
             levels.Add(list);
         }
@@ -104,12 +105,7 @@ public sealed class Leveling
             ScriptRanOut = true;
             return row;
         }
-        foreach (var spec in BoardText.ParseRow(text))
-        {
-            var bar = MakeBar(spec.Length, spec.Kind, spec.X);
-            if (spec.Cracked) bar.hard_block_break_counter = 0;
-            row.Add(bar);
-        }
+        foreach (var spec in BoardText.ParseRow(text)) row.Add(MakeBar(spec));
         return row;
     }
 
@@ -183,20 +179,23 @@ public sealed class Leveling
             int length = lengths[_rng.Range(0, lengths.Count)][0] - 'A' + 1;
             string kind = kinds[_rng.Range(0, kinds.Count)];
             if (length > max) continue;
-            return (length, kind == "BOMB" ? BarKind.Bomb : kind == "STONE" ? BarKind.Hard : BarKind.Normal);
+            return (length, BarKind.FromLevelName(kind));
         }
     }
 
     /// <summary>A bar of a row, waiting below the board at column <paramref name="x"/>.</summary>
     public Tetromino MakeBar(int length, BarKind kind, int x)
     {
-        var color = kind switch
-        {
-            BarKind.Bomb => BarLook.Bomb,
-            BarKind.Hard => BarLook.HardFirst,
-            _ => PickColor(length, x),
-        };
+        var color = kind.Colour ?? PickColor(length, x);
         return BlockBuilder.Create(_board, length, kind, new Vector2(x, NewRowY), color);
+    }
+
+    /// <summary>The bar a board text gives, waiting below the board at its column; a cracked one has taken its hits.</summary>
+    public Tetromino MakeBar(TextBar spec)
+    {
+        var bar = MakeBar(spec.Length, spec.Kind, spec.X);
+        if (spec.Cracked) BlockBuilder.Crack(bar, hitsLeft: 0);
+        return bar;
     }
 
     private Color PickColor(int length, int x)

@@ -1,7 +1,5 @@
 using Sabletide.Data;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens;
-using Sabletide.Ui;
 
 namespace Sabletide.Puzzle;
 
@@ -24,11 +22,6 @@ public sealed class ScreenManager : Component
             Popup_manager?.OpenPopup(ContinuePopup, null, game_manager);
             return;
         }
-        ContextManager.Instance.Push(new GameOverContext
-        {
-            score = game_manager?.CurrentScore ?? 0,
-            hightScore = game_manager?.BestScore ?? 0,
-            newHighScore = game_manager?.BestUpdate ?? false,
-        }, true);
+        PuzzleScreens.GameOver(game_manager);
     }
 }

@@ -23,9 +23,10 @@ public sealed class Tetromino
 
     /// <summary>Length in cells, 1 to 4.</summary>
     public int block_type;
-    public bool bomb_block;
-    public bool hard_block;
-    /// <summary>Hits a hard bar can still absorb; 1 or more survives a clear.</summary>
+    public BarKind Kind = BarKind.Normal;
+    public bool bomb_block => Kind == BarKind.Bomb;
+    public bool hard_block => Kind == BarKind.Hard;
+    /// <summary>Hits a bar of a kind that takes hits can still absorb; 1 or more survives a clear.</summary>
     public int hard_block_break_counter = 1;
 
     public readonly List<BlockCell> Cells = new();
@@ -48,10 +49,10 @@ public sealed class Tetromino
     /// <summary>Draw order of image and shadow while the bar leaves the board or is carried.</summary>
     public int ImageOrder, ShadowOrder;
 
-    public BarKind Kind => bomb_block ? BarKind.Bomb : hard_block ? BarKind.Hard : BarKind.Normal;
+    /// <summary>A bar that a clear or a blast would only crack.</summary>
+    public bool TakesHit => Kind.TakesHit(hard_block_break_counter);
 
-    /// <summary>A hard bar that a clear would only crack.</summary>
-    public bool IsUncrackedHard => hard_block && hard_block_break_counter >= 1;
+    public bool IsCracked => Kind.IsCracked(hard_block_break_counter);
 
     /// <summary>The leftmost column, from the rounded position.</summary>
     public int Column => (int)BoardMath.Round(Position).X;

@@ -1,8 +1,5 @@
-using Sabletide.Data;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Scenes;
-using Sabletide.Screens;
-using Sabletide.Ui;
 using Sabletide.Util;
 
 namespace Sabletide.Puzzle;
@@ -22,14 +19,10 @@ public sealed class UIPop : Component
         switch (num)
         {
             case ScreenManager.ContinuePopup:
-                ContextManager.Instance.Push(new ResurrectionContext
-                {
-                    heartCount = GameData.GetItemCnt(ItemType.Heart),
-                    gameController = gameController,
-                }, true);
+                PuzzleScreens.ContinueOffer(gameController);
                 break;
             case MagnetHintPopup:
-                ItemHintContext.PushDialog(onConfirm, null);
+                PuzzleScreens.MagnetHint(onConfirm);
                 break;
             default:
                 Log.Warning($"No dialog number {num}.");

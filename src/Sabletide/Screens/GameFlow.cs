@@ -4,7 +4,6 @@ using Sabletide.Data;
 using Sabletide.Engine.Hosts;
 using Sabletide.Puzzle;
 using Sabletide.Ui;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 
@@ -83,7 +82,8 @@ public sealed class GameFlow
         AdTool.inst.RequestDefault(source);
         ContextManager.Instance.PopAll([UIType.SceneLoadingView]);
         var scenes = GameHost.Current.Scenes;
-        if (delay > 0) Loom.QueueOnMainThread(() => scenes.LoadScene(PlayScene.Name), delay);
+        // The load outlives the scene that asked for it: the host owns the call.
+        if (delay > 0) GameHost.Current.Routines.After(null, delay, () => scenes.LoadScene(PlayScene.Name));
         else scenes.LoadScene(PlayScene.Name);
     }
 

@@ -52,7 +52,7 @@ public sealed class GameView : BaseView
         gameManager = (context as GameContext)?.gameManager;
         var game = gameManager;
         // Bound to this game: a view entered again for a later game must not start this one twice.
-        Timer.Register(StartDelay, () => StartGame(game), autoDestroyOwner: this);
+        After(StartDelay, () => StartGame(game));
         ShowScores();
         ShowButtons();
     }

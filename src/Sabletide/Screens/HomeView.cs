@@ -77,7 +77,6 @@ public sealed class HomeView : BaseView
     {
         if (GameData.Prefs.startAppCnt > 1)
         {
-            Message.Send(MsgType.BACK_HOME, LaunchHome);
             if (RateModel.Instance.ShowRate())
             {
                 RateContext.Push(LaunchHome);

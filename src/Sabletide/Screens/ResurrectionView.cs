@@ -6,7 +6,6 @@ using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
 using Sabletide.Puzzle;
 using Sabletide.Ui;
-using Sabletide.Util;
 
 namespace Sabletide.Screens;
 
@@ -75,7 +74,7 @@ public sealed class ResurrectionView : AnimateView
         {
             var no = noBtn.Node;
             no.SetActive(false);
-            Loom.QueueOnMainThread(() => { if (!no.IsDestroyed) no.SetActive(true); }, NoButtonDelay);
+            GameHost.Current.Routines.After(no, NoButtonDelay, () => no.SetActive(true));
         }
     }
 

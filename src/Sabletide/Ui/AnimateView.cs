@@ -2,6 +2,7 @@ using System.Numerics;
 using Sabletide.Engine.Animation;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Logging;
+using Sabletide.Engine.Routines;
 using Sabletide.Engine.Scenes;
 using Sabletide.Engine.Tweens;
 using Sabletide.Util;
@@ -21,12 +22,12 @@ public class AnimateView : BaseView
     public const string StateResume = "OnResume";
 
     /// <summary>Sound ids of the fly-in and fly-out of a view.</summary>
-    public const int AudioPauseIn = 1, AudioPauseOut = 2;
+    public const eAudioId AudioPauseIn = eAudioId.audio_pause_in, AudioPauseOut = eAudioId.audio_pause_out;
 
     public Animator? _animator;
     public IReadOnlyList<AnimationClip> clips = [];
     /// <summary>The pending end-of-animation timer.</summary>
-    public Timer? animatorTimer;
+    public Routine? animatorTimer;
     public int animatorLayer;
     /// <summary>Seconds of the "OnExit" clip (0 without one).</summary>
     public float exitAnimationLength;
@@ -103,7 +104,7 @@ public class AnimateView : BaseView
             Log.Error("SetAnimatorState failured:" + animatorLayer + " " + stateName);
             return;
         }
-        if (duration > 0) animatorTimer = Timer.Register(duration, completion, autoDestroyOwner: this);
+        if (duration > 0) animatorTimer = After(duration, completion);
         else completion();
     }
 
@@ -125,7 +126,7 @@ public class AnimateView : BaseView
     /// <summary>Cancels the pending end-of-animation timer.</summary>
     public void ResetTimer()
     {
-        animatorTimer?.Cancel();
+        animatorTimer?.Stop();
         animatorTimer = null;
     }
 

@@ -20,8 +20,6 @@ public sealed class ContextManager
     /// <summary>Bottom first; the last element is the top.</summary>
     public readonly List<BaseContext> _contextStack = new();
     public BaseContext? popPreContext;
-    /// <summary>The pending cutout refresh started by the last pop.</summary>
-    public Timer? _timer;
     private readonly GameHost _host;
 
     private ContextManager() => _host = GameHost.Current;
@@ -100,11 +98,6 @@ public sealed class ContextManager
                 topView.OnResume(top);
                 if (top.ViewType.canvansConfig.cameraType == CameraType.Normal) Ui.setTransformLayer(topView.Node, FORWARD_UI_LAYER);
             }
-            var cutout = top.ViewType.cutoutConfig;
-            if (topView is AnimateView animated)
-                _timer = Timer.Register(animated.exitAnimationLength, () => CutoutEvents.Dispatch(cutout));
-            else
-                CutoutEvents.DispatchHui(cutout);
         }
         refreshLayer();
     }

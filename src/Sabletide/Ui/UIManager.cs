@@ -85,7 +85,6 @@ public sealed class UIManager
         {
             InitLayer(uiType, go);
             InitCanvas(uiType, go);
-            CutoutEvents.Dispatch(uiType.cutoutConfig);
         }
         return go;
     }

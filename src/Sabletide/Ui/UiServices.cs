@@ -12,7 +12,7 @@ namespace Sabletide.Ui;
 public sealed class UiServices
 {
     private Action<string, IReadOnlyList<string>> _analytics = DefaultAnalytics;
-    private Action<int> _playSound = static _ => { };
+    private Action<eAudioId> _playSound = static _ => { };
     private Action<float> _setMusicVolume = static _ => { };
     private Func<string, Engine.Scenes.Node, INativeAdHolder?> _createNativeAdHolder = static (_, _) => null;
     private Action<string, string, Action?> _showInterstitial = static (_, _, onClose) => onClose?.Invoke();
@@ -32,8 +32,8 @@ public sealed class UiServices
         set => Current._analytics = value;
     }
 
-    /// <summary>Plays a sound of the audio manager by audio id (0 is the button click, 1 and 2 a view flying in and out).</summary>
-    public static Action<int> PlaySound
+    /// <summary>Plays a sound of the audio manager by its id.</summary>
+    public static Action<eAudioId> PlaySound
     {
         get => Current._playSound;
         set => Current._playSound = value;

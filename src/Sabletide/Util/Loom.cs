@@ -5,8 +5,9 @@ using Sabletide.Engine.Scenes;
 namespace Sabletide.Util;
 
 /// <summary>
-/// The main-thread work queue: any thread may hand it an action, optionally with a delay in game
-/// seconds, and the action runs on the frame thread at the start of a later frame. Call
+/// The main-thread work queue: any thread may hand it an action, and the action runs on the frame
+/// thread at the start of the next frame. A delay is handed on to the one way to delay a call, a
+/// routine of the host (<see cref="Component.After"/> is the same with an owner). Call
 /// <see cref="StartUp"/> on the frame thread before other threads queue work.
 /// </summary>
 public sealed class Loom : Component
@@ -19,11 +20,8 @@ public sealed class Loom : Component
     private static int numThreads;
 
     private readonly List<Action> actions = new();
-    private readonly List<(double time, Action action)> delayed = new();
     private readonly List<Action> currentActions = new();
-    private readonly List<(double time, Action action)> currentDelayed = new();
     private readonly Lock _actionsLock = new();
-    private readonly Lock _delayedLock = new();
     private GameHost? _host;
 
     /// <summary>Background actions running now.</summary>
@@ -48,27 +46,32 @@ public sealed class Loom : Component
     /// <summary>Makes sure the queue object exists.</summary>
     public static void StartUp() => _ = Current;
 
-    /// <summary>Runs the action at the start of the next frame; callable from any thread.</summary>
-    public static void QueueOnMainThread(Action action) => QueueOnMainThread(action, 0f);
-
-    /// <summary>
-    /// Runs the action in the first frame whose game clock is at least <paramref name="time"/>
-    /// seconds past now (0: the next frame). Dropped when the queue is being destroyed.
-    /// </summary>
-    public static void QueueOnMainThread(Action action, float time)
+    /// <summary>Runs the action at the start of the next frame; callable from any thread. Dropped when the queue is being destroyed.</summary>
+    public static void QueueOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
         var loom = Current;
         if (loom == null) return;
-        if (time != 0)
+        lock (loom._actionsLock) loom.actions.Add(action);
+    }
+
+    /// <summary>
+    /// Runs the action in the first frame whose game clock is at least <paramref name="time"/>
+    /// seconds past now (0: the next frame), as a routine of the host. Game code delays a call with
+    /// <see cref="Component.After"/> instead, so that the call ends with its owner.
+    /// </summary>
+    public static void QueueOnMainThread(Action action, float time)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (time == 0 || Current is not { } loom)
         {
-            double due = loom._host!.Clock.Time + time;
-            lock (loom._delayedLock) loom.delayed.Add((due, action));
+            QueueOnMainThread(action);
+            return;
         }
-        else
-        {
-            lock (loom._actionsLock) loom.actions.Add(action);
-        }
+        // The clock is read now and the routine started on the frame thread, which may be another.
+        var host = loom._host!;
+        double due = host.Clock.Time + time;
+        QueueOnMainThread(() => host.Routines.After(null, (float)Math.Max(0, due - host.Clock.Time), action));
     }
 
     /// <summary>
@@ -88,12 +91,12 @@ public sealed class Loom : Component
         }, action, preferLocal: false);
     }
 
-    /// <summary>Actions waiting for the next frame or for their time.</summary>
+    /// <summary>Actions waiting for the next frame.</summary>
     public int QueuedCount
     {
         get
         {
-            lock (_actionsLock) lock (_delayedLock) return actions.Count + delayed.Count;
+            lock (_actionsLock) return actions.Count;
         }
     }
 
@@ -109,22 +112,6 @@ public sealed class Loom : Component
         }
         foreach (var a in currentActions) Run(a);
         currentActions.Clear();
-
-        double now = _host!.Clock.Time;
-        lock (_delayedLock)
-        {
-            currentDelayed.Clear();
-            int kept = 0;
-            for (int i = 0; i < delayed.Count; i++)
-            {
-                var entry = delayed[i];
-                if (entry.time <= now) currentDelayed.Add(entry);
-                else delayed[kept++] = entry;
-            }
-            delayed.RemoveRange(kept, delayed.Count - kept);
-        }
-        foreach (var d in currentDelayed) Run(d.action);
-        currentDelayed.Clear();
     }
 
     protected internal override void OnApplicationQuit() => Close();

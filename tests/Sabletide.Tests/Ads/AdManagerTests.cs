@@ -108,16 +108,14 @@ public sealed class AdManagerTests : AdsTest
     }
 
     [Fact]
-    public void A_native_click_reports_the_click_and_tells_the_bus()
+    public void A_native_click_reports_the_click()
     {
         var slot = NativeAdSlotRoot.Create(null, null, NativeAdType.LevelComplete)!;
-        var clicks = Listen(MsgType.AD_CLICK);
         var native = AdManager.Native.Instance;
         native.Load(CardUnit, "GameOver", null);
         native.Show(slot, CardUnit, "GameOver", null);
         Deliver("onNativeClick", "unitId", CardUnit);
         Host.Step();
-        Assert.Equal([MsgSubType.AD_Native], clicks.Cast<MsgSubType>());
         var click = Assert.Single(AdEvents(), e => e.Name == "AD_Click");
         Assert.Equal("GameOver", click.Params["source"]);
     }

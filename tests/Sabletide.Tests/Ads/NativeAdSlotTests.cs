@@ -58,22 +58,6 @@ public sealed class NativeAdSlotTests : AdsTest
     }
 
     [Fact]
-    public void A_placeholder_listens_to_views_opening_and_closing_from_its_first_initialisation_until_disabled()
-    {
-        Assert.False(Message.HasListeners(MsgType.OPEN_UI));
-        var slot = NativeAdSlotRoot.Create(null, null, NativeAdType.Banner)!;
-        slot.Show(null);
-        Assert.True(Message.HasListeners(MsgType.OPEN_UI));
-        Assert.True(Message.HasListeners(MsgType.CLOSE_UI));
-        Message.Send(MsgType.OPEN_UI);
-        Message.Send(MsgType.CLOSE_UI);
-
-        foreach (var placeholder in NativeAdSlotRoot.inst!.adDic.Values) placeholder.Node.SetActive(false);
-        Assert.False(Message.HasListeners(MsgType.OPEN_UI));
-        Assert.False(Message.HasListeners(MsgType.CLOSE_UI));
-    }
-
-    [Fact]
     public void Hiding_with_the_not_ready_look_keeps_the_look_and_the_backdrop()
     {
         Ads.isAdUnlock = true;

@@ -26,6 +26,7 @@ public sealed class AnalyticsFixture : IDisposable
         Host = new HeadlessHost();
         Log = new AnalyticsLog(Dir.File(AnalyticsLog.FileName));
         AnalyticsLog.Current = Log;
+        ADDefine.ConnectAnalytics();
         Host.Settings.SetString(ADDefine.SaveKey, new JsonObject
         {
             ["AD_UNIT_REWARD"] = RewardUnit,

@@ -1,4 +1,5 @@
 using Sabletide.Ads;
+using Sabletide.Analytics;
 using Sabletide.App;
 using Sabletide.Backend;
 

@@ -70,16 +70,6 @@ public class StartUpFlowTests : AppTest
     }
 
     [Fact]
-    public void TheSceneManagerListensToTheGameScenesUiEventFromTheStartUp()
-    {
-        Assert.False(EventManager.Instance.HasUIEventListener(EventID.UI_OnLoad_GameScene));
-        Launch();
-        Assert.True(EventManager.Instance.HasUIEventListener(EventID.UI_OnLoad_GameScene));
-        EventManager.Instance.DispatchUIEvent(EventID.UI_OnLoad_GameScene);
-        Assert.DoesNotContain(Errors, e => e.StartsWith("dispatchUIEvent failure", StringComparison.Ordinal));
-    }
-
-    [Fact]
     public void StartPressedTwiceStartsOneGame()
     {
         Launch();

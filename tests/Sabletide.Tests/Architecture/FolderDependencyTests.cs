@@ -3,28 +3,15 @@ using System.Runtime.CompilerServices;
 namespace Sabletide.Tests.Architecture;
 
 /// <summary>
-/// The game library's folders use each other in no circle. The uses listed here still close one
-/// (each points up the layer picture of docs/ARCHITECTURE.md, for the reason given); the test fails
-/// when another circle appears, and when a listed use is gone (then it leaves the list).
+/// The game library's folders use each other in no circle: each uses only folders below it in the
+/// layer picture of docs/ARCHITECTURE.md, and a lower layer reaches a higher one only through a hook.
 /// </summary>
 public class FolderDependencyTests
 {
-    private static readonly (string From, string To, string Why)[] OpenCycles =
-    [
-        ("Analytics", "Ads", "the analytics clients take their app keys from ADDefine"),
-        ("Analytics", "Backend", "the rating prompt reads its section of the remote configuration (RateConfig)"),
-        ("Puzzle", "Screens", "the puzzle's ScreenManager and UIPop open Screens' continue offer, game-over view and magnet hint"),
-    ];
-
     [Fact]
-    public void TheFoldersUseEachOtherInNoCircleButTheListedOnes()
+    public void TheFoldersUseEachOtherInNoCircle()
     {
         var graph = FolderGraph.OfFolder(SourceRoot());
-        foreach (var (from, to, _) in OpenCycles)
-        {
-            Assert.True(graph.Uses(from, to), $"{from} no longer uses {to}: take it off the list of open cycles.");
-            graph.Remove(from, to);
-        }
         var cycle = graph.FindCycle();
         Assert.True(cycle == null, cycle == null ? "" : Explain(graph, cycle));
     }

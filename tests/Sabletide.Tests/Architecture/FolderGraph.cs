@@ -62,11 +62,6 @@ public sealed partial class FolderGraph
     /// <summary>The places (file, or file:line) behind a use.</summary>
     public IEnumerable<string> Where(string from, string to) => Uses(from, to) ? _uses[from][to] : [];
 
-    public void Remove(string from, string to)
-    {
-        if (_uses.TryGetValue(from, out var targets)) targets.Remove(to);
-    }
-
     /// <summary>One circle of uses (the first folder again at its end), or null when there is none.</summary>
     public IReadOnlyList<string>? FindCycle()
     {

@@ -3,6 +3,7 @@ using Sabletide.Audio;
 using Sabletide.Audio.Synthesis;
 using Sabletide.Engine.Audio;
 using Sabletide.Tests.Support;
+using Sabletide.Ui;
 
 namespace Sabletide.Tests.Audio;
 
@@ -141,9 +142,7 @@ public class AudioManagerTests : HeadlessTest
         var manager = AudioManager.inst;
         foreach (var id in Enum.GetValues<eAudioId>().Where(i => i is not eAudioId.NONE))
             Assert.NotNull(manager.Play(id, false, false));
-        for (int i = 0; i < SoundLibrary.GameClipCount; i++) Assert.NotNull(SoundManager.inst.GameSound(i));
-        for (int i = 0; i < SoundLibrary.ComboClipCount; i++) Assert.NotNull(SoundManager.inst.ComboSound(i));
-        for (int i = 0; i < SoundLibrary.SystemClipCount; i++) Assert.NotNull(SoundManager.inst.SystemSound(i));
+        foreach (var sound in Sounds.All) Assert.True(SoundManager.inst.Play(sound) != null, sound.Name);
         Assert.Empty(Errors);
     }
 }

@@ -1,3 +1,4 @@
+using Sabletide.Audio;
 using Sabletide.Audio.Synthesis;
 using Sabletide.Engine.Audio;
 using Sabletide.Engine.Hosts;
@@ -13,10 +14,7 @@ public class SoundLibraryTests
     {
         var host = new HeadlessHost();
         SoundLibrary.RegisterEffects(host.Resources);
-        var paths = SoundLibrary.EffectNames.Select(n => $"audio/{n}")
-            .Concat(Enumerable.Range(0, SoundLibrary.GameClipCount).Select(SoundLibrary.GamePath))
-            .Concat(Enumerable.Range(0, SoundLibrary.ComboClipCount).Select(SoundLibrary.ComboPath))
-            .Concat(Enumerable.Range(0, SoundLibrary.SystemClipCount).Select(SoundLibrary.SystemPath));
+        var paths = SoundLibrary.EffectNames.Select(n => $"audio/{n}").Concat(Sounds.All.Select(s => s.ResourcePath));
         foreach (var path in paths)
         {
             var clip = host.Resources.Load<SoundClip>(path);
@@ -26,6 +24,17 @@ public class SoundLibraryTests
             Assert.True(clip.Samples.Max(v => Math.Abs((int)v)) < 32767, $"{path} clips");
             Assert.True(Math.Abs(clip.Samples[0]) < 200 && Math.Abs(clip.Samples[^1]) < 200, $"{path} starts or ends with a click");
         }
+    }
+
+    [Fact]
+    public void EverySoundIsListedWithANameAndAPlaceOfItsOwn()
+    {
+        // A sound the table names but leaves out of its list would get no clip.
+        var named = typeof(Sounds).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .SelectMany(f => f.GetValue(null) switch { Sound s => [s], IEnumerable<Sound> list => list, _ => [] });
+        Assert.All(named, s => Assert.Contains(s, Sounds.All));
+        Assert.Equal(Sounds.All.Count, Sounds.All.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(Sounds.All.Count, Sounds.All.Select(s => s.ResourcePath).Distinct().Count());
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public class SoundWiringTests : AppTest
         var probe = new Node("Probe", home).AddComponent<Button>();
         UIManager.Instance.InitButtonAudio(home);
         var audio = probe.Node.GetComponent<ButtonAudio>()!;
-        Assert.Equal((int)eAudioId.audio_btn, audio.audioId);
+        Assert.Equal(eAudioId.audio_btn, audio.audioId);
 
         var heard = new List<string>();
         foreach (var id in Enum.GetValues<eAudioId>())
         {
-            audio.audioId = (int)id;
+            audio.audioId = id;
             heard.Add($"{id}: {string.Join(",", PlayedDuring(probe.SimulateClick))}");
         }
         var expected = Enum.GetValues<eAudioId>().Select(id => id == eAudioId.NONE ? "NONE: " : $"{id}: {id}");
@@ -59,7 +59,7 @@ public class SoundWiringTests : AppTest
         var home = UIManager.Instance.GetSingleUI(UIType.HomeView, false);
         var node = new Node("Listener", home) { Size = new(300, 300) };
         node.AddComponent<Image>();
-        PointerListener.Get(node, (int)eAudioId.get);
+        PointerListener.Get(node, eAudioId.get);
         App.Step();
         var played = PlayedDuring(() => App.Click(ScreenCentreOf(node)));
         Assert.Equal(["get"], played);

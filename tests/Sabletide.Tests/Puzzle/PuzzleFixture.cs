@@ -19,6 +19,8 @@ public sealed class PuzzleFixture
         Host = new HeadlessHost();
         // Whatever an earlier test left in the game values, a board test plays a normal game.
         if (tutorialDone) Sabletide.Data.GameData.HasFinishTutorial = true;
+        // A lost game and the lesson's end open the game screens, as in the app.
+        Sabletide.Screens.ScreenServices.Connect();
         Host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
@@ -39,10 +41,11 @@ public sealed class PuzzleFixture
     }
 
     /// <summary>A bar on the board at (x, y).</summary>
-    public Tetromino Bar(int x, int y, int len, BarKind kind = BarKind.Normal)
+    public Tetromino Bar(int x, int y, int len, BarKind? kind = null) => Place(Game.Level.MakeBar(len, kind ?? BarKind.Normal, x), y);
+
+    private static Tetromino Place(Tetromino bar, int y)
     {
-        var bar = Game.Level.MakeBar(len, kind, x);
-        bar.PlaceAt(new Vector2(x, y));
+        bar.PlaceAt(new Vector2(bar.Position.X, y));
         GameController.RegisterBar(bar);
         return bar;
     }
@@ -57,11 +60,7 @@ public sealed class PuzzleFixture
         for (int r = 0; r < rowsTopDown.Length; r++)
         {
             int y = rowsTopDown.Length - 1 - r;
-            foreach (var spec in BoardText.ParseRow(rowsTopDown[r]))
-            {
-                var bar = Bar(spec.X, y, spec.Length, spec.Kind);
-                if (spec.Cracked) bar.hard_block_break_counter = 0;
-            }
+            foreach (var spec in BoardText.ParseRow(rowsTopDown[r])) Place(Game.Level.MakeBar(spec), y);
         }
     }
 

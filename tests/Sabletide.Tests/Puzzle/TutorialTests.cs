@@ -104,7 +104,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(4)] // a wrong target
     [InlineData(2)]
     [InlineData(5)] // the start
-    public void A_release_off_the_target_plays_sound_0_and_puts_the_bar_back(int dropX)
+    public void A_release_off_the_target_is_refused_with_its_sound_and_puts_the_bar_back(int dropX)
     {
         var before = f.Board();
         var bar = MoveStepBar(dropX);
@@ -112,7 +112,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Null(f.Game.SelectBlock);
         Assert.Equal(new Vector2(5, 1), bar.Position);
         Assert.Equal(before, f.Board());
-        Assert.Equal(["game0"], Sounds);
+        Assert.Equal([Sabletide.Audio.Sounds.Refused.Name], Sounds);
         Assert.Equal(0, f.Game.Tutorial_Turn_Counter);
         Assert.Equal(0, f.Game.TurnCount);
     }
@@ -162,6 +162,25 @@ public sealed class TutorialTests : IDisposable
     [Fact]
     public void The_magnet_hint_opens_two_seconds_after_the_lesson()
     {
+        PlayTheLesson();
+        f.Host.RunSeconds(1.9);
+        Assert.IsNotType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
+        f.Host.RunSeconds(0.2);
+        Assert.IsType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
+    }
+
+    [Fact]
+    public void The_magnet_hint_of_a_game_scene_closed_before_it_is_due_never_opens()
+    {
+        PlayTheLesson();
+        f.Host.RunSeconds(1);
+        foreach (var root in f.Host.Scenes.ActiveScene.RootNodes.ToArray()) root.Destroy();
+        f.Host.RunSeconds(2);
+        Assert.IsNotType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
+    }
+
+    private void PlayTheLesson()
+    {
         double endedAt = -1;
         f.Game.TutorialEnded += () => endedAt = f.Host.Clock.Time;
         for (int step = 0; step < 4; step++)
@@ -171,9 +190,5 @@ public sealed class TutorialTests : IDisposable
             f.RunTurn();
         }
         Assert.True(endedAt >= 0);
-        f.Host.RunSeconds(1.9);
-        Assert.IsNotType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
-        f.Host.RunSeconds(0.2);
-        Assert.IsType<Sabletide.Screens.ItemHintContext>(Sabletide.Ui.ContextManager.Instance.PeekOrNull());
     }
 }

@@ -30,6 +30,7 @@ public abstract class ScreensTest : AdsTest
         GameData.HasFinishTutorial = tutorialDone;
         UiServices.Analytics = (name, pairs) => Reported.Add(name + " " + string.Join(",", pairs));
         GameScene.Register(Host.Scenes);
+        ScreenServices.Connect();
     }
 
     /// <summary>Analytics events as "name key,value,…".</summary>

@@ -147,17 +147,6 @@ public class ContextStackTests : UiTest
     }
 
     [Fact]
-    public void UncoveringAPlainViewAnnouncesItsCutoutAtOnce()
-    {
-        CutoutConfig? announced = null;
-        HUIEventManager.Instance.AddUIEventListener(enUIEventID.UI_UPDATE_CUTOUT, e => announced = e.m_eventParams.cutoutConfig_param1);
-        Stack.Push(new HomeContext(_home));
-        Stack.Push(new PauseContext(_pause));
-        Stack.Pop(_pause);
-        Assert.Same(_home.cutoutConfig, announced);
-    }
-
-    [Fact]
     public void AViewWithoutViewBehaviourIsReportedAndItsContextStays()
     {
         var bare = new UIType("View/Test/Bare");

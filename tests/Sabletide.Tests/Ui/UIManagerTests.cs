@@ -70,17 +70,14 @@ public class UIManagerTests : UiTest
     }
 
     [Fact]
-    public void FrontingConfiguresTheCanvasAndAnnouncesTheCutout()
+    public void FrontingConfiguresTheCanvas()
     {
-        CutoutConfig? announced = null;
-        EventManager.Instance.AddUIEventListener(EventID.UI_UPDATE_CUTOUT, e => announced = e.m_eventParams.cutoutConfig_param1);
         var launcher = UIType.LauncherView;
         Host.Resources.Register(launcher.Path, new ViewTemplate(launcher.Path, root => root.AddComponent<RecordingView>()));
         var overlay = TestView<RecordingView>("Overlay", CanvansConfig.OVERLAY_CANVANS_CONFIG);
 
         var go = Ui.GetSingleUI(launcher, true);
         var canvas = go.GetComponent<Canvas>()!;
-        Assert.Same(CutoutConfig.BLACK_CUTOUTCONFIG, announced);
         Assert.Equal((CanvasMode.ScreenCamera, true, UIManager.LAYER_FORWARD_UI, 0, 0f), (canvas.Mode, canvas.OverrideSorting, canvas.SortingLayer, canvas.ScreenMatchMode, canvas.MatchWidthOrHeight));
         Assert.Same(Ui.GetUICamera(), canvas.Camera);
         Assert.True(Ui.GetUICamera()!.Draws(UIManager.LAYER_FORWARD_UI) && !Ui.GetUICamera()!.Draws(UIManager.LAYER_OUT_UI));
@@ -146,7 +143,7 @@ public class UIManagerTests : UiTest
         Ui.InitButtonAudio(go);
         go.Find("Btn")!.GetComponent<Button>()!.SimulateClick();
         go.Find("Quiet")!.GetComponent<Button>()!.SimulateClick();
-        Assert.Equal(new[] { 0 }, Sounds);
+        Assert.Equal(new[] { eAudioId.audio_btn }, Sounds);
         Assert.Single(go.Find("Btn")!.Components.OfType<Sabletide.Ui.Components.ButtonAudio>());
     }
 

@@ -24,7 +24,7 @@ public abstract class UiTest : HeadlessTest
     }
 
     protected List<string> Analytics { get; } = new();
-    protected List<int> Sounds { get; } = new();
+    protected List<eAudioId> Sounds { get; } = new();
 
     protected static UIManager Ui => UIManager.Instance;
     protected static ContextManager Stack => ContextManager.Instance;

@@ -3,6 +3,7 @@ using Sabletide.Art;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Rendering;
 using Sabletide.Engine.Scenes;
+using Sabletide.Puzzle;
 using static Sabletide.Ads.HouseAds.HouseAdArt;
 
 namespace Sabletide.Ads.HouseAds;
@@ -18,8 +19,8 @@ public sealed class BannerStrip : PlacedAdView
         face.RaycastTarget = true;
         float icon = h * 0.62f;
         var iconNode = Place(Root, "Icon", -w / 2 + 24 + icon * 0.8f, 0, icon * 1.6f, icon);
-        SmallBar(iconNode, "Short", -icon * 0.27f, icon * 0.26f, 2, icon * 0.5f, 'N', 1);
-        SmallBar(iconNode, "Long", 0, -icon * 0.26f, 3, icon * 0.5f, 'N', 0);
+        SmallBar(iconNode, "Short", -icon * 0.27f, icon * 0.26f, 2, icon * 0.5f, BarKind.Normal, 1);
+        SmallBar(iconNode, "Long", 0, -icon * 0.26f, 3, icon * 0.5f, BarKind.Normal, 0);
         float textLeft = -w / 2 + 48 + icon * 1.6f;
         float buttonW = MathF.Min(260, w * 0.26f);
         float textW = w / 2 - buttonW - 36 - textLeft;

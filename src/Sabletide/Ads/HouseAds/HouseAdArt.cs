@@ -84,7 +84,7 @@ public static class HouseAdArt
         var bars = new List<Node>();
         for (int row = 0; row < creative.Board.Length; row++)
         {
-            foreach (var (col, len, kind) in BoardText.ParseRow(creative.Board[row]).Select(b => (b.X, b.Length, b.Letter)))
+            foreach (var (col, len, kind, _) in BoardText.ParseRow(creative.Board[row]))
             {
                 float x = left + (col + len / 2f) * cell, y = bottom + (row + 0.5f) * cell;
                 string name = $"Bar{row}.{col}";
@@ -114,20 +114,15 @@ public static class HouseAdArt
     /// A bar too small for the nine-sliced sprite (its rounded ends would crowd out the middle):
     /// the same colours as rounded shapes, a darker lip below and a light edge on top.
     /// </summary>
-    public static Node SmallBar(Node parent, string name, float x, float y, int len, float cell, char kind, int variant)
+    public static Node SmallBar(Node parent, string name, float x, float y, int len, float cell, BarKind kind, int variant)
     {
-        var colour = kind switch
-        {
-            'B' => Palette.Bomb,
-            'H' => Palette.Hard,
-            _ => Palette.Bars[Math.Clamp(len, 1, 4) - 1][variant % Palette.Bars[Math.Clamp(len, 1, 4) - 1].Length],
-        };
+        var colour = kind.Colour ?? Palette.Bars[Math.Clamp(len, 1, 4) - 1][variant % Palette.Bars[Math.Clamp(len, 1, 4) - 1].Length];
         float w = len * cell - cell * 0.08f, h = cell * 0.9f, r = cell * 0.2f;
         var bar = Place(parent, name, x, y, w, h);
         Fill(bar, Palette.Darken(colour, 0.3f), r);
         Fill(Place(bar, "Body", 0, h * 0.05f, w, h * 0.9f), colour, r);
         Fill(Place(bar, "Edge", 0, h * 0.28f, w - 2 * r, h * 0.14f), Color.White.WithAlpha(0.28f), h * 0.07f);
-        if (kind == 'B')
+        if (kind.Blasts)
         {
             var core = Fill(Place(bar, "Core", 0, h * 0.05f, h * 0.42f, h * 0.42f), Palette.BombCore);
             core.Shape = ImageShape.Ellipse;
@@ -142,10 +137,5 @@ public static class HouseAdArt
         Label(new Node("Text", node).Stretch(6), HouseAdTexts.Get(HouseAdTexts.Tag), MathF.Max(fontSize, Ui.Style.UiStyle.MinTextSize), Palette.TextDim).MinFontSize = Ui.Style.UiStyle.MinTextSize;
     }
 
-    private static Sprite BarSprite(char kind, int len, int variant) => kind switch
-    {
-        'B' => GameArt.BombBar,
-        'H' => GameArt.HardBar,
-        _ => GameArt.Bar(len, variant),
-    };
+    private static Sprite BarSprite(BarKind kind, int len, int variant) => kind.Picture?.Invoke() ?? GameArt.Bar(len, variant);
 }

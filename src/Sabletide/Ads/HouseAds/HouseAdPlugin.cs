@@ -82,7 +82,7 @@ public sealed class HouseAdPlugin : Component
         int token = ++unit.LoadToken;
         var rng = RandomSource.Get(RandomName);
         float delay = rng.Range(Settings.LoadDelayMin, Settings.LoadDelayMax);
-        Loom.QueueOnMainThread(() => FinishLoad(unit, token), Math.Max(delay, 0.001f));
+        After(Math.Max(delay, 0.001f), () => FinishLoad(unit, token));
     }
 
     public bool IsLoaded(HouseAdFormat format, string unitId) => UnitOf(format, unitId).State == HouseAdUnitState.Ready;

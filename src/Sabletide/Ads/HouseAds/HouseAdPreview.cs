@@ -1,5 +1,5 @@
+using Sabletide.Engine.Hosts;
 using Sabletide.Ads.Native;
-using Sabletide.Util;
 
 namespace Sabletide.Ads.HouseAds;
 
@@ -62,6 +62,6 @@ public static class HouseAdPreview
     private static void WhenLoaded(Func<bool> loaded, Action show)
     {
         if (loaded()) show();
-        else Loom.QueueOnMainThread(() => WhenLoaded(loaded, show), 0.05f);
+        else GameHost.Current.Routines.After(null, 0.05f, () => WhenLoaded(loaded, show));
     }
 }

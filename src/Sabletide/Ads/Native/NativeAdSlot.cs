@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
 using Sabletide.Ui;
@@ -158,19 +157,8 @@ public sealed class NativeAdSlot : Component
             IsCheck = false;
             unReadyView?.SetActive(false);
             adbgRoot?.SetActive(false);
-            Message.AddListener(MsgType.OPEN_UI, this, OnUiOpenOrClose);
-            Message.AddListener(MsgType.CLOSE_UI, this, OnUiOpenOrClose);
         }
         isInitAd = true;
-    }
-
-    // Views opening and closing need nothing of a placeholder yet; the subscriptions are kept for them.
-    private static void OnUiOpenOrClose(object? payload) { }
-
-    private void Unsubscribe()
-    {
-        Message.RemoveListener(MsgType.OPEN_UI, this, OnUiOpenOrClose);
-        Message.RemoveListener(MsgType.CLOSE_UI, this, OnUiOpenOrClose);
     }
 
     // Retries while shown without an ad: one frame after the failed show, then every second.
@@ -190,15 +178,7 @@ public sealed class NativeAdSlot : Component
 
     protected internal override void OnEnable() => InitAd();
 
-    protected internal override void OnDisable()
-    {
-        Unsubscribe();
-        SetAvaiable(false);
-    }
+    protected internal override void OnDisable() => SetAvaiable(false);
 
-    protected internal override void OnDestroy()
-    {
-        Unsubscribe();
-        SetAvaiable(false);
-    }
+    protected internal override void OnDestroy() => SetAvaiable(false);
 }

@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using Sabletide.App.Bus;
 using Sabletide.Battle;
 using Sabletide.Data;
@@ -64,7 +65,7 @@ public static class BattlePreviews
     private static void FightAndStop(BattleUserInfo opponent)
     {
         BattleGameContext.Push(opponent, null);
-        Loom.QueueOnMainThread(() => UIManager.Instance.GetSingleUI(UIType.BattleGameView, false).GetComponent<BattleGameView>()?.Stop(), StopAfter);
+        GameHost.Current.Routines.After(null, StopAfter, () => UIManager.Instance.GetSingleUI(UIType.BattleGameView, false).GetComponent<BattleGameView>()?.Stop());
     }
 
     public static BattleInfos SampleList() => new()

@@ -3,7 +3,8 @@ using static Sabletide.Audio.Synthesis.Pitch;
 namespace Sabletide.Audio.Synthesis;
 
 /// <summary>
-/// The game's sound effects as synthesiser recipes: short, distinct, soft-edged. One palette:
+/// The interface sounds by audio id, and the building blocks of every sound effect (the clip
+/// lists' sounds are in <see cref="Sounds"/>): short, distinct, soft-edged. One palette:
 /// warm wooden knocks for moves, bright pops for clears, a major-key chime family for rewards.
 /// </summary>
 public static class EffectRecipes
@@ -29,78 +30,40 @@ public static class EffectRecipes
         _ => Array.Empty<Tone>(),
     };
 
-    /// <summary>The game sound list by index.</summary>
-    public static Tone[] Game(int index) => index switch
-    {
-        0 => new[]
-        {
-            new Tone { Wave = Waveform.SoftSquare, Frequency = Hz(52), Length = 0.06f, Release = 0.04f, Volume = 0.35f },
-            new Tone { Wave = Waveform.SoftSquare, Frequency = Hz(48), Start = 0.09f, Length = 0.08f, Release = 0.06f, Volume = 0.35f },
-        },
-        1 => Pop(Hz(79), 0.45f),
-        2 => Pop(Hz(84), 0.45f),
-        3 => Fuse(0.7f),
-        4 => Blast(),
-        5 => new[]
-        {
-            new Tone { Wave = Waveform.Noise, Frequency = 1, Length = 0.015f, Attack = 0.001f, Release = 0.05f, Volume = 0.5f },
-            new Tone { Wave = Waveform.Triangle, Frequency = Hz(91), EndFrequency = Hz(86), Length = 0.02f, Attack = 0.001f, Release = 0.08f, Volume = 0.35f },
-        },
-        6 => Knock(Hz(64), 0.09f),
-        7 => Knock(Hz(57), 0.1f).Concat(new[] { new Tone { Wave = Waveform.Noise, Frequency = 1, Start = 0.03f, Length = 0.05f, Release = 0.05f, Volume = 0.12f } }).ToArray(),
-        8 => new[] { new Tone { Wave = Waveform.Triangle, Frequency = Hz(50), EndFrequency = Hz(45), Length = 0.05f, Attack = 0.002f, Release = 0.09f, NoiseMix = 0.3f, Volume = 0.7f } },
-        18 => Sweep(Hz(60), Hz(72), 0.4f, Waveform.SoftSaw, vibrato: 0.3f),
-        19 => new[] { new Tone { Wave = Waveform.Sine, Frequency = Hz(88), EndFrequency = Hz(96), Length = 0.03f, Release = 0.07f, Volume = 0.35f } },
-        20 => Chime(new[] { 67, 71, 74, 79 }, 0.05f),
-        21 => Sweep(Hz(84), Hz(60), 0.5f, Waveform.Triangle),
-        _ => Pop(Hz(72 + index % 12), 0.4f),
-    };
-
-    /// <summary>The combo sound list: a rising chime, one step higher per combo.</summary>
-    public static Tone[] Combo(int index)
-    {
-        int root = 72 + index;
-        var notes = index < 3 ? new[] { root, root + 7 } : index < 6 ? new[] { root, root + 4, root + 7 } : new[] { root, root + 4, root + 7, root + 12 };
-        return Chime(notes, 0.06f);
-    }
-
-    /// <summary>The system sound list: soft interface chirps.</summary>
-    public static Tone[] System(int index) => Sweep(Hz(72 + 2 * index), Hz(79 + 2 * index), 0.08f, Waveform.Sine);
-
-    private static Tone[] Pop(float f, float volume) => new[]
+    internal static Tone[] Pop(float f, float volume) => new[]
     {
         new Tone { Wave = Waveform.Sine, Frequency = f * 1.5f, EndFrequency = f * 0.5f, Length = 0.03f, Attack = 0.001f, Decay = 0.03f, Sustain = 0.4f, Release = 0.07f, Volume = volume },
         new Tone { Wave = Waveform.Noise, Frequency = 1, Length = 0.01f, Attack = 0.001f, Release = 0.03f, Volume = volume * 0.3f },
         new Tone { Wave = Waveform.Triangle, Frequency = f * 2, Start = 0.02f, Length = 0.02f, Release = 0.08f, Volume = volume * 0.3f },
     };
 
-    private static Tone[] Knock(float f, float length) => new[]
+    internal static Tone[] Knock(float f, float length) => new[]
     {
         new Tone { Wave = Waveform.Triangle, Frequency = f * 1.4f, EndFrequency = f, Length = length * 0.3f, Attack = 0.001f, Decay = length * 0.3f, Sustain = 0.3f, Release = length, Volume = 0.7f },
         new Tone { Wave = Waveform.Noise, Frequency = 1, Length = 0.006f, Attack = 0.001f, Release = 0.02f, Volume = 0.15f },
     };
 
-    private static Tone[] Chime(int[] notes, float step) => notes.SelectMany((n, i) => new[]
+    internal static Tone[] Chime(int[] notes, float step) => notes.SelectMany((n, i) => new[]
     {
         new Tone { Wave = Waveform.Sine, Frequency = Hz(n), Start = i * step, Length = 0.05f, Attack = 0.003f, Decay = 0.1f, Sustain = 0.35f, Release = 0.35f, Volume = 0.45f, DetuneSemitones = 12 },
         new Tone { Wave = Waveform.Triangle, Frequency = Hz(n), Start = i * step, Length = 0.02f, Attack = 0.002f, Release = 0.1f, Volume = 0.15f },
     }).ToArray();
 
-    private static Tone[] Arpeggio(int[] notes, float step, Waveform wave, float release) =>
+    internal static Tone[] Arpeggio(int[] notes, float step, Waveform wave, float release) =>
         notes.Select((n, i) => new Tone { Wave = wave, Frequency = Hz(n), Start = i * step, Length = step, Release = release, Volume = 0.45f }).ToArray();
 
-    private static Tone[] Sweep(float from, float to, float length, Waveform wave, float vibrato = 0) => new[]
+    internal static Tone[] Sweep(float from, float to, float length, Waveform wave, float vibrato = 0) => new[]
     {
         new Tone { Wave = wave, Frequency = from, EndFrequency = to, Length = length * 0.7f, Attack = 0.01f, Decay = length * 0.3f, Sustain = 0.7f, Release = length * 0.3f, Volume = 0.45f, VibratoDepth = vibrato },
     };
 
-    private static Tone[] Fuse(float length) => new[]
+    internal static Tone[] Fizz(float length) => new[]
     {
         new Tone { Wave = Waveform.Noise, Frequency = 1, Length = length, Attack = 0.05f, Decay = 0.1f, Sustain = 0.5f, Release = 0.1f, Volume = 0.25f },
         new Tone { Wave = Waveform.Sine, Frequency = Hz(96), EndFrequency = Hz(100), Length = length, Attack = 0.05f, Release = 0.1f, Volume = 0.05f, VibratoDepth = 1.5f, VibratoRate = 23 },
     };
 
-    private static Tone[] Blast() => new[]
+    internal static Tone[] Boom() => new[]
     {
         new Tone { Wave = Waveform.Sine, Frequency = 140, EndFrequency = 38, Length = 0.2f, Attack = 0.002f, Decay = 0.2f, Sustain = 0.5f, Release = 0.4f, Volume = 0.9f },
         new Tone { Wave = Waveform.Noise, Frequency = 1, Length = 0.08f, Attack = 0.001f, Decay = 0.1f, Sustain = 0.4f, Release = 0.35f, Volume = 0.5f },

@@ -1,9 +1,12 @@
 namespace Sabletide.Puzzle.Autoplay;
 
 /// <summary>
-/// A compact copy of the board for looking ahead: bars as arrays, rows as bit masks. It plays a
-/// move out the way the game does (gravity, clears with hard bars and bombs, the rise with the
-/// next waiting row, clears again) without any scene objects or waits.
+/// A compact copy of the board for looking ahead: bars as arrays. It plays a move out the way the
+/// game does (gravity, clears with bars that take hits and bars that blast, the rise with the
+/// next waiting row, clears again) without any scene objects or waits: the planner plays out
+/// every move of every turn here, thousands of times what the game's own animated turn could
+/// afford. What differs by kind it reads from <see cref="BarKind"/>, as the game does; that the
+/// two end on the same board is held by the parity tests over random boards.
 /// </summary>
 public sealed class SimBoard
 {
@@ -53,10 +56,11 @@ public sealed class SimBoard
         return sim;
     }
 
-    public int Add(int x, int y, int len, BarKind kind, int counter = 1)
+    /// <param name="counter">Hits left; none: a new bar's.</param>
+    public int Add(int x, int y, int len, BarKind kind, int? counter = null)
     {
         int i = Count++;
-        X[i] = x; Y[i] = y; Len[i] = len; Kind[i] = kind; Counter[i] = counter; Alive[i] = true;
+        X[i] = x; Y[i] = y; Len[i] = len; Kind[i] = kind; Counter[i] = counter ?? kind.FreshCounter; Alive[i] = true;
         Put(i);
         return i;
     }
@@ -153,7 +157,7 @@ public sealed class SimBoard
                 if (i == previous) continue;
                 previous = i;
                 _scratch.Add(i);
-                if (Kind[i] != BarKind.Bomb) continue;
+                if (!Kind[i].Blasts) continue;
                 for (int k = 0; k < Len[i]; k++)
                 {
                     if (y < Height - 1) AddVictim(At(X[i] + k, y + 1));
@@ -182,7 +186,7 @@ public sealed class SimBoard
         for (int q = 0; q < _queue.Count; q++)
         {
             int b = _queue[q];
-            if (Kind[b] != BarKind.Bomb) continue;
+            if (!Kind[b].Blasts) continue;
             for (int k = 0; k < Len[b]; k++)
             {
                 int cx = X[b] + k, cy = Y[b];
@@ -201,10 +205,10 @@ public sealed class SimBoard
         _queue.Add(i);
     }
 
-    /// <summary>A bar hit by a clear or a blast: hard bars crack, every other bar goes.</summary>
+    /// <summary>A bar hit by a clear or a blast: one that takes hits cracks, every other bar goes.</summary>
     private void Hit(int i)
     {
-        if (Kind[i] == BarKind.Hard && Counter[i] >= 1) { Counter[i]--; return; }
+        if (Kind[i].TakesHit(Counter[i])) { Counter[i]--; return; }
         Take(i);
         Alive[i] = false;
     }
@@ -237,7 +241,7 @@ public sealed class SimBoard
         for (int i = 0; i < Count; i++)
         {
             if (!Alive[i] || Y[i] < 0 || Y[i] >= Height) continue;
-            char letter = new TextBar(X[i], Len[i], Kind[i], Kind[i] == BarKind.Hard && Counter[i] < 1).Letter;
+            char letter = Kind[i].LetterOf(Kind[i].IsCracked(Counter[i]));
             for (int k = 0; k < Len[i]; k++) rows[Y[i]][X[i] + k] = k == 0 ? letter : char.ToLowerInvariant(letter);
         }
         return rows.Select(r => new string(r)).ToArray();

@@ -5,7 +5,6 @@ using Sabletide.Ui;
 using Sabletide.Ui.Dialogs;
 using Sabletide.Ui.Localization;
 using Sabletide.Ui.Preview;
-using Sabletide.Util;
 
 namespace Sabletide.Screens.Preview;
 
@@ -78,7 +77,7 @@ public static class ScreenPreviews
         {
             var game = GameScene.Build(scene);
             if (!startGame) ContextManager.Instance.PopAll();
-            Loom.QueueOnMainThread(() => { if (!game.IsDestroyed) open(game); }, OpenAfter);
+            game.After(OpenAfter, () => open(game));
         });
     }
 

@@ -12,7 +12,7 @@ public static class ScreenStyle
     /// <summary>
     /// A small board of bars for the guide pictures, rows given top first like the turn log's:
     /// a bar is its kind letter in upper case at its leftmost cell and lower case on the rest
-    /// (N normal, B bomb, H stone), '.' is empty.
+    /// (<see cref="BarKind"/>: N normal, B bomb, H stone), '.' is empty.
     /// </summary>
     public static Node MiniBoard(Node parent, string name, Vector2 position, float cell, params string[] rows)
     {
@@ -30,7 +30,7 @@ public static class ScreenStyle
                     LocalPosition = new Vector2((x + len / 2f - 4) * cell, (rows.Length / 2f - r - 0.5f) * cell),
                 };
                 var image = bar.AddComponent<Image>();
-                image.Sprite = kind switch { BarKind.Bomb => GameArt.BombBar, BarKind.Hard => GameArt.HardBar, _ => GameArt.Bar(len, x % 2) };
+                image.Sprite = kind.Picture?.Invoke() ?? GameArt.Bar(len, x % 2);
                 image.RaycastTarget = false;
             }
         return board;

@@ -7,8 +7,7 @@ namespace Sabletide.Ui.Components;
 public sealed class ButtonAudio : Component
 {
     public EventTriggerType eventTriggerType = EventTriggerType.PointerClick;
-    /// <summary>Sound id; 0 is the button click.</summary>
-    public int audioId;
+    public eAudioId audioId = eAudioId.audio_btn;
     public Button? button;
 
     private Button? _listening;

@@ -19,15 +19,15 @@ public sealed class PointerListener : Component
 
     public Action<Node>? onClick, onDown, onUp, onEnter, onExit, onBeginDrag, onEndDrag, onLongPress;
     public Action<Node, Vector2>? onDrag;
-    /// <summary>Sound id played on a click, or -1 for none.</summary>
-    public int clickAudio = -1;
+    /// <summary>The sound played on a click, if any.</summary>
+    public eAudioId? clickAudio;
 
     private bool _hover, _down, _dragging, _longPressed;
     private Vector2 _downAt, _last;
     private double _downTime;
 
     /// <summary>The listener of the node, added when it has none.</summary>
-    public static PointerListener Get(Node go, int clickAudio = -1)
+    public static PointerListener Get(Node go, eAudioId? clickAudio = null)
     {
         var listener = go.GetComponent<PointerListener>() ?? go.AddComponent<PointerListener>();
         listener.clickAudio = clickAudio;
@@ -80,7 +80,7 @@ public sealed class PointerListener : Component
 
     private void Click()
     {
-        if (clickAudio >= 0) UiServices.PlaySound(clickAudio);
+        if (clickAudio is { } sound) UiServices.PlaySound(sound);
         onClick?.Invoke(Node);
     }
 

@@ -1,3 +1,4 @@
+using Sabletide.Engine.Randomness;
 using Sabletide.Puzzle;
 using Sabletide.Puzzle.Autoplay;
 
@@ -46,6 +47,93 @@ public class SimBoardParityTests
         Assert.True(f.Board().SequenceEqual(sim.Rows().Reverse()), $"{name}: game {string.Join('|', f.Board())} / look-ahead {string.Join('|', sim.Rows().Reverse())}");
     }
 
+    /// <summary>
+    /// Random boards thick with bombs and hard bars (some cracked), a random slide of one of their
+    /// bars and a random row waiting: the game's turn (the move, clears, the rise, clears) and the
+    /// look-ahead's play of the same move end on the same board.
+    /// </summary>
+    [Fact]
+    public void On_random_boards_a_move_ends_where_the_game_ends()
+    {
+        var f = new PuzzleFixture();
+        var rng = new Rng(2027);
+        int moved = 0, cleared = 0;
+        for (int board = 0; board < RandomBoards; board++)
+        {
+            f.ClearBoard();
+            var rows = Enumerable.Range(0, rng.Range(2, 10)).Select(_ => RandomRow(rng, gapChance: 0.1f)).ToArray();
+            var entering = RandomRow(rng, gapChance: 0.05f);
+            f.Layout(rows);
+            f.Queue(entering, "........");
+            f.Run(f.Game.BlockDownSetup());
+            var sim = SimBoard.FromGame(f.Game);
+            var start = f.Board();
+
+            var (bar, x) = RandomSlide(sim, rng);
+            if (bar >= 0)
+            {
+                var moving = GameController.BarsOnBoard()[bar];
+                GameController.UnregisterBar(moving);
+                moving.PlaceAt(new System.Numerics.Vector2(x, moving.Row));
+                GameController.RegisterBar(moving);
+                moved++;
+            }
+            f.Run(f.Game.DeleteRowAgain());
+            f.Run(f.Game.HurdleRowsUp());
+            f.Run(f.Game.DeleteRowAgain());
+            int rowsCleared = bar >= 0 ? sim.PlayMove(bar, x) : sim.Cascade() + Rise(sim);
+            if (rowsCleared > 0) cleared++;
+
+            var game = f.Board();
+            var look = sim.Rows().Reverse().ToArray();
+            Assert.True(game.SequenceEqual(look),
+                $"board {board}: {string.Join('|', start)} entering {entering}, bar {bar} to {x}: game {string.Join('|', game)} / look-ahead {string.Join('|', look)}");
+            foreach (var waiting in f.Game.HurdleList.SelectMany(r => r)) waiting.Node.Destroy();
+            f.Game.HurdleList.Clear();
+        }
+        // The boards exercised what they are for.
+        Assert.InRange(moved, RandomBoards / 2, RandomBoards);
+        Assert.InRange(cleared, RandomBoards / 4, RandomBoards);
+    }
+
+    private const int RandomBoards = 300;
+
+    private static int Rise(SimBoard sim)
+    {
+        sim.Rise();
+        return sim.Cascade();
+    }
+
+    private static readonly BarKind[] Special = BarKind.All.Where(k => k != BarKind.Normal).ToArray();
+
+    /// <summary>A row of random bars: half normal, the rest of every other kind alike, a third of those that take hits cracked.</summary>
+    private static string RandomRow(Rng rng, double gapChance)
+    {
+        var row = new System.Text.StringBuilder();
+        while (row.Length < SimBoard.Width)
+        {
+            if (rng.NextDouble() < gapChance) { row.Append('.'); continue; }
+            int len = rng.Range(1, Math.Min(4, SimBoard.Width - row.Length) + 1);
+            var kind = rng.NextDouble() < 0.5 ? BarKind.Normal : Special[rng.Range(0, Special.Length)];
+            bool cracked = kind.HitsToCrack > 0 && rng.NextDouble() < 0.33f;
+            char letter = kind.LetterOf(cracked);
+            row.Append(letter).Append(char.ToLowerInvariant(letter), len - 1);
+        }
+        return row.ToString();
+    }
+
+    /// <summary>A bar of the board that can slide and a column it can slide to; (−1, 0) when none can.</summary>
+    private static (int Bar, int X) RandomSlide(SimBoard sim, Rng rng)
+    {
+        var movable = Enumerable.Range(0, sim.Count).Where(i => sim.Alive[i] && sim.Limits(i) is var (min, max) && max > min).ToList();
+        if (movable.Count == 0) return (-1, 0);
+        int bar = movable[rng.Range(0, movable.Count)];
+        var (lo, hi) = sim.Limits(bar);
+        int x;
+        do x = rng.Range(lo, hi + 1); while (x == sim.X[bar]);
+        return (bar, x);
+    }
+
     [Theory]
     [InlineData("Nx..")]
     [InlineData("n...")]
@@ -53,7 +141,7 @@ public class SimBoardParityTests
     public void A_row_with_a_character_that_starts_no_bar_is_refused_with_the_grammar(string row)
     {
         var e = Assert.Throws<FormatException>(() => BoardText.ParseRow(row));
-        Assert.Contains("N, B, H or C", e.Message);
+        Assert.Contains(BarKind.LetterList, e.Message);
     }
 
     [Fact]

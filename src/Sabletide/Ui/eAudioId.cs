@@ -1,6 +1,9 @@
-namespace Sabletide.Audio;
+namespace Sabletide.Ui;
 
-/// <summary>Sounds addressed by id; the clip of an id is the resource "audio/" + its name.</summary>
+/// <summary>
+/// The audio manager's sounds, by name (the clip of an id is the resource "audio/" + its name); here
+/// beside the views, which ask for them through <see cref="UiServices.PlaySound"/>.
+/// </summary>
 public enum eAudioId
 {
     audio_btn = 0,
