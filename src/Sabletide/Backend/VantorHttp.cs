@@ -96,7 +96,7 @@ public sealed class VantorHttp : Component
     private IEnumerator Post(OPERATION op, string postData)
     {
         // An embedded server may still be starting: its address and secrets come when it is up.
-        yield return OutsideWork.Until(VantorDefine.Endpoint);
+        yield return VantorDefine.UntilSettled();
         var endpoint = VantorDefine.Ready;
         if (endpoint == null) yield break;
         string url = endpoint.BaseUrl + VantorDefine.mURLs[op];

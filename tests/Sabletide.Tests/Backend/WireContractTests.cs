@@ -23,4 +23,12 @@ public class WireContractTests
             Assert.IsType(op.Reply.Type, record);
         }
     }
+
+    [Fact]
+    public void EveryRequestKindHasAReplyHandler()
+    {
+        var handlers = new Dictionary<OPERATION, Action<string, string>>();
+        new VantorHandler(null!).RegisterMsg(handlers);
+        Assert.Equal(Enum.GetValues<OPERATION>(), handlers.Keys.Order());
+    }
 }
