@@ -3,92 +3,74 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Sabletide.Anchor;
+using Sabletide.CommandLine;
 
 // The raw-Raylib anchor: the same 540 x 960 window as the game, drawing a frame the game recorded
 // (SABLETIDE_BENCH_FRAME_DIR with --bench-frames) with Raylib-cs alone: the same rectangles, textures,
 // texts and clips, and nothing else. It is the floor the game's own frame is measured against.
-//   Sabletide.Anchor --frame DIR                  draws the frame at 60 fps (vsync) until closed or SIGTERM
-//   Sabletide.Anchor --frame DIR --bench-frames N  after 30 frames, draws N frames unthrottled and prints
-//                                                 {"frames":N,"frameCpuMs":…} (process CPU per frame)
-//   Sabletide.Anchor --frame DIR --screenshot F   saves a PNG of the frame
-//   Sabletide.Anchor --idle                       an idle-poll loop: the window's events read every 1/60 s, nothing drawn
-string? frameDir = null, screenshot = null;
-int? benchFrames = null;
-bool idle = false;
-for (int i = 0; i < args.Length; i++)
+// Its command line: AnchorOptions.Usage.
+return CommandLineRun.Run("Sabletide.Anchor", AnchorOptions.Usage, args, AnchorOptions.Parse, Draw);
+
+static int Draw(AnchorOptions options)
 {
-    switch (args[i])
+    var (frameDir, screenshot, benchFrames, idle) = (options.Frame, options.Screenshot, options.BenchFrames, options.Idle);
+    bool stop = false;
+    using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
     {
-        case "--frame" when i + 1 < args.Length: frameDir = args[++i]; break;
-        case "--bench-frames" when i + 1 < args.Length: benchFrames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-        case "--idle": idle = true; break;
-        case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
-        default:
-            Console.Error.WriteLine("usage: Sabletide.Anchor --frame DIR [--bench-frames N] | --idle");
-            return 2;
-    }
-}
-if (frameDir == null && !idle)
-{
-    Console.Error.WriteLine("usage: Sabletide.Anchor --frame DIR [--bench-frames N] | --idle");
-    return 2;
-}
+        c.Cancel = true;
+        stop = true;
+    });
 
-bool stop = false;
-using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
-{
-    c.Cancel = true;
-    stop = true;
-});
+    bool throttled = benchFrames == null;
+    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+    Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (throttled ? ConfigFlags.VSyncHint : 0));
+    Raylib.InitWindow(540, 960, "Sabletide anchor");
+    Raylib.SetTargetFPS(throttled ? 60 : 0);
+    var barColor = new Color(10, 12, 18, 255);
 
-bool throttled = benchFrames == null;
-Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (throttled ? ConfigFlags.VSyncHint : 0));
-Raylib.InitWindow(540, 960, "Sabletide anchor");
-Raylib.SetTargetFPS(throttled ? 60 : 0);
-var barColor = new Color(10, 12, 18, 255);
-
-if (idle)
-{
-    // What the game does on a still picture: no drawing, the events read every 1/60 s.
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(barColor);
-    Raylib.EndDrawing();
-    while (!stop && !Raylib.WindowShouldClose())
+    if (idle)
     {
-        Raylib.WaitTime(1.0 / 60);
-        Raylib.PollInputEvents();
+        // What the game does on a still picture: no drawing, the events read every 1/60 s.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(barColor);
+        Raylib.EndDrawing();
+        while (!stop && !Raylib.WindowShouldClose())
+        {
+            Raylib.WaitTime(1.0 / 60);
+            Raylib.PollInputEvents();
+        }
+        Raylib.CloseWindow();
+        return 0;
     }
+
+    var frame = RecordedFrame.Load(frameDir!);
+    if (screenshot != null)
+    {
+        // To look at the frame beside the game's own picture of it.
+        for (int i = 0; i < 3; i++) frame.Draw(barColor);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, screenshot);
+        Raylib.UnloadImage(image);
+    }
+    else if (benchFrames is { } n)
+    {
+        for (int i = 0; i < 30; i++) frame.Draw(barColor);
+        var process = Process.GetCurrentProcess();
+        var start = process.TotalProcessorTime;
+        for (int i = 0; i < n; i++) frame.Draw(barColor);
+        process.Refresh();
+        double ms = (process.TotalProcessorTime - start).TotalMilliseconds / n;
+        Console.WriteLine($"{{\"frames\":{n},\"frameCpuMs\":{ms.ToString("0.###", CultureInfo.InvariantCulture)}}}");
+    }
+    else
+    {
+        while (!stop && !Raylib.WindowShouldClose()) frame.Draw(barColor);
+    }
+    frame.Unload();
     Raylib.CloseWindow();
     return 0;
 }
-
-var frame = RecordedFrame.Load(frameDir!);
-if (screenshot != null)
-{
-    // To look at the frame beside the game's own picture of it.
-    for (int i = 0; i < 3; i++) frame.Draw(barColor);
-    var image = Raylib.LoadImageFromScreen();
-    Raylib.ExportImage(image, screenshot);
-    Raylib.UnloadImage(image);
-}
-else if (benchFrames is { } n)
-{
-    for (int i = 0; i < 30; i++) frame.Draw(barColor);
-    var process = Process.GetCurrentProcess();
-    var start = process.TotalProcessorTime;
-    for (int i = 0; i < n; i++) frame.Draw(barColor);
-    process.Refresh();
-    double ms = (process.TotalProcessorTime - start).TotalMilliseconds / n;
-    Console.WriteLine($"{{\"frames\":{n},\"frameCpuMs\":{ms.ToString("0.###", CultureInfo.InvariantCulture)}}}");
-}
-else
-{
-    while (!stop && !Raylib.WindowShouldClose()) frame.Draw(barColor);
-}
-frame.Unload();
-Raylib.CloseWindow();
-return 0;
 
 /// <summary>A frame as the game's renderer drew it: its commands, textures and fonts.</summary>
 sealed class RecordedFrame

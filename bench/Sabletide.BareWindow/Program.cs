@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
+using Sabletide.CommandLine;
 
 namespace Sabletide.BareWindow;
 
@@ -10,9 +12,26 @@ namespace Sabletide.BareWindow;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public const string Usage = """
+        usage: Sabletide.BareWindow [SECONDS]
+          SECONDS   how long to keep drawing after the first frame (default 0; at most 3600)
+        """;
+
+    public static int Main(string[] args) => CommandLineRun.Run("Sabletide.BareWindow", Usage, args, Parse, Show);
+
+    /// <summary>The seconds to draw for; throws <see cref="CommandLineException"/> on anything else.</summary>
+    public static double Parse(IReadOnlyList<string> args)
     {
-        double seconds = args.Length > 0 ? double.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 0;
+        var a = new ArgumentReader(args);
+        var words = new List<string>();
+        while (a.Next()) words.Add(a.IsOption || words.Count == 1 ? throw a.Unknown() : a.Current);
+        if (words.Count == 0) return 0;
+        if (double.TryParse(words[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds <= 3600) return seconds;
+        throw new CommandLineException($"SECONDS needs a number from 0 to 3600, not '{words[0]}'.");
+    }
+
+    private static int Show(double seconds)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(540, 960, "Sabletide bare window");
         Raylib.SetTargetFPS(60);

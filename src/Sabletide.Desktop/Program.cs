@@ -1,5 +1,6 @@
 using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.CommandLine;
 using Sabletide.Desktop.Cli;
 using Sabletide.Desktop.Hosts;
 using Sabletide.Engine.Randomness;
@@ -9,32 +10,20 @@ namespace Sabletide.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit status of a command line that cannot work (an unknown option, a file option that cannot be written).</summary>
-    public const int UsageError = 2;
+    /// <summary>The program's name in its messages.</summary>
+    public const string Name = "Sabletide.Desktop";
 
-    public static int Main(string[] args)
+    /// <summary>Exit status of a command line that cannot work (an unknown option, a file option that cannot be written).</summary>
+    public const int UsageError = CommandLineRun.UsageError;
+
+    public static int Main(string[] args) => CommandLineRun.Run(Name, CommandLineParser.Usage, args, CommandLineParser.Parse, Run);
+
+    private static int Run(LaunchOptions options)
     {
-        if (CommandLineParser.WantsHelp(args))
-        {
-            Console.WriteLine(CommandLineParser.Usage);
-            return 0;
-        }
-        LaunchOptions options;
-        try { options = CommandLineParser.Parse(args); }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLineParser.Usage);
-            return UsageError;
-        }
         if (options.Replay != null) return ReplayRun.Run(options);
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { LaunchCheck.Run(options, dataFolder); }
-        catch (CommandLineException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return UsageError;
-        }
+        catch (CommandLineException e) { return CommandLineRun.Refuse(Name, e); }
         if (!options.Headless && DisplayProbe.Problem() is { } noWindow)
         {
             Console.Error.WriteLine(noWindow);

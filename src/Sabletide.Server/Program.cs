@@ -1,16 +1,10 @@
+using Sabletide.CommandLine;
 using Sabletide.Server.Cli;
 using Sabletide.Server.Configuration;
 
-var line = ServerCommandLine.Parse(args, out var error);
-if (line is null)
+return await CommandLineRun.RunAsync("Sabletide.Server", ServerCommandLine.Usage, args, a => ServerCommandLine.Read(a), async line =>
 {
-    if (error is { Length: > 0 }) Console.Error.WriteLine(error);
-    (error == "" ? Console.Out : Console.Error).WriteLine(ServerCommandLine.Usage);
-    return error == "" ? 0 : 2;
-}
-if (line.PrintConfig)
-{
+    if (!line.PrintConfig) return await OperatorCommands.Run(line, Console.Out, Console.Error);
     SettingsReport.Write(line.Options, line.Settings!, Console.Out);
     return 0;
-}
-return await OperatorCommands.Run(line, Console.Out, Console.Error);
+});

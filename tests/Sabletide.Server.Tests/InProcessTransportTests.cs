@@ -1,4 +1,8 @@
 using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Sabletide.Protocol;
 using Sabletide.Server.Protocol;
 
 namespace Sabletide.Server.Tests;
@@ -39,6 +43,30 @@ public sealed class InProcessTransportTests
         // Every request got its real reply, or the refusal of a stopping server: none met a closed store.
         Assert.All(outcomes, o => Assert.True(o is "200" or "503", o));
         Assert.Contains("503", await Task.WhenAll(Enumerable.Range(0, 3).Select(_ => Outcome(t.Client.Post("award/wheel", reward, token)))));
+    }
+
+    [Fact]
+    public async Task The_game_clients_direct_post_gets_what_the_http_handler_gives_and_the_same_refusals()
+    {
+        await using var t = await TestServer.StartAsync(StoreKind.Sqlite, transport: ServerTransport.InProcess);
+        var direct = (IInProcessPost)t.Server.Transport!;
+        var (token, _) = await t.Client.Login("device");
+        var body = t.Client.Cipher.Encrypt(JsonSerializer.Serialize(new { version = 103 }));
+        string Open(byte[] reply) => t.Client.Cipher.TryDecrypt(Encoding.UTF8.GetString(reply))!;
+
+        var overHttp = t.Client.Cipher.TryDecrypt(await t.Client.PostText("world/heart", body, token));
+        var (status, reply) = await direct.PostAsync("/api/app/fc/world/heart", token, Encoding.UTF8.GetBytes(body), CancellationToken.None);
+        Assert.Equal((200, overHttp), (status, Open(reply)));
+        // A made-up token is refused inside the envelope, as over HTTP.
+        (status, reply) = await direct.PostAsync("/api/app/fc/world/heart", "made-up", Encoding.UTF8.GetBytes(body), CancellationToken.None);
+        Assert.Equal(200, status);
+        Assert.NotEqual(Reply.Success, (int)JsonNode.Parse(Open(reply))!["code"]!);
+
+        Assert.Equal((404, 0), await StatusAndLength(direct.PostAsync("/api/app/fc/user/nothing", token, [], CancellationToken.None)));
+        await t.StopServerAsync();
+        Assert.Equal((503, 0), await StatusAndLength(direct.PostAsync("/api/app/fc/world/heart", token, Encoding.UTF8.GetBytes(body), CancellationToken.None)));
+
+        static async Task<(int, int)> StatusAndLength(Task<(int Status, byte[] Body)> call) => ((await call).Status, (await call).Body.Length);
     }
 
     // The envelope's code, or the HTTP status when there was no envelope.

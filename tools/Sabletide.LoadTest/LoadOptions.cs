@@ -1,7 +1,9 @@
+using Sabletide.CommandLine;
+
 namespace Sabletide.LoadTest;
 
 /// <summary>What one load run does: how many players, for how long, on which store, and whether the server is killed midway.</summary>
-public sealed class LoadOptions
+public sealed record LoadOptions
 {
     public const string Usage = """
         usage: Sabletide.LoadTest [--players N] [--seconds S] [--warmup S] [--max-bookings N] [--postgres CONNSTRING] [--servers N]
@@ -35,50 +37,32 @@ public sealed class LoadOptions
     public string? ServerDll { get; init; }
     public string? Work { get; init; }
 
-    private static readonly string[] Known = ["--players", "--seconds", "--warmup", "--max-bookings", "--postgres", "--kill-after", "--term-after", "--metrics", "--rounds", "--server-dll", "--work", "--servers"];
-
-    public static LoadOptions? Parse(string[] args, out string? error)
+    /// <summary>Reads the tool's command line; throws <see cref="CommandLineException"/> naming what cannot work.</summary>
+    public static LoadOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new Dictionary<string, string>();
-        error = null;
-        for (var i = 0; i < args.Length; i++)
+        var o = new LoadOptions();
+        var a = new ArgumentReader(args);
+        while (a.Next())
         {
-            if (args[i] == "--help") { error = ""; return null; }
-            if (!Known.Contains(args[i])) { error = $"unknown option {args[i]}"; return null; }
-            if (i + 1 >= args.Length) { error = $"{args[i]} needs a value"; return null; }
-            o[args[i]] = args[++i];
-        }
-        if (o.ContainsKey("--kill-after") && o.ContainsKey("--term-after")) { error = "give --kill-after or --term-after, not both"; return null; }
-        if (o.ContainsKey("--servers") && (o.ContainsKey("--kill-after") || o.ContainsKey("--term-after"))) { error = "--kill-after and --term-after stop one server: not with --servers"; return null; }
-        try
-        {
-            return new LoadOptions
+            o = a.Current switch
             {
-                Players = Bounded(o, "--players", 64, 1, 1024),
-                Seconds = Bounded(o, "--seconds", 10, 1, 600),
-                WarmupSeconds = Bounded(o, "--warmup", 2, 0, 60),
-                MaxBookings = Bounded(o, "--max-bookings", 5_000_000, 1, int.MaxValue),
-                Postgres = o.GetValueOrDefault("--postgres"),
-                Servers = Bounded(o, "--servers", 1, 1, 8),
-                KillAfter = o.TryGetValue("--kill-after", out var k) ? Bounded(o, "--kill-after", 0, 1, 600) : null,
-                TermAfter = o.ContainsKey("--term-after") ? Bounded(o, "--term-after", 0, 1, 600) : null,
-                Metrics = o.GetValueOrDefault("--metrics") is { } m ? (m is "on" or "off" or "compare" ? m : throw new FormatException("--metrics takes on, off or compare")) : "on",
-                Rounds = Bounded(o, "--rounds", 5, 1, 51),
-                ServerDll = o.GetValueOrDefault("--server-dll"),
-                Work = o.GetValueOrDefault("--work"),
+                "--players" => o with { Players = a.Int(1, 1024) },
+                "--seconds" => o with { Seconds = a.Int(1, 600) },
+                "--warmup" => o with { WarmupSeconds = a.Int(0, 60) },
+                "--max-bookings" => o with { MaxBookings = a.Int(1) },
+                "--postgres" => o with { Postgres = a.Text("connection string") },
+                "--servers" => o with { Servers = a.Int(1, 8) },
+                "--kill-after" => o with { KillAfter = a.Int(1, 600) },
+                "--term-after" => o with { TermAfter = a.Int(1, 600) },
+                "--metrics" => o with { Metrics = a.OneOf("on", "off", "compare") },
+                "--rounds" => o with { Rounds = a.Int(1, 51) },
+                "--server-dll" => o with { ServerDll = a.Text("file name") },
+                "--work" => o with { Work = a.Text("folder") },
+                _ => throw a.Unknown(),
             };
         }
-        catch (FormatException e)
-        {
-            error = e.Message;
-            return null;
-        }
-    }
-
-    private static int Bounded(Dictionary<string, string> o, string name, int fallback, int min, int max)
-    {
-        if (!o.TryGetValue(name, out var text)) return fallback;
-        if (!int.TryParse(text, out var v) || v < min || v > max) throw new FormatException($"{name} takes a whole number from {min} to {max}");
-        return v;
+        if (o.KillAfter != null && o.TermAfter != null) throw new CommandLineException("Give --kill-after or --term-after, not both.");
+        if (o.Servers > 1 && (o.KillAfter ?? o.TermAfter) != null) throw new CommandLineException("--kill-after and --term-after stop one server: not with --servers.");
+        return o;
     }
 }

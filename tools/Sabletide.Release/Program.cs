@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Sabletide.CommandLine;
 
 namespace Sabletide.Release;
 
@@ -9,15 +10,27 @@ namespace Sabletide.Release;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static readonly string Usage = $"""
+        usage: tools/release [{string.Join(" | ", Target.All.Select(t => t.Name))}]…
+          publishes and packs each named target under dist/ (all of them when none is named)
+        """;
+
+    public static int Main(string[] args) => CommandLineRun.Run("tools/release", Usage, args, Parse, Release);
+
+    /// <summary>The targets named (all when none is); throws <see cref="CommandLineException"/> on another word.</summary>
+    public static IReadOnlyList<Target> Parse(IReadOnlyList<string> args)
     {
-        var unknown = args.Where(a => Target.All.All(t => t.Name != a)).ToList();
-        if (unknown.Count > 0)
-        {
-            Console.Error.WriteLine($"usage: tools/release [{string.Join(' ', Target.All.Select(t => t.Name))}]  (unknown: {string.Join(' ', unknown)})");
-            return 2;
-        }
-        var targets = args.Length == 0 ? Target.All : Target.All.Where(t => args.Contains(t.Name)).ToList();
+        var named = new List<Target>();
+        var a = new ArgumentReader(args);
+        while (a.Next())
+            named.Add(!a.IsOption && Target.All.FirstOrDefault(t => t.Name == a.Current) is { } target
+                ? target
+                : throw new CommandLineException($"Unknown target '{a.Current}'; there are {string.Join(", ", Target.All.Select(t => t.Name))}."));
+        return named.Count == 0 ? Target.All : Target.All.Where(named.Contains).ToList();
+    }
+
+    private static int Release(IReadOnlyList<Target> targets)
+    {
         string repo = FindRepo();
         string dist = Path.Combine(repo, "dist");
         try

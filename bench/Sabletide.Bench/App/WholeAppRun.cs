@@ -33,6 +33,10 @@ public static class WholeAppRun
         /// <summary>CPU seconds per game second over games <paramref name="first"/> to <paramref name="last"/> (1-based, inclusive).</summary>
         public double CostPerGameSecond(int first, int last) =>
             (CpuAtGame[last] - CpuAtGame[first - 1]) / (GameTimeAtGame[last] - GameTimeAtGame[first - 1]);
+
+        /// <summary>As <see cref="CostPerGameSecond"/>, with the CPU of the whole process (the embedded server's threads too).</summary>
+        public double ProcessCostPerGameSecond(int first, int last) =>
+            (ProcessCpuAtGame[last] - ProcessCpuAtGame[first - 1]) / (GameTimeAtGame[last] - GameTimeAtGame[first - 1]);
     }
 
     /// <summary>
@@ -156,9 +160,14 @@ public static class WholeAppRun
             Console.WriteLine($"games {lastFirst}-{games} against games 1-{stretch}: {Spread(r => 100 * (r.CostPerGameSecond(lastFirst, games) / r.CostPerGameSecond(1, stretch) - 1), "+0.0;-0.0")} %");
             Console.WriteLine($"  median of the runs' stretches: {100 * (Median(runs, r => r.CostPerGameSecond(lastFirst, games)) / Median(runs, r => r.CostPerGameSecond(1, stretch)) - 1):+0.0;-0.0} %");
         }
-        Console.WriteLine("every ten games: CPU ms per game second, median (lowest to highest); game seconds per game");
+        Console.WriteLine("every ten games: CPU ms per game second of the frame thread and of the whole process, median (lowest to highest); game seconds per game");
         for (int g = 0; g + 10 <= games; g += 10)
-            Console.WriteLine($"  games {g + 1,3}-{g + 10,3}: {Spread(r => 1000 * r.CostPerGameSecond(g + 1, g + 10), "0.000")}; {(f.GameTimeAtGame[g + 10] - f.GameTimeAtGame[g]) / 10:0}");
+            Console.WriteLine($"  games {g + 1,3}-{g + 10,3}: {Spread(r => 1000 * r.CostPerGameSecond(g + 1, g + 10), "0.000")}; process {Spread(r => 1000 * r.ProcessCostPerGameSecond(g + 1, g + 10), "0.000")}; {(f.GameTimeAtGame[g + 10] - f.GameTimeAtGame[g]) / 10:0}");
+        if (games >= 200)
+        {
+            Console.WriteLine($"games 191-200 against games 11-20, frame thread: {Spread(r => 100 * (r.CostPerGameSecond(191, 200) / r.CostPerGameSecond(11, 20) - 1), "+0.0;-0.0")} %");
+            Console.WriteLine($"games 191-200 against games 11-20, whole process: {Spread(r => 100 * (r.ProcessCostPerGameSecond(191, 200) / r.ProcessCostPerGameSecond(11, 20) - 1), "+0.0;-0.0")} %");
+        }
         Console.WriteLine($"managed heap as game {stretch + 1} begins: {Spread(r => r.HeapAfter10 / 1048576.0, "0.00")} MB; as game {games + 1} begins: {Spread(r => r.HeapAtEnd / 1048576.0, "0.00")} MB; growth {Spread(r => (r.HeapAtEnd - r.HeapAfter10) / 1048576.0, "+0.00;-0.00")} MB");
         Console.WriteLine($"live as game {stretch + 1} begins: {f.CountsAfter10}");
         Console.WriteLine($"live as game {games + 1} begins: {f.CountsAtEnd}");

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.CommandLine;
 using Sabletide.Ui.Localization;
 
 namespace Sabletide.Desktop.Cli;
@@ -33,43 +33,31 @@ public static class CommandLineParser
     /// <summary>Most frames one benchmark run measures (some 15 minutes unthrottled on a slow machine).</summary>
     public const int MaxBenchFrames = 100_000;
 
-    /// <summary>True when the arguments ask for the usage (--help or -h anywhere).</summary>
-    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(a => a is "--help" or "-h");
-
     /// <summary>Parses the arguments; throws <see cref="CommandLineException"/> on an unknown or malformed option.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
-        for (int i = 0; i < args.Count; i++)
+        var a = new ArgumentReader(args);
+        while (a.Next())
         {
-            string name = args[i];
-            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
-                ? args[++i]
-                : throw new CommandLineException($"{name} needs a value.");
-            string Path(string what) => Value() is { } v && !string.IsNullOrWhiteSpace(v)
-                ? v
-                : throw new CommandLineException($"{name} needs a {what}, not an empty text.");
-            int Count(int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min
-                ? n
-                : throw new CommandLineException($"{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")} that fits in 32 bits, not '{args[i]}'.");
-            o = name switch
+            o = a.Current switch
             {
-                "--data-dir" => o with { DataDir = Path("folder") },
-                "--seed" => o with { Seed = Count(int.MinValue) },
-                "--lang" => o with { Lang = Language(Value()) },
+                "--data-dir" => o with { DataDir = a.Text("folder") },
+                "--seed" => o with { Seed = a.Int() },
+                "--lang" => o with { Lang = Language(a.Value()) },
                 "--headless" => o with { Headless = true },
                 "--autoplay" => o with { Autoplay = true },
-                "--games" => o with { Games = Count(1) },
-                "--log-turns" => o with { LogTurns = Path("file name") },
-                "--screenshot" => o with { Screenshot = Path("file name") },
-                "--frames" => o with { Frames = Count(1) },
-                "--bench-frames" => o with { BenchFrames = Count(1) },
-                "--backend" => o with { Backend = Backend(Value()) },
-                "--replay" => o with { Replay = Path("turn log file or best") },
-                "--game" => o with { ReplayGame = Count(1) },
-                "--turn" => o with { ReplayTurn = Count(0) },
+                "--games" => o with { Games = a.Int(min: 1) },
+                "--log-turns" => o with { LogTurns = a.Text("file name") },
+                "--screenshot" => o with { Screenshot = a.Text("file name") },
+                "--frames" => o with { Frames = a.Int(min: 1) },
+                "--bench-frames" => o with { BenchFrames = a.Int(min: 1) },
+                "--backend" => o with { Backend = Backend(a.Value()) },
+                "--replay" => o with { Replay = a.Text("turn log file or best") },
+                "--game" => o with { ReplayGame = a.Int(min: 1) },
+                "--turn" => o with { ReplayTurn = a.Int(min: 0) },
                 "--check" => o with { Check = true },
-                _ => throw new CommandLineException($"Unknown option '{name}'."),
+                _ => throw a.Unknown(),
             };
         }
         CheckReplay(o);

@@ -1,5 +1,6 @@
 using Sabletide.Analytics.Desktop;
 using Sabletide.App;
+using Sabletide.CommandLine;
 using Sabletide.Data;
 using Sabletide.Engine.Storage;
 using Sabletide.Util;

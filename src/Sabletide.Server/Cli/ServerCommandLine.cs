@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Sabletide.CommandLine;
 using Sabletide.Server.Configuration;
 using Sabletide.Server.Hosting;
 using Sabletide.Server.Withdrawals;
@@ -43,33 +44,38 @@ public sealed class ServerCommandLine
     public static ServerCommandLine? Parse(string[] args, out string? error, string? folder = null,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        error = ArgumentReader.WantsHelp(args) ? "" : null;
+        if (error != null) return null;
+        try { return Read(args, folder, environment); }
+        catch (CommandLineException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="Parse"/>; throws <see cref="CommandLineException"/> naming what cannot work.</summary>
+    public static ServerCommandLine Read(IReadOnlyList<string> args, string? folder = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
         var line = new ServerCommandLine();
-        error = null;
         var positional = new List<string>();
         var given = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         string? state = null, format = null;
-        for (var i = 0; i < args.Length; i++)
+        var a = new ArgumentReader(args);
+        while (a.Next())
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal)) { positional.Add(arg); continue; }
-            if (arg is "--help") { error = ""; return null; }
-            if (arg is "--print-config") { line.PrintConfig = true; continue; }
-            var (name, value) = arg.IndexOf('=') is > 2 and var eq ? (arg[2..eq], arg[(eq + 1)..]) : (arg[2..], null);
-            var known = name is "state" or "format" || SettingsStack.All.ContainsKey(name);
-            if (!known) { error = $"unknown option --{name}"; return null; }
-            if (value is null)
-            {
-                if (i + 1 >= args.Length) { error = $"--{name} needs a value"; return null; }
-                value = args[++i];
-            }
-            if (name == "state") state = value;
-            else if (name == "format") format = value;
-            else given[SettingsStack.All[name].Name] = value;
+            if (!a.IsOption) { positional.Add(a.Current); continue; }
+            var name = a.Current[2..];
+            if (name == "print-config") line.PrintConfig = true;
+            else if (name == "state") state = a.Value();
+            else if (name == "format") format = a.OneOf("text", "csv", "json");
+            else if (SettingsStack.All.TryGetValue(name, out var setting)) given[setting.Name] = a.Value();
+            else throw a.Unknown();
         }
-        if (given.ContainsKey("Sqlite") && given.ContainsKey("Postgres")) { error = "give --sqlite or --postgres, not both"; return null; }
+        if (given.ContainsKey("Sqlite") && given.ContainsKey("Postgres")) throw new CommandLineException("Give --sqlite or --postgres, not both.");
         // A store named on the command line wins over one of the other kind from the file or the environment.
         if (given.ContainsKey("Sqlite")) given["Postgres"] = "";
-        if (positional.Count == 0) { error = "no command"; return null; }
+        if (positional.Count == 0) throw new CommandLineException("No command: give serve, withdrawals, audit or backup.");
         line.Command = positional[0];
         switch (line.Command)
         {
@@ -79,7 +85,7 @@ public sealed class ServerCommandLine
                 line.Action = "list";
                 break;
             case "withdrawals" when positional is [_, "pay" or "reject", var id]:
-                if (!long.TryParse(id, out var parsed) || parsed <= 0) { error = $"not a withdrawal id: {id}"; return null; }
+                if (!long.TryParse(id, out var parsed) || parsed <= 0) throw new CommandLineException($"Not a withdrawal id: '{id}'.");
                 line.Action = positional[1];
                 line.WithdrawalId = parsed;
                 break;
@@ -89,36 +95,24 @@ public sealed class ServerCommandLine
                 line.BackupFile = file;
                 break;
             default:
-                error = $"not a command: {string.Join(' ', positional)}";
-                return null;
+                throw new CommandLineException($"Not a command: '{string.Join(' ', positional)}'.");
         }
-        if (line.PrintConfig && line.Command != "serve") { error = "--print-config goes with serve"; return null; }
-        if ((state ?? format) is not null && line.Action != "list") { error = "--state and --format go with withdrawals list"; return null; }
+        if (line.PrintConfig && line.Command != "serve") throw new CommandLineException("--print-config goes with serve.");
+        if ((state ?? format) is not null && line.Action != "list") throw new CommandLineException("--state and --format go with withdrawals list.");
         if (state is not null)
         {
             // By name only: the store's own state numbers (1 = under review) are not the filter's.
             if (state.Length == 0 || char.IsAsciiDigit(state[0]) || state[0] == '-' || !Enum.TryParse<WithdrawalFilter>(state, ignoreCase: true, out var filter))
-            {
-                error = $"not a state: {state} (reviewing, paid, rejected or all)";
-                return null;
-            }
+                throw new CommandLineException($"--state takes reviewing, paid, rejected or all, not '{state}'.");
             line.State = filter;
         }
-        if (format is not null)
-        {
-            if (format is not ("text" or "csv" or "json")) { error = $"not a format: {format} (text, csv or json)"; return null; }
-            line.Format = format;
-        }
+        if (format is not null) line.Format = format;
         try
         {
             (line.Options, line.Settings) = SettingsStack.Load(folder ?? Directory.GetCurrentDirectory(), given, environment);
         }
-        catch (SettingsException e)
-        {
-            error = e.Message;
-            return null;
-        }
-        if (line.Options.ConfigFile is { Length: > 0 } config && !File.Exists(config)) { error = $"no such configuration file: {config}"; return null; }
+        catch (SettingsException e) { throw new CommandLineException(e.Message); }
+        if (line.Options.ConfigFile is { Length: > 0 } config && !File.Exists(config)) throw new CommandLineException($"--config: no such configuration file: '{config}'.");
         return line;
     }
 }

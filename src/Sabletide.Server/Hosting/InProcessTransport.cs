@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Sabletide.Protocol;
 using Sabletide.Server.Protocol;
 using Sabletide.Server.RemoteConfig;
 
@@ -10,9 +11,11 @@ namespace Sabletide.Server.Hosting;
 /// The game's requests to a server in its own process, answered without a socket: each runs
 /// through the same operations as over HTTP, and comes back as the HTTP reply would
 /// (status, content type and the encrypted envelope), so the client cannot tell the two apart.
-/// Once stopping, new requests get 503 and the stop waits for those under way.
+/// Once stopping, new requests get 503 and the stop waits for those under way. The game's own
+/// client posts through <see cref="IInProcessPost"/>, the same answer without building HTTP
+/// messages on either side (a heartbeat every few seconds makes that a good part of its cost).
 /// </summary>
-public sealed class InProcessTransport : HttpMessageHandler
+public sealed class InProcessTransport : HttpMessageHandler, IInProcessPost
 {
     internal const string ReplyContentType = "text/plain; charset=utf-8";
 
@@ -30,13 +33,54 @@ public sealed class InProcessTransport : HttpMessageHandler
     }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel) =>
-        // On SQLite the store's reads are calls into a local file that take microseconds: the request
-        // is answered on the caller's thread up to its first write, which the writer's thread commits,
-        // so a read costs no thread hop and a write one. A remote store's reads wait on the network:
-        // those go to the pool, off the game's frame thread.
-        _ctx.Db.Kind == Storage.DbKind.Sqlite
-            ? Answer(request, cancel).WaitAsync(cancel)
-            : Task.Run(() => Answer(request, cancel), cancel).WaitAsync(cancel);
+        OnCallerOrPool(() => Answer(request, cancel), cancel);
+
+    public Task<(int Status, byte[] Body)> PostAsync(string path, string? token, byte[] body, CancellationToken cancel) =>
+        OnCallerOrPool(() => AnswerPost(path, token, body), cancel);
+
+    // On SQLite the store's reads are calls into a local file that take microseconds: the request
+    // is answered on the caller's thread up to its first write, which the writer's thread commits,
+    // so a read costs no thread hop and a write one. A remote store's reads wait on the network:
+    // those go to the pool, off the game's frame thread.
+    private Task<T> OnCallerOrPool<T>(Func<Task<T>> answer, CancellationToken cancel) =>
+        _ctx.Db.Kind == Storage.DbKind.Sqlite ? answer().WaitAsync(cancel) : Task.Run(answer, cancel).WaitAsync(cancel);
+
+    private async Task<(int Status, byte[] Body)> AnswerPost(string path, string? token, byte[] body)
+    {
+        if (!TryEnter()) return ((int)HttpStatusCode.ServiceUnavailable, []);
+        try
+        {
+            if (!TryFind(path, out var op)) return ((int)HttpStatusCode.NotFound, []);
+            var text = body.Length > _ctx.Settings.MaxBodyBytes ? null : Encoding.UTF8.GetString(body);
+            return ((int)HttpStatusCode.OK, await Call(op, () => Task.FromResult(text), token).ConfigureAwait(false));
+        }
+        finally
+        {
+            Leave();
+        }
+    }
+
+    private static bool TryFind(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Operation? op)
+    {
+        op = null;
+        return path.StartsWith(ProtocolEndpoint.BasePath, StringComparison.Ordinal)
+            && OperationTable.ByName.TryGetValue(path[ProtocolEndpoint.BasePath.Length..], out op);
+    }
+
+    /// <summary>The operation's sealed reply to the body (null: longer than allowed) and the token.</summary>
+    private async Task<byte[]> Call(Operation op, Func<Task<string?>> body, string? token)
+    {
+        Reply reply;
+        try
+        {
+            reply = await op.Call(_ctx, await body().ConfigureAwait(false), op.NeedsToken ? token : null).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            reply = Operation.Failed(_ctx, op.Name, e);
+        }
+        return Operation.Seal(_ctx, reply);
+    }
 
     private async Task<HttpResponseMessage> Answer(HttpRequestMessage request, CancellationToken cancel)
     {
@@ -44,21 +88,8 @@ public sealed class InProcessTransport : HttpMessageHandler
         try
         {
             var path = request.RequestUri?.AbsolutePath ?? "";
-            if (request.Method == HttpMethod.Post && path.StartsWith(ProtocolEndpoint.BasePath, StringComparison.Ordinal)
-                && OperationTable.ByName.TryGetValue(path[ProtocolEndpoint.BasePath.Length..], out var op))
-            {
-                Reply reply;
-                try
-                {
-                    var body = await ReadBody(request.Content, _ctx.Settings.MaxBodyBytes, cancel).ConfigureAwait(false);
-                    reply = await op.Call(_ctx, body, op.NeedsToken ? Token(request) : null).ConfigureAwait(false);
-                }
-                catch (Exception e) when (e is not OperationCanceledException)
-                {
-                    reply = Operation.Failed(_ctx, op.Name, e);
-                }
-                return Ok(request, Operation.Seal(_ctx, reply), ReplyContentType);
-            }
+            if (request.Method == HttpMethod.Post && TryFind(path, out var op))
+                return Ok(request, await Call(op, () => ReadBody(request.Content, _ctx.Settings.MaxBodyBytes, cancel), Token(request)).ConfigureAwait(false), ReplyContentType);
             if (request.Method == HttpMethod.Get && path == RemoteConfigEndpoint.Path)
             {
                 var (text, contentType) = await RemoteConfigEndpoint.Read(_ctx, _configFile).ConfigureAwait(false);

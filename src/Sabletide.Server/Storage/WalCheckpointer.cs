@@ -19,8 +19,10 @@ internal sealed class WalCheckpointer : IDisposable
     private const long RestartFrames = 12288;
 
     private readonly Func<SqlSession> _open;
-    private readonly SemaphoreSlim _committed = new(0);
-    private readonly ManualResetEventSlim _stopping = new();
+    // Events that block at once: the slim kinds spin first, which for a thread that mostly sleeps is
+    // CPU spent on nothing after every commit.
+    private readonly AutoResetEvent _committed = new(false);
+    private readonly ManualResetEventSlim _stopping = new(false, spinCount: 0);
     private readonly Thread _thread;
     private int _pending;
     private int _finishWanted;
@@ -38,7 +40,7 @@ internal sealed class WalCheckpointer : IDisposable
     /// </summary>
     public void Committed(SqlSession writer)
     {
-        if (Interlocked.Exchange(ref _pending, 1) == 0) _committed.Release();
+        if (Interlocked.Exchange(ref _pending, 1) == 0) _committed.Set();
         if (Volatile.Read(ref _finishWanted) == 0 || Interlocked.Exchange(ref _finishWanted, 0) == 0) return;
         try { writer.Scalar<long>("PRAGMA wal_checkpoint(PASSIVE)"); }
         catch (Exception) { /* a checkpoint that fails loses nothing; the next one copies it */ }
@@ -51,7 +53,7 @@ internal sealed class WalCheckpointer : IDisposable
         {
             while (true)
             {
-                _committed.Wait();
+                _committed.WaitOne();
                 if (_stopping.Wait(Interval)) return;
                 Interlocked.Exchange(ref _pending, 0);
                 try
@@ -83,7 +85,7 @@ internal sealed class WalCheckpointer : IDisposable
     public void Dispose()
     {
         _stopping.Set();
-        _committed.Release();
+        _committed.Set();
         _thread.Join();
         _stopping.Dispose();
     }

@@ -18,7 +18,10 @@ internal sealed class WriteQueue : IAsyncDisposable
     private const int MaxBatch = 512;
 
     private readonly ConcurrentQueue<IWork> _queue = new();
-    private readonly SemaphoreSlim _wake = new(0);
+    // Set once per sleep by the producer that saw the writer asleep. An event rather than SemaphoreSlim:
+    // that one spins (yielding the CPU in a loop) before it blocks, hundreds of times a game for an
+    // embedded server whose writer mostly waits.
+    private readonly AutoResetEvent _wake = new(false);
     private readonly Func<SqlSession> _open;
     private readonly Action<SqlSession>? _committed;
     private readonly Thread _thread;
@@ -76,7 +79,7 @@ internal sealed class WriteQueue : IAsyncDisposable
 
     private void Wake()
     {
-        if (Interlocked.CompareExchange(ref _sleeping, 0, 1) == 1) _wake.Release();
+        if (Interlocked.CompareExchange(ref _sleeping, 0, 1) == 1) _wake.Set();
     }
 
     private void Loop()
@@ -101,7 +104,7 @@ internal sealed class WriteQueue : IAsyncDisposable
                 {
                     if (Interlocked.Exchange(ref _sleeping, 0) == 1) continue;
                 }
-                _wake.Wait();
+                _wake.WaitOne();
             }
         }
         finally
@@ -265,7 +268,7 @@ internal sealed class WriteQueue : IAsyncDisposable
     {
         _closing = true;
         Interlocked.Exchange(ref _sleeping, 0);
-        _wake.Release();
+        _wake.Set();
         await _finished.Task.ConfigureAwait(false);
     }
 

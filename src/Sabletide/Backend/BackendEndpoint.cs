@@ -14,6 +14,8 @@ public sealed record BackendEndpoint
     public const string ProjectName = "Sabletide";
 
     public string BaseUrl { get; }
+    /// <summary>The path of <see cref="BaseUrl"/> (from the root, ending in "api/app/fc/"), for a server in this process.</summary>
+    public string BasePath { get; }
     public string AssetBaseUrl { get; }
     public string Key { get; }
     public string Iv { get; }
@@ -31,6 +33,7 @@ public sealed record BackendEndpoint
     public BackendEndpoint(string url, string key, string iv)
     {
         BaseUrl = Normalize(url);
+        BasePath = new Uri(BaseUrl).AbsolutePath;
         AssetBaseUrl = BaseUrl[..^ApiPath.Length] + "assets/" + ProjectName + "/";
         if (string.IsNullOrEmpty(key)) throw new ArgumentException("The backend key text is empty; put it in the data folder's backend/key.txt.");
         if (Encoding.UTF8.GetByteCount(iv) != 16) throw new ArgumentException("The backend IV text must be 16 bytes; check the data folder's backend/iv.txt.");

@@ -38,7 +38,7 @@ public static class NumberHelper
     /// </summary>
     public static IEnumerator RequestRemoteConfig(Action? callback)
     {
-        yield return OutsideWork.Until(VantorDefine.Endpoint);
+        yield return VantorDefine.UntilSettled();
         if (VantorDefine.Ready is { } endpoint)
         {
             var clock = GameHost.Current.Clock;

@@ -20,7 +20,11 @@ public static class UserSetting
         private set => Current.Token = value;
     }
 
-    /// <summary>Sets the token and writes it to the settings store at once.</summary>
+    /// <summary>
+    /// Sets the token and stores it with the account snapshot that carries it too: within a second,
+    /// at the next save point and on quit (nothing reads it back before a login has given a new one,
+    /// and a login while a withdrawal is under review comes several times a game).
+    /// </summary>
     public static string Token
     {
         get => token;
@@ -29,8 +33,9 @@ public static class UserSetting
             if (!GameHost.HasCurrent) return;
             token = value ?? "";
             var settings = GameHost.Current.Settings;
+            if (settings.HasKey(PrefsKeys.KeyUserToken) && settings.GetString(PrefsKeys.KeyUserToken) == token) return;
             settings.SetString(PrefsKeys.KeyUserToken, token);
-            settings.Save();
+            settings.SaveSoon();
         }
     }
 }

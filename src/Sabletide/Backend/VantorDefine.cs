@@ -1,6 +1,8 @@
+using System.Collections;
 using Sabletide.Protocol;
 using Sabletide.App.Bus;
 using Sabletide.Engine.Hosts;
+using Sabletide.Engine.Routines;
 
 namespace Sabletide.Backend;
 
@@ -17,7 +19,8 @@ public static class VantorDefine
     // test's server, a preview's account), and a new host starts on the program's choice again.
     private static Task<BackendEndpoint?> _process = None;
 
-    private sealed record HostChoice(Task<BackendEndpoint?> Endpoint);
+    // Parked: a server that never comes (a preview's account), so nothing is under way to wait for.
+    private sealed record HostChoice(Task<BackendEndpoint?> Endpoint, bool Parked = false);
 
     /// <summary>The path below the base URL of each request kind.</summary>
     public static readonly IReadOnlyDictionary<OPERATION, string> mURLs =
@@ -43,6 +46,26 @@ public static class VantorDefine
 
     /// <summary>Points the running host's client at an endpoint, known now or later.</summary>
     public static void Use(Task<BackendEndpoint?> endpoint) => GameHost.Current.Instances.Set(new HostChoice(endpoint));
+
+    /// <summary>
+    /// Points the running host's client at a server that never comes: cash rewards stay on as for a
+    /// server still starting, no request ever leaves, and no frame is held waiting for one.
+    /// </summary>
+    public static void Park() => GameHost.Current.Instances.Set(new HostChoice(new TaskCompletionSource<BackendEndpoint?>().Task, Parked: true));
+
+    /// <summary>
+    /// A routine step that waits until the endpoint is settled (known, or none). A parked endpoint is
+    /// waited for frame by frame, so that a host which holds frames for outside work is not held by it.
+    /// </summary>
+    public static IEnumerator UntilSettled() =>
+        GameHost.HasCurrent && GameHost.Current.Instances.Find<HostChoice>() is { Parked: true } parked
+            ? FrameByFrame(parked.Endpoint)
+            : OutsideWork.Until(Endpoint);
+
+    private static IEnumerator FrameByFrame(Task endpoint)
+    {
+        yield return Wait.Until(() => endpoint.IsCompleted);
+    }
 
     /// <summary>The program's choice for every host of the process (null: none).</summary>
     public static void UseForProcess(Task<BackendEndpoint?>? endpoint) => _process = endpoint ?? None;

@@ -96,7 +96,7 @@ public sealed class VantorHttp : Component
     private IEnumerator Post(OPERATION op, string postData)
     {
         // An embedded server may still be starting: its address and secrets come when it is up.
-        yield return OutsideWork.Until(VantorDefine.Endpoint);
+        yield return VantorDefine.UntilSettled();
         var endpoint = VantorDefine.Ready;
         if (endpoint == null) yield break;
         string url = endpoint.BaseUrl + VantorDefine.mURLs[op];
@@ -106,7 +106,9 @@ public sealed class VantorHttp : Component
         string stamped = url + "?" + GameUtil.Time.GetMillisecondsByUtcNow().ToString(CultureInfo.InvariantCulture);
         yield return Wait.EndOfFrame;
 
-        var exchange = Exchange(endpoint, stamped, body);
+        var exchange = endpoint.Transport is IInProcessPost server
+            ? PostInProcess(server, endpoint.BasePath + VantorDefine.mURLs[op], body, Timeout)
+            : Exchange(endpoint, stamped, body);
         yield return OutsideWork.Until(exchange);
         if (IsDestroyed) yield break;
         var (reply, error) = exchange.Result;
@@ -160,6 +162,32 @@ public sealed class VantorHttp : Component
     }
 
     /// <summary>
+    /// The POST to a server in this process, handed over without HTTP messages (the path, the token
+    /// and the body are all it reads of them): the same reply text, or null and the error text as
+    /// <see cref="Send"/> words it, with the same timeout and the same cap on the reply.
+    /// </summary>
+    private async Task<(string? reply, string error)> PostInProcess(IInProcessPost server, string path, string body, TimeSpan timeout)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_life.Token);
+        limit.CancelAfter(timeout);
+        try
+        {
+            var (status, reply) = await server.PostAsync(path, UserSetting.token, Encoding.UTF8.GetBytes(body), limit.Token).ConfigureAwait(false);
+            if (status is < 200 or > 299)
+            {
+                using var shape = new HttpResponseMessage((System.Net.HttpStatusCode)status);
+                return (null, $"HTTP {status} {shape.ReasonPhrase}");
+            }
+            if (reply.Length > MaxReplyBytes) return (null, $"the reply is longer than {MaxReplyBytes} bytes");
+            return (Encoding.UTF8.GetString(reply), "");
+        }
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
+        {
+            return (null, Stopped(e, timeout));
+        }
+    }
+
+    /// <summary>
     /// A GET on the thread pool with its own timeout: the body text, or null and the error text.
     /// Cancelled when this object ends.
     /// </summary>
@@ -179,19 +207,19 @@ public sealed class VantorHttp : Component
             if (!response.IsSuccessStatusCode) return (null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
             return (await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false), "");
         }
-        catch (OperationCanceledException)
+        catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException)
         {
-            return (null, _life.IsCancellationRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.##} s");
-        }
-        catch (ObjectDisposedException)
-        {
-            return (null, "cancelled");
+            return (null, Stopped(e, timeout));
         }
         catch (HttpRequestException e)
         {
             return (null, e.Message);
         }
     }
+
+    // A request ended by this object's end ("cancelled", as when the client was disposed) or by its timeout.
+    private string Stopped(Exception e, TimeSpan timeout) =>
+        e is ObjectDisposedException || _life.IsCancellationRequested ? "cancelled" : $"timed out after {timeout.TotalSeconds:0.##} s";
 
     private void NetFail(OPERATION op, string error, string url)
     {

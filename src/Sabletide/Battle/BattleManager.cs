@@ -159,23 +159,31 @@ public sealed partial class BattleManager : Component
 
     private void Heartbeat()
     {
-        if (!startHeartTimeCount || !Backend.HasToken) return;
+        // The clock first, then the configuration, the token last: all are plain reads, and nearly
+        // every frame ends at the first or second (the token takes the longest to look up).
+        if (!startHeartTimeCount || Now - lastHeartSendTime < 1) return;
         double interval = Math.Max(1, BattleConfig.inst.heartTimeDt);
-        if (Now - lastHeartSendTime < interval) return;
+        if (Now - lastHeartSendTime < interval || !Backend.HasToken) return;
         lastHeartSendTime = Now;
         SendHeart();
     }
 
     private void SendHeart() => Send(OPERATION.BATTLE_HEART, new BasePostInfo { version = Backend.Version });
 
-    // The wall-clock second the local date was last looked at.
+    // The wall-clock second the local date was last looked at, and the host's real time then.
     private long _dayCheckedSecond = long.MinValue;
+    private double _dayCheckedAt = double.NegativeInfinity;
 
     private void CheckDayChange()
     {
         // Working out the local date costs a time-zone conversion: once a wall-clock second is enough
-        // to notice a new day, rather than every frame.
-        var second = WallClock.Current.UtcNow.Ticks / TimeSpan.TicksPerSecond;
+        // to notice a new day, rather than every frame. The system clock moves with real time, so it
+        // is not even read again before a real second has passed (reading it is a good part of a
+        // headless frame); a clock set by hand (tests) may jump at any frame and is read every frame.
+        var clock = WallClock.Current;
+        if (clock is SystemWallClock && Now - _dayCheckedAt < 1) return;
+        _dayCheckedAt = Now;
+        var second = clock.UtcNow.Ticks / TimeSpan.TicksPerSecond;
         if (second == _dayCheckedSecond) return;
         _dayCheckedSecond = second;
         if (_userData.lastSaveTime <= 0 || _userData.IsSavedToday()) return;

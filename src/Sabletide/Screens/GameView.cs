@@ -103,11 +103,14 @@ public sealed class GameView : BaseView
         return top is GameContext || UIManager.Instance.FindView(top.ViewType) is not IBackKeyHandler;
     }
 
+    // The scores last written to the texts: a frame whose scores are unchanged makes no new strings.
+    private int _shownBest = int.MinValue, _shownScore = int.MinValue;
+
     private void ShowScores()
     {
         if (gameManager == null) return;
-        if (highTxt != null) highTxt.Value = gameManager.BestScore.ToString();
-        if (scoreTxt != null) scoreTxt.Value = gameManager.CurrentScore.ToString();
+        if (highTxt != null && gameManager.BestScore != _shownBest) highTxt.Value = (_shownBest = gameManager.BestScore).ToString();
+        if (scoreTxt != null && gameManager.CurrentScore != _shownScore) scoreTxt.Value = (_shownScore = gameManager.CurrentScore).ToString();
     }
 
     /// <summary>The buttons that leave or stop the game show only once the tutorial is done.</summary>

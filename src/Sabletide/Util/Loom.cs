@@ -22,6 +22,9 @@ public sealed class Loom : Component
     private readonly List<Action> actions = new();
     private readonly List<Action> currentActions = new();
     private readonly Lock _actionsLock = new();
+    // The actions waiting, read without the lock each frame so that a frame with none takes no lock
+    // (a headless frame is a couple of microseconds); written under it.
+    private int _actionsWaiting;
     private GameHost? _host;
 
     /// <summary>Background actions running now.</summary>
@@ -52,7 +55,11 @@ public sealed class Loom : Component
         ArgumentNullException.ThrowIfNull(action);
         var loom = Current;
         if (loom == null) return;
-        lock (loom._actionsLock) loom.actions.Add(action);
+        lock (loom._actionsLock)
+        {
+            loom.actions.Add(action);
+            Volatile.Write(ref loom._actionsWaiting, loom.actions.Count);
+        }
     }
 
     /// <summary>
@@ -104,11 +111,13 @@ public sealed class Loom : Component
 
     protected internal override void Update()
     {
+        if (Volatile.Read(ref _actionsWaiting) == 0) return;
         lock (_actionsLock)
         {
             currentActions.Clear();
             currentActions.AddRange(actions);
             actions.Clear();
+            _actionsWaiting = 0;
         }
         foreach (var a in currentActions) Run(a);
         currentActions.Clear();

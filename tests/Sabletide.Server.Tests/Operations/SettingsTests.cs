@@ -41,11 +41,11 @@ public sealed class SettingsTests : IDisposable
         { "", "SABLETIDE__Metrics=yes", "serve", "setting Metrics (from environment) must be true or false, not \"yes\"" },
         { "", "", "serve --SessionDays 3.5", "setting SessionDays (from command line) must be a whole number, not \"3.5\"" },
         { "{ not json", "", "serve", "appsettings.json cannot be read" },
-        { "", "", "serve --NoSuchThing 1", "unknown option --NoSuchThing" },
+        { "", "", "serve --NoSuchThing 1", "Unknown option '--NoSuchThing'." },
         { "", "", "audit --print-config", "--print-config goes with serve" },
-        { "", "", "withdrawals list --state lost", "not a state: lost" },
-        { "", "", "withdrawals list --state 1", "not a state: 1" },
-        { "", "", "withdrawals list --format xml", "not a format: xml" },
+        { "", "", "withdrawals list --state lost", "--state takes reviewing, paid, rejected or all, not 'lost'." },
+        { "", "", "withdrawals list --state 1", "--state takes reviewing, paid, rejected or all, not '1'." },
+        { "", "", "withdrawals list --format xml", "--format takes text, csv or json, not 'xml'." },
         { "", "", "audit --format csv", "--state and --format go with withdrawals list" },
     };
 

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using Sabletide.Tests.Puzzle.Replay;
 using Sabletide.Tests.Support;
 using Xunit.Abstractions;
-using static Sabletide.Tests.Desktop.MouseDragWindowTests;
 
 namespace Sabletide.Tests.Desktop;
 
@@ -48,31 +47,31 @@ public class ReplayWindowTests(ITestOutputHelper output) : HeadlessTest
         try
         {
             Await(c => c.Contains(" · turn 3/"), "turn 3 playing");
-            Xdotool("key", "space");
+            Xdotool.Run("key", "space");
             int t = TurnOf(Await(c => c.EndsWith(" · paused"), "the pause"));
-            Xdotool("key", "Left");
+            Xdotool.Run("key", "Left");
             Await(c => c.Contains($" · turn {t - 1}/{turns} ") && c.EndsWith("1× · paused"), $"a step back to turn {t - 1}");
-            Xdotool("key", "Right");
+            Xdotool.Run("key", "Right");
             Await(c => c.Contains($" · turn {t}/") && c.EndsWith(" · paused"), $"a step on to turn {t}");
-            Xdotool("key", "Right");
+            Xdotool.Run("key", "Right");
             Await(c => c.Contains($" · turn {t + 1}/") && c.EndsWith(" · paused"), $"a step on to turn {t + 1}");
             foreach (var speed in new[] { "2×", "4×", "8×" })
             {
-                Xdotool("key", "plus");
+                Xdotool.Run("key", "plus");
                 Await(c => c.EndsWith($" · {speed} · paused"), speed);
             }
             foreach (var speed in new[] { "4×", "2×", "1×", "½×" })
             {
-                Xdotool("key", "minus");
+                Xdotool.Run("key", "minus");
                 Await(c => c.EndsWith($" · {speed} · paused"), speed);
             }
-            Xdotool("key", "End");
+            Xdotool.Run("key", "End");
             Await(c => c.Contains($" · turn {turns}/{turns} "), "the last turn");
-            Xdotool("key", "Home");
+            Xdotool.Run("key", "Home");
             Await(c => c.Contains(" · start · score 0 "), "the start");
-            Xdotool("key", "space");
+            Xdotool.Run("key", "space");
             Await(c => c.Contains(" · turn 1/") && c.EndsWith(" · ½×"), "turn 1 playing at half speed");
-            Xdotool("key", "Escape");
+            Xdotool.Run("key", "Escape");
             Assert.True(game.WaitForExit(30_000), "Esc did not end the replay");
             Assert.Equal(0, game.ExitCode);
         }

@@ -9,8 +9,8 @@ internal static class PreviewAccount
 {
     public static void Enable()
     {
-        // A server that is "still starting" keeps the feature on while no request can leave.
-        VantorDefine.Use(new TaskCompletionSource<BackendEndpoint?>().Task);
+        // A server that never comes keeps the feature on while no request can leave.
+        VantorDefine.Park();
         NumberConfig.Instance.OrganicHasRp = true;
         BlockManager.Init(true);
         BattleManager.Instance.Init();

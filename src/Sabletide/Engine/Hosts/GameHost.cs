@@ -78,6 +78,12 @@ public class GameHost : IDisposable
     /// </summary>
     public virtual bool HoldsFramesForOutsideWork => false;
 
+    /// <summary>
+    /// Longest real time one wait holds a frame. Outside work of the game ends well within it (a
+    /// request gives up after 20 s); past it the work is taken as stuck and the frames run on.
+    /// </summary>
+    public TimeSpan OutsideWorkHoldLimit { get; set; } = TimeSpan.FromSeconds(30);
+
     public ITextMeasurer TextMeasurer
     {
         get => Emitter.Measurer;

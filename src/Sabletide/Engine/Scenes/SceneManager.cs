@@ -176,11 +176,19 @@ public sealed class SceneManager
     /// <summary>Adds every live component of type T (creation order) to <paramref name="into"/>.</summary>
     public void CollectLive<T>(List<Component> into) where T : Component
     {
-        // A sealed type has a list of its own; any other is looked for among all.
-        var source = typeof(T).IsSealed ? _byType.GetValueOrDefault(typeof(T)) : _components;
-        if (source == null) return;
-        for (int i = 0; i < source.Count; i++)
-            if (source[i] is T t && t.IsActiveAndEnabled) into.Add(t);
+        // A sealed type has a list of its own, which holds nothing else: no cast is needed (in code
+        // shared by every component type a cast to T is a lookup, and the physics step asks every
+        // frame). Any other type is looked for among all.
+        if (typeof(T).IsSealed)
+        {
+            var same = _byType.GetValueOrDefault(typeof(T));
+            if (same == null) return;
+            for (int i = 0; i < same.Count; i++)
+                if (same[i].IsActiveAndEnabled) into.Add(same[i]);
+            return;
+        }
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && t.IsActiveAndEnabled) into.Add(t);
     }
 
     /// <summary>A component was destroyed: the lists drop it before their next walk.</summary>

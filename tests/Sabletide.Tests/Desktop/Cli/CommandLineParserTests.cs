@@ -1,5 +1,6 @@
 using Sabletide.App;
 using Sabletide.App.Bus;
+using Sabletide.CommandLine;
 using Sabletide.Desktop.Cli;
 using Sabletide.Ui.Localization;
 
@@ -73,5 +74,5 @@ public class CommandLineParserTests
     [InlineData("--help")]
     [InlineData("-h")]
     public void HelpIsAskedForAnywhereOnTheLine(string help) =>
-        Assert.True(CommandLineParser.WantsHelp(["--headless", help, "--frames", "3"]));
+        Assert.True(ArgumentReader.WantsHelp(["--headless", help, "--frames", "3"]));
 }
