@@ -5,7 +5,8 @@ namespace Sabletide.Tests.Support;
 
 /// <summary>
 /// Tests that open a window on the run's one X display: no window then takes another's keys,
-/// pointer or focus, and a screenshot shows no other window over it.
+/// pointer or focus, and a screenshot shows no other window over it. (A screenshot taken through
+/// <c>PreviewRun</c> opens its window on a <c>PrivateDisplay</c> of its own and needs none of this.)
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class OneDisplay

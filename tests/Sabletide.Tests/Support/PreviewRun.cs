@@ -30,13 +30,15 @@ public static class PreviewRun
 
     /// <summary>
     /// Saves the picture to <paramref name="png"/> and returns what the program wrote to stderr;
-    /// fails the test when the program does not finish cleanly in time.
+    /// fails the test when the program does not finish cleanly in time. The window opens on a
+    /// display of its own, so screenshots run beside the other tests.
     /// </summary>
     public static string Screenshot(string preview, string lang, string png, int frames = 45, IDictionary<string, string>? env = null)
     {
         File.Delete(png);
         using var data = new TempDir();
-        var all = new Dictionary<string, string> { [Previews.EnvironmentVariable] = preview };
+        using var display = new PrivateDisplay();
+        var all = new Dictionary<string, string> { [Previews.EnvironmentVariable] = preview, ["DISPLAY"] = display.Name };
         foreach (var (key, value) in env ?? new Dictionary<string, string>()) all[key] = value;
         var (exit, _, stderr) = WindowRun.Run(data.Path,
             ["--data-dir", data.File("data"), "--lang", lang, "--screenshot", png, "--frames", frames.ToString()], all);
