@@ -3,7 +3,6 @@ using Sabletide.App.Bus;
 using Sabletide.CommandLine;
 using Sabletide.Desktop.Cli;
 using Sabletide.Desktop.Hosts;
-using Sabletide.Engine.Randomness;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Desktop;
@@ -44,7 +43,6 @@ public static class Program
             // Only this process writes here while it holds the lock: a temporary file is left from an interrupted save.
             AtomicFile.CleanLeftovers(dataFolder);
             DataFolder.Use(dataFolder);
-            if (options.Seed is { } seed) RandomSource.SetSeed(seed);
             // The embedded server keeps its files in the data folder too, under the same lock.
             BackendStartup backend;
             try { backend = BackendStartup.Start(options); }

@@ -24,6 +24,11 @@ public static class TestRun
     internal static void Start()
     {
         Directory.CreateDirectory(Root);
+        // Test classes run side by side, each host blocking its frame on outside work (a request to a
+        // loopback server, which needs pool threads to answer) while others compose music on the pool:
+        // threads come at once rather than at the pool's slow pace of a few a second.
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
         Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, DefaultDataFolder);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "xdg-data"));
         // Runs of the program are not about the game server unless a test says so (it removes this).

@@ -50,13 +50,13 @@ public static class WholeAppRun
         var dir = Path.Combine(Path.GetTempPath(), "sabletide-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         DataFolder.Use(dir);
-        RandomSource.SetSeed(seed);
         try
         {
             var options = new LaunchOptions { Headless = true, Autoplay = true, Games = games, Seed = seed, Backend = backend };
             using var server = BackendStartup.Start(options);
             server.Begin();
             using var host = new HeadlessHost { BuildsPicture = false };
+            options.SeedRandom();
             GameBoot.Start(host, options);
             // One game more than measured: game g's stretch ends where game g + 1 begins, so that
             // every stretch holds its games' end screens, offers and house ads alike.

@@ -10,8 +10,8 @@ public static class BenchGame
 {
     public static (HeadlessHost Host, GameController Game) Open(int seed = 1)
     {
-        RandomSource.SetSeed(seed);
         var host = new HeadlessHost();
+        RandomSource.SetSeed(seed);
         GameData.HasFinishTutorial = true;
         host.Scenes.Register(PlayScene.Name, s => PlayScene.Build(s));
         host.Scenes.LoadScene(PlayScene.Name);

@@ -28,7 +28,7 @@ public class FullBoardFrameBench
         game.UI_BestScore.Value = "20310";
         _host.PointerMove(game.BoardToScreen(new Vector2(2, 5)));
         _host.Step(60);
-        if (_host.DrawList.Items.Length < 40) throw new InvalidOperationException($"the board was not drawn ({_host.DrawList.Items.Length} draw calls: {string.Join(",", _host.DrawList.Items.ToArray().GroupBy(c => c.Kind).Select(g => g.Key + "=" + g.Count()))}, bars {GameController.BarsOnBoard().Count})");
+        if (_host.DrawList.Items.Length < 40) throw new InvalidOperationException($"the board was not drawn ({_host.DrawList.Items.Length} draw calls: {string.Join(",", _host.DrawList.Items.ToArray().GroupBy(c => c.Kind).Select(g => g.Key + "=" + g.Count()))}, bars {PlayScene.Find(_host.Scenes.ActiveScene)!.BarsOnBoard().Count})");
     }
 
     [Benchmark]

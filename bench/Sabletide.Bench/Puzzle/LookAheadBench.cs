@@ -35,7 +35,7 @@ public class LookAheadBench
         // Both play the same move to the same board, and it clears rows.
         if (LookAheadTrial() < 1) throw new InvalidOperationException("the trial move clears no row");
         GameRulesTrial();
-        var game = BoardText.Board(GameController.grid);
+        var game = BoardText.Board(_game.grid);
         if (!game.SequenceEqual(_trial.Rows())) throw new InvalidOperationException($"game {string.Join('|', game)} / look-ahead {string.Join('|', _trial.Rows())}");
     }
 
@@ -53,19 +53,19 @@ public class LookAheadBench
     [Benchmark]
     public int GameRulesTrial()
     {
-        foreach (var bar in GameController.BarsOnBoard()) bar.Node.Destroy();
-        Array.Clear(GameController.grid);
+        foreach (var bar in _game.BarsOnBoard()) bar.Node.Destroy();
+        Array.Clear(_game.grid);
         foreach (var bar in _game.HurdleList.SelectMany(r => r)) bar.Node.Destroy();
         _game.HurdleList.Clear();
         Lay();
-        var moving = GameController.CellAt(0, 4)!.Bar;
-        GameController.UnregisterBar(moving);
+        var moving = _game.CellAt(0, 4)!.Bar;
+        _game.UnregisterBar(moving);
         moving.PlaceAt(new Vector2(6, 4));
-        GameController.RegisterBar(moving);
+        _game.RegisterBar(moving);
         Run(_game.DeleteRowAgain());
         Run(_game.HurdleRowsUp());
         Run(_game.DeleteRowAgain());
-        return GameController.BarsOnBoard().Count;
+        return _game.BarsOnBoard().Count;
     }
 
     /// <summary>One turn of the built-in player: every slide of every bar tried on the look-ahead board.</summary>

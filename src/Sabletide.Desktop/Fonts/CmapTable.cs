@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Buffers.Binary;
 
 namespace Sabletide.Desktop.Fonts;
@@ -12,9 +13,9 @@ public sealed class CmapTable
     public static readonly CmapTable Empty = new([]);
 
     // Sorted, non-overlapping inclusive ranges of mapped codepoints.
-    private readonly (int First, int Last)[] _ranges;
+    private readonly ImmutableArray<(int First, int Last)> _ranges;
 
-    private CmapTable((int First, int Last)[] ranges) => _ranges = ranges;
+    private CmapTable((int First, int Last)[] ranges) => _ranges = ImmutableArray.Create(ranges);
 
     public int RangeCount => _ranges.Length;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Logging;
 using Sabletide.Engine.Rendering;
 
@@ -13,7 +14,7 @@ namespace Sabletide.Desktop.Fonts;
 public sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     /// <summary>Each face: its shipped resource, and its name suffix and usual index in NotoSansCJK-Regular.ttc.</summary>
-    internal static readonly (FontFace Face, string Resource, string? Suffix, int Index)[] Faces =
+    internal static readonly ImmutableArray<(FontFace Face, string Resource, string? Suffix, int Index)> Faces =
     [
         (FontFace.SimplifiedChinese, "fonts/NotoSansSC-Subset.otf", "SC", 2),
         (FontFace.Japanese, "fonts/NotoSansJP-Subset.otf", "JP", 0),
@@ -22,7 +23,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     ];
 
     /// <summary>Faces tried, in this order, for a text its own face cannot draw.</summary>
-    private static readonly FontFace[] FallbackOrder = [FontFace.Latin, FontFace.SimplifiedChinese, FontFace.Japanese, FontFace.Korean];
+    private static readonly ImmutableArray<FontFace> FallbackOrder = [FontFace.Latin, FontFace.SimplifiedChinese, FontFace.Japanese, FontFace.Korean];
 
     private readonly FaceAtlas?[] _atlases = new FaceAtlas?[Faces.Length];
     private readonly Func<FontFace, FaceAtlas> _load;

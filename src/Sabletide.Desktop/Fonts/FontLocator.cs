@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 
 namespace Sabletide.Desktop.Fonts;
@@ -14,7 +15,7 @@ public static class FontLocator
     public const string CjkFileName = "NotoSansCJK-Regular.ttc";
 
     /// <summary>Debian/Ubuntu, Fedora and Arch install paths of Noto Sans CJK.</summary>
-    public static readonly string[] StandardPaths =
+    public static readonly ImmutableArray<string> StandardPaths =
     [
         "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
         "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",

@@ -41,12 +41,12 @@ public sealed class BackendStartup : IDisposable
         var choice = options.Backend ?? FromEnvironment();
         if (choice == LaunchOptions.BackendNone)
         {
-            VantorDefine.UseForProcess(null);
+            VantorDefine.UseForRun(null);
             return new BackendStartup();
         }
         if (choice is { } url)
         {
-            VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(Separate(url)));
+            VantorDefine.UseForRun(Task.FromResult<BackendEndpoint?>(Separate(url)));
             return new BackendStartup();
         }
         return Embedded();
@@ -90,7 +90,7 @@ public sealed class BackendStartup : IDisposable
     private static BackendStartup Embedded()
     {
         var startup = new BackendStartup(new TaskCompletionSource<(IAsyncDisposable Handle, BackendEndpoint Endpoint)>(TaskCreationOptions.RunContinuationsAsynchronously), new CancellationTokenSource());
-        VantorDefine.UseForProcess(startup._starting!.Task.ContinueWith(EndpointOf, TaskScheduler.Default));
+        VantorDefine.UseForRun(startup._starting!.Task.ContinueWith(EndpointOf, TaskScheduler.Default));
         return startup;
     }
 
@@ -123,7 +123,7 @@ public sealed class BackendStartup : IDisposable
     /// <summary>Stops the embedded server (waiting a few seconds at most).</summary>
     public void Dispose()
     {
-        VantorDefine.UseForProcess(null);
+        VantorDefine.UseForRun(null);
         if (_starting == null) return;
         _cancel!.Cancel();
         if (Interlocked.Exchange(ref _begun, 1) == 0)

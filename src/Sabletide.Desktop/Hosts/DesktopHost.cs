@@ -97,6 +97,7 @@ public sealed class DesktopHost : GameHost
             Log.Error(e.Message);
             return 1;
         }
+        options.SeedRandom();
         host._launchShown = launchShown;
         host._boot = boot;
         using (host) return host.Loop(options);

@@ -16,6 +16,7 @@ public static class HeadlessRun
     public static int Run(LaunchOptions options)
     {
         var host = new HeadlessHost();
+        options.SeedRandom();
         bool quit = false;
         host.QuitAsked += () => quit = true;
         bool preview = GameBoot.Start(host, options);

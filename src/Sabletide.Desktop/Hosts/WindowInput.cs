@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using Raylib_cs;
 using Sabletide.Desktop.Rendering;
@@ -23,10 +24,10 @@ internal sealed class WindowInput(X11Events? raw)
     private bool _reportedDown, _releaseNext;
 
     /// <summary>Keys whose repeats while held count as presses: the arrows slide and pick, Tab steps on.</summary>
-    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab];
+    private static readonly ImmutableArray<KeyboardKey> Repeating = [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Tab];
 
-    private static readonly (KeyboardKey Key, string Name)[] Keys =
-        Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().Select(k => (k, k.ToString())).ToArray();
+    private static readonly ImmutableArray<(KeyboardKey Key, string Name)> Keys =
+        Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).Distinct().Select(k => (k, k.ToString())).ToImmutableArray();
 
     /// <summary>Takes what the last poll of the window's events brought; true when any input came.</summary>
     public bool Gather()
@@ -51,7 +52,7 @@ internal sealed class WindowInput(X11Events? raw)
         // A tap whose press and release both came within one poll is in the key queue but never seen
         // released: it is released now.
         foreach (var key in _keys)
-            if (!Raylib.IsKeyDown(key) && !Raylib.IsKeyReleased(key) && Array.FindIndex(Keys, k => k.Key == key) is int i and >= 0 && !_released.Contains(Keys[i].Name))
+            if (!Raylib.IsKeyDown(key) && !Raylib.IsKeyReleased(key) && IndexOf(key) is int i and >= 0 && !_released.Contains(Keys[i].Name))
                 _released.Add(Keys[i].Name);
         var (presses, releases) = raw?.Drain() ?? (0, 0);
         // The raw events come on a connection of their own, a poll ahead of or behind the window's.
@@ -126,4 +127,11 @@ internal sealed class WindowInput(X11Events? raw)
 
     private static bool OverWindow(System.Numerics.Vector2 mouse) =>
         mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (int i = 0; i < Keys.Length; i++)
+            if (Keys[i].Key == key) return i;
+        return -1;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Server.Protocol;
 using Sabletide.Protocol;
 using Sabletide.Protocol.Records;
@@ -57,7 +58,7 @@ public static class AccountEndpoints
     }
 
     /// <summary>The operations this file answers, for every transport.</summary>
-    public static readonly Operation[] Operations =
+    public static readonly ImmutableArray<Operation> Operations =
     [
         Operation.Open<PostUserInfo>("user/start", Start),
     ];

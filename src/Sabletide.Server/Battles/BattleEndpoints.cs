@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Server.Protocol;
 using Sabletide.Protocol.Records;
 using Sabletide.Protocol;
@@ -77,7 +78,7 @@ public static class BattleEndpoints
     }
 
     /// <summary>The operations this file answers, for every transport.</summary>
-    public static readonly Operation[] Operations =
+    public static readonly ImmutableArray<Operation> Operations =
     [
         Operation.Guarded<BasePostInfo>("world/heart", Heart),
         Operation.Guarded<PostBattleInfos>("world/user", User),

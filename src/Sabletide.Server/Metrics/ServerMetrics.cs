@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 using System.Diagnostics.Metrics;
 using Sabletide.Server.Storage;
@@ -50,7 +51,7 @@ public sealed class ServerMetrics : IDisposable
         if (_duration.Enabled) _duration.Record(Stopwatch.GetElapsedTime(started).TotalSeconds, new KeyValuePair<string, object?>("operation", operation));
     }
 
-    private static readonly object[] BoxedCodes = Enumerable.Range(0, 1000).Select(c => (object)c).ToArray();
+    private static readonly ImmutableArray<object> BoxedCodes = Enumerable.Range(0, 1000).Select(c => (object)c).ToImmutableArray();
 
     private static object Boxed(int code) => (uint)code < (uint)BoxedCodes.Length ? BoxedCodes[code] : code;
 

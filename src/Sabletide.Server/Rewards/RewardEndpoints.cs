@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Server.Protocol;
 using Sabletide.Protocol;
 using Sabletide.Protocol.Records;
@@ -63,7 +64,7 @@ public static class RewardEndpoints
             r => (r.GetInt64(0), r.GetInt64(0) + r.GetInt64(1), (int)r.GetInt64(2)), ("@a", account));
 
     /// <summary>The operations this file answers, for every transport.</summary>
-    public static readonly Operation[] Operations =
+    public static readonly ImmutableArray<Operation> Operations =
     [
         Operation.Guarded<PostRewardInfo>("award/wheel", Award),
         Operation.Guarded<PostRewardInfo>("credit/wheel", Credit),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Sabletide.Server.Storage;
 
 /// <summary>
@@ -9,7 +10,7 @@ internal static class Schema
     /// <summary>The account that pays red packets and house battles and receives withdrawals: the first row, so id 1 on every engine.</summary>
     public const long HouseAccountId = 1;
 
-    private static readonly Func<DbKind, string>[] Steps =
+    private static readonly ImmutableArray<Func<DbKind, string>> Steps =
     [
         kind => $"""
             CREATE TABLE accounts(

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using Microsoft.Data.Sqlite;
 
@@ -10,7 +11,7 @@ namespace Sabletide.Server.Storage;
 /// </summary>
 public static class SqliteFile
 {
-    private static readonly byte[] Header = Encoding.ASCII.GetBytes("SQLite format 3\0");
+    private static readonly ImmutableArray<byte> Header = [.. Encoding.ASCII.GetBytes("SQLite format 3\0")];
 
     /// <summary>Null when <paramref name="path"/> is a SQLite database (or, with <paramref name="mayBeMissing"/>, nothing yet); else why it is not one.</summary>
     public static string? Problem(string path, bool mayBeMissing)
@@ -22,7 +23,7 @@ public static class SqliteFile
         using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
             read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
         if (read == 0) return $"{path} is empty (0 bytes): it is not taken as a new database; restore it from a backup, or move it away to start a new one";
-        if (read < Header.Length || !start.AsSpan().SequenceEqual(Header)) return $"{path} is not a SQLite database";
+        if (read < Header.Length || !start.AsSpan().SequenceEqual(Header.AsSpan())) return $"{path} is not a SQLite database";
         return null;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Server.Protocol;
 using Sabletide.Protocol;
 using Sabletide.Protocol.Records;
@@ -75,7 +76,7 @@ public static class WithdrawalEndpoints
     }
 
     /// <summary>The operations this file answers, for every transport.</summary>
-    public static readonly Operation[] Operations =
+    public static readonly ImmutableArray<Operation> Operations =
     [
         Operation.Guarded<PostRedrawInfo>("user/redraw", Redraw),
         Operation.Guarded<PostRewardInfo>("user/history", History),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Ads;
 using Sabletide.Analytics;
 using Sabletide.App.Bus;
@@ -28,7 +29,7 @@ public sealed class GlobalGameManager : Component
     /// <summary>True when the last pause was not caused by an ad.</summary>
     public bool isStandardPause;
 
-    private static readonly UIType[] KeepLoading = [UIType.SceneLoadingView];
+    private static readonly ImmutableArray<UIType> KeepLoading = [UIType.SceneLoadingView];
 
     /// <summary>The manager of the running host, made on first use.</summary>
     public static GlobalGameManager Instance => GameHost.Current.Instances.GetComponent<GlobalGameManager>(nameof(GlobalGameManager));

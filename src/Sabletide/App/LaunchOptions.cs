@@ -8,6 +8,12 @@ public sealed record LaunchOptions
     /// <summary>Folder for every persistent file, or null for the default.</summary>
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>Seeds the random streams of the host just made for this run, when a seed was given.</summary>
+    public void SeedRandom()
+    {
+        if (Seed is { } seed) Engine.Randomness.RandomSource.SetSeed(seed);
+    }
     /// <summary>Language to start in (a language name such as "GERMAN"), or null for the saved/device one.</summary>
     public string? Lang { get; init; }
     /// <summary>No window and no sound device; fixed 1/60 s frames as fast as possible.</summary>

@@ -15,7 +15,13 @@ public sealed class StartUpSteps
     public const float WaitLimitSeconds = 10f;
 
     /// <summary>Test seam: an exception a named step throws in place of running.</summary>
-    internal static Func<string, Exception?>? Fault;
+    internal static Func<string, Exception?>? Fault
+    {
+        get => FaultSeam.Value;
+        set => FaultSeam.Value = value;
+    }
+
+    private static readonly HostSeam<Func<string, Exception?>?> FaultSeam = new(null);
 
     /// <summary>The names of the steps that failed, in order.</summary>
     public List<string> Failed { get; } = new();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Art;
@@ -8,10 +9,10 @@ namespace Sabletide.Art;
 /// </summary>
 public static class BoardArt
 {
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(BoardArt));
 
     /// <summary>Colours of the combo banners for combo 2 … 11: warm to hot, then gold.</summary>
-    public static readonly Color[] BannerColors =
+    public static readonly ImmutableArray<Color> BannerColors =
     [
         Color.FromHex("3ED6B0"), Color.FromHex("4DA6FF"), Color.FromHex("9B86FF"), Color.FromHex("FF8FB1"),
         Color.FromHex("FF6B7A"), Color.FromHex("FFB547"), Color.FromHex("FF5A36"), Color.FromHex("E04CFF"),

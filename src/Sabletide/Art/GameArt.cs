@@ -12,7 +12,7 @@ public static class GameArt
     /// <summary>Pixels per board cell of the bar sprites.</summary>
     public const int CellPixels = 96;
     private const int Border = 36;
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(GameArt));
 
     /// <summary>A normal bar of the colour for its length (1–4) and variant.</summary>
     public static Sprite Bar(int length, int variant = 0)

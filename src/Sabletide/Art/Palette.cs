@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Art;
@@ -19,13 +20,13 @@ public static class Palette
     public static readonly Color Warning = Color.FromHex("FF3B4E");
 
     /// <summary>Normal bar colours by length 1–4, two variants each.</summary>
-    public static readonly Color[][] Bars =
-    {
-        new[] { Color.FromHex("FF6B7A"), Color.FromHex("FF8FB1") },
-        new[] { Color.FromHex("FFB547"), Color.FromHex("FFD35C") },
-        new[] { Color.FromHex("3ED6B0"), Color.FromHex("8BE05A") },
-        new[] { Color.FromHex("4DA6FF"), Color.FromHex("9B86FF") },
-    };
+    public static readonly ImmutableArray<ImmutableArray<Color>> Bars =
+    [
+        [Color.FromHex("FF6B7A"), Color.FromHex("FF8FB1")],
+        [Color.FromHex("FFB547"), Color.FromHex("FFD35C")],
+        [Color.FromHex("3ED6B0"), Color.FromHex("8BE05A")],
+        [Color.FromHex("4DA6FF"), Color.FromHex("9B86FF")],
+    ];
 
     public static readonly Color Bomb = Color.FromHex("3B3F55");
     public static readonly Color BombCore = Color.FromHex("FF5A36");

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Art;
@@ -90,7 +91,8 @@ public sealed class PixelCanvas
         if (_spent) throw Spent();
         _spent = true;
         var bytes = new byte[Width * Height * 4];
-        var band = Scratch.Take(Width * Math.Min(BandRows, Height) * 4);
+        // A screen's sprites are drawn one after another: they share the pool's buffers.
+        var band = ArrayPool<float>.Shared.Rent(Width * Math.Min(BandRows, Height) * 4);
         for (int top = 0; top < Height; top += BandRows)
         {
             int rows = Math.Min(BandRows, Height - top);
@@ -107,7 +109,7 @@ public sealed class PixelCanvas
                     }
             Unpremultiply(band, bytes, top * Width * 4, Width * rows * 4);
         }
-        Scratch.Return(band);
+        ArrayPool<float>.Shared.Return(band);
         _layers.Clear();
         return bytes;
     }
@@ -141,35 +143,4 @@ public sealed class PixelCanvas
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255), 0, 255);
 
     private static InvalidOperationException Spent() => new("This canvas has already been turned into a sprite.");
-
-    /// <summary>
-    /// The band buffer canvases draw on, lent to one canvas at a time and held only weakly between
-    /// canvases: a screen's sprites, drawn one after another, share one buffer, and it goes with a
-    /// later collection once drawing stops.
-    /// </summary>
-    private static class Scratch
-    {
-        private static readonly WeakReference<float[]?> Kept = new(null);
-        private static readonly Lock Gate = new();
-
-        public static float[] Take(int length)
-        {
-            lock (Gate)
-            {
-                if (Kept.TryGetTarget(out var kept) && kept.Length >= length)
-                {
-                    Kept.SetTarget(null);
-                    Array.Clear(kept, 0, length);
-                    return kept;
-                }
-            }
-            return new float[length];
-        }
-
-        public static void Return(float[] buffer)
-        {
-            lock (Gate)
-                if (!Kept.TryGetTarget(out var kept) || kept.Length < buffer.Length) Kept.SetTarget(buffer);
-        }
-    }
 }

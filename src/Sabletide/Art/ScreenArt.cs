@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Art;
@@ -8,10 +9,10 @@ namespace Sabletide.Art;
 /// </summary>
 public static class ScreenArt
 {
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(ScreenArt));
 
     // Seven-segment strokes of the countdown digits 0–5: top, top right, bottom right, bottom, bottom left, top left, middle.
-    private static readonly string[] DigitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd"];
+    private static readonly ImmutableArray<string> DigitSegments = ["abcdef", "bc", "abged", "abgcd", "fgbc", "afgcd"];
 
     /// <summary>The countdown digit images for 0 to 5, index = digit.</summary>
     public static Sprite[] Digits() => Enumerable.Range(0, DigitSegments.Length).Select(Digit).ToArray();

@@ -10,32 +10,26 @@ namespace Sabletide.Art;
 public static class ShapeSprites
 {
     public const int MaxRadius = 160;
-    private static readonly Dictionary<int, Sprite> Rounded = new();
-    private static Sprite? _disc;
+    private static SpriteCache Made => SpriteCache.OfHost(nameof(ShapeSprites));
 
     /// <summary>A rounded square whose nine-slice border is its corner radius plus one texel.</summary>
     public static Sprite RoundedSquare(int radius)
     {
         radius = Math.Clamp(radius, 1, MaxRadius);
-        lock (Rounded)
+        return Made.Get($"rounded{radius}", () =>
         {
-            if (Rounded.TryGetValue(radius, out var s)) return s;
             int size = 2 * radius + 4;
             var p = new PixelCanvas(size, size);
             p.FillRoundedRect(0, 0, size, size, radius, (_, _) => Color.White);
-            return Rounded[radius] = p.ToSprite($"rounded{radius}", radius + 1);
-        }
+            return p.ToSprite($"rounded{radius}", radius + 1);
+        });
     }
 
     /// <summary>A 256-texel white disc.</summary>
-    public static Sprite Disc
+    public static Sprite Disc => Made.Get("disc", static () =>
     {
-        get
-        {
-            if (_disc != null) return _disc;
-            var p = new PixelCanvas(256, 256);
-            p.FillCircle(128, 128, 127, (_, _) => Color.White);
-            return _disc = p.ToSprite("disc");
-        }
-    }
+        var p = new PixelCanvas(256, 256);
+        p.FillCircle(128, 128, 127, (_, _) => Color.White);
+        return p.ToSprite("disc");
+    });
 }

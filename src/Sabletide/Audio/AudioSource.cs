@@ -27,7 +27,19 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>The source that owns the device's music track now.</summary>
-    internal static AudioSource? CurrentMusic;
+    /// <summary>The looping source whose music the host's device plays now.</summary>
+    internal static AudioSource? CurrentMusic
+    {
+        get => Playing.Source;
+        set => Playing.Source = value;
+    }
+
+    private sealed class Music
+    {
+        public AudioSource? Source;
+    }
+
+    private static Music Playing => GameHost.Current.Instances.Get(static () => new Music());
 
     private bool IsCurrentMusic => CurrentMusic == this;
 

@@ -15,9 +15,10 @@ public static class VantorDefine
 {
     private static readonly Task<BackendEndpoint?> None = Task.FromResult<BackendEndpoint?>(null);
 
-    // The program's choice, made once before any host starts; a host may be pointed elsewhere (a
-    // test's server, a preview's account), and a new host starts on the program's choice again.
-    private static Task<BackendEndpoint?> _process = None;
+    // The run's choice, made before any host starts (the program's, a test's) and carried with the
+    // execution context like the running host; a host may be pointed elsewhere (a test's server, a
+    // preview's account), and a new host starts on the run's choice again.
+    private static readonly AsyncLocal<Task<BackendEndpoint?>?> ChosenForRun = new();
 
     // Parked: a server that never comes (a preview's account), so nothing is under way to wait for.
     private sealed record HostChoice(Task<BackendEndpoint?> Endpoint, bool Parked = false);
@@ -31,7 +32,7 @@ public static class VantorDefine
     /// background); null inside: no backend, cash rewards off.
     /// </summary>
     public static Task<BackendEndpoint?> Endpoint =>
-        GameHost.HasCurrent && GameHost.Current.Instances.Find<HostChoice>() is { } choice ? choice.Endpoint : _process;
+        GameHost.HasCurrent && GameHost.Current.Instances.Find<HostChoice>() is { } choice ? choice.Endpoint : ChosenForRun.Value ?? None;
 
     /// <summary>The endpoint once it is known; null while it is not (yet), or when there is none.</summary>
     public static BackendEndpoint? Ready => Endpoint is { IsCompletedSuccessfully: true } e ? e.Result : null;
@@ -67,6 +68,6 @@ public static class VantorDefine
         yield return Wait.Until(() => endpoint.IsCompleted);
     }
 
-    /// <summary>The program's choice for every host of the process (null: none).</summary>
-    public static void UseForProcess(Task<BackendEndpoint?>? endpoint) => _process = endpoint ?? None;
+    /// <summary>The run's choice for every host it makes (null: none).</summary>
+    public static void UseForRun(Task<BackendEndpoint?>? endpoint) => ChosenForRun.Value = endpoint;
 }

@@ -18,6 +18,6 @@ public sealed class Avatar : Component
         if (disc == null) return;
         uint hash = 2166136261;
         foreach (char c in name) hash = (hash ^ c) * 16777619;
-        disc.Color = Palette.Bars[hash % 4][hash / 4 % 2];
+        disc.Color = Palette.Bars[(int)(hash % 4)][(int)(hash / 4 % 2)];
     }
 }

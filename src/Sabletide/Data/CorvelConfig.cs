@@ -16,8 +16,17 @@ public sealed class CorvelConfig : Component
 {
     public const string ResourcePath = "Data/GameConfig";
 
-    /// <summary>The loaded table; null until a load succeeded.</summary>
-    public static GameConfigAll? ConfigAll { get; internal set; }
+    /// <summary>The loaded table of the running host; null until a load succeeded.</summary>
+    public static GameConfigAll? ConfigAll
+    {
+        get => GameHost.Current.Instances.Find<Loaded>()?.Table;
+        internal set => GameHost.Current.Instances.Get(static () => new Loaded()).Table = value;
+    }
+
+    private sealed class Loaded
+    {
+        public GameConfigAll? Table;
+    }
 
     /// <summary>The table's text constants; null until a load succeeded.</summary>
     public static GameConfigConstant? Const => ConfigAll?.Constants;

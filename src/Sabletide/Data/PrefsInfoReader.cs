@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Reflection;
 using System.Text.Json;
 using Sabletide.Engine.Storage;
@@ -11,7 +12,7 @@ namespace Sabletide.Data;
 /// </summary>
 public static class PrefsInfoReader
 {
-    private static readonly FieldInfo[] Fields = typeof(PrefsInfo).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly ImmutableArray<FieldInfo> Fields = [.. typeof(PrefsInfo).GetFields(BindingFlags.Public | BindingFlags.Instance)];
 
     /// <summary>The record in <paramref name="text"/>; <paramref name="damaged"/> when anything fell back (each reported).</summary>
     public static PrefsInfo Read(string text, Action<string> report, out bool damaged)
@@ -44,7 +45,7 @@ public static class PrefsInfoReader
             report($"the game values lack {string.Join(", ", missing)}; {(missing.Count == 1 ? "it falls" : "they fall")} back to the default");
         }
         foreach (var (name, _) in StoredJson.Members(root))
-            if (Array.TrueForAll(Fields, f => f.Name != name))
+            if (Fields.All(f => f.Name != name))
             {
                 report($"unknown game value '{name}' is ignored");
                 bad = true;

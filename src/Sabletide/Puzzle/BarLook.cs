@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
@@ -10,7 +11,7 @@ namespace Sabletide.Puzzle;
 public static class BarLook
 {
     /// <summary>Colour variants of normal bars, index = length − 1.</summary>
-    public static readonly Color[][] Normal = Palette.Bars;
+    public static readonly ImmutableArray<ImmutableArray<Color>> Normal = Palette.Bars;
 
     public static readonly Color Spark = Palette.Accent;
     public static readonly Color Fire = Palette.BombCore;

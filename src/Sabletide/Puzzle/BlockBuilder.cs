@@ -45,7 +45,7 @@ public static class BlockBuilder
     {
         if (kind.Picture != null) return kind.Picture();
         var variants = Palette.Bars[Math.Clamp(length, 1, 4) - 1];
-        int variant = Array.IndexOf(variants, color);
+        int variant = variants.IndexOf(color);
         return variant >= 0 ? GameArt.Bar(length, variant) : GameArt.TintedBar(color.ToString(), color);
     }
 

@@ -9,7 +9,7 @@ public static class BoardLayout
     public static void Lay(GameController game, params string[] rowsTopDown)
     {
         for (int r = 0; r < rowsTopDown.Length; r++)
-            foreach (var bar in Bars(game, rowsTopDown[r], rowsTopDown.Length - 1 - r)) GameController.RegisterBar(bar);
+            foreach (var bar in Bars(game, rowsTopDown[r], rowsTopDown.Length - 1 - r)) game.RegisterBar(bar);
     }
 
     /// <summary>Rows waiting below the board, oldest first.</summary>

@@ -8,11 +8,11 @@ namespace Sabletide.Puzzle;
 public sealed partial class GameController
 {
     /// <summary>The element of <see cref="grid"/> at a cell, or null off the board.</summary>
-    public static BlockCell? CellAt(int x, int y) =>
+    public BlockCell? CellAt(int x, int y) =>
         x >= 0 && x < gridWidth && y >= 0 && y < gridHeight ? grid[x, y] : null;
 
     /// <summary>Puts every cell of the bar into the grid at its rounded position (rows above the board are left out).</summary>
-    public static void RegisterBar(Tetromino bar)
+    public void RegisterBar(Tetromino bar)
     {
         foreach (var cell in bar.Cells)
         {
@@ -23,7 +23,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Empties the elements of the bar's cells.</summary>
-    public static void UnregisterBar(Tetromino bar)
+    public void UnregisterBar(Tetromino bar)
     {
         foreach (var cell in bar.Cells)
         {
@@ -34,14 +34,14 @@ public sealed partial class GameController
     }
 
     /// <summary>True when every column of row <paramref name="y"/> is occupied.</summary>
-    public static bool IsFullRowAt(int y)
+    public bool IsFullRowAt(int y)
     {
         for (int x = 0; x < gridWidth; x++)
             if (grid[x, y] == null) return false;
         return true;
     }
 
-    public static bool IsEmptyRow(int y)
+    public bool IsEmptyRow(int y)
     {
         for (int x = 0; x < gridWidth; x++)
             if (grid[x, y] != null) return false;
@@ -49,7 +49,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Every bar in the grid once, rows bottom-up, columns left to right.</summary>
-    public static List<Tetromino> BarsOnBoard(int fromRow = 0, int toRow = 11)
+    public List<Tetromino> BarsOnBoard(int fromRow = 0, int toRow = 11)
     {
         var bars = new List<Tetromino>();
         for (int y = fromRow; y <= toRow; y++)
@@ -96,7 +96,7 @@ public sealed partial class GameController
     }
 
     /// <summary>How many rows the bar lying in row <paramref name="y"/> can fall.</summary>
-    private static int DropOf(Tetromino bar, int y)
+    private int DropOf(Tetromino bar, int y)
     {
         int drop = 0;
         for (int yy = y - 1; yy >= 0; yy--)

@@ -180,7 +180,7 @@ public sealed partial class GameController
     private static void Crack(Tetromino bar) => BlockBuilder.Crack(bar, bar.hard_block_break_counter - 1);
 
     /// <summary>A bomb goes off: out of the grid, fading in its own fire, gone half a second later.</summary>
-    private static void Burn(Tetromino bomb)
+    private void Burn(Tetromino bomb)
     {
         UnregisterBar(bomb);
         bomb.DisableHits();

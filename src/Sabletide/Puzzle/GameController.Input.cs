@@ -156,7 +156,7 @@ public sealed partial class GameController
     /// The slide limits of a bar: the leftmost x it may take, and one more than the rightmost.
     /// A candidate column is blocked when the bar placed there would overlap another bar.
     /// </summary>
-    public static (int Min, int Max) SlideLimits(Tetromino bar, int idleMin = 0, int idleMax = 8)
+    public (int Min, int Max) SlideLimits(Tetromino bar, int idleMin = 0, int idleMax = 8)
     {
         int length = bar.block_type;
         int r = (int)Round(bar.Position).Y;
@@ -173,7 +173,7 @@ public sealed partial class GameController
         return (min, max);
     }
 
-    private static bool Blocked(Tetromino bar, int c, int r)
+    private bool Blocked(Tetromino bar, int c, int r)
     {
         for (int i = 0; i < bar.block_type; i++)
         {

@@ -21,7 +21,7 @@ public sealed partial class GameController : Component
     public static readonly int gridHeight = 12;
 
     /// <summary>Occupancy by column and row: the bar cell lying there, or null.</summary>
-    public static readonly BlockCell?[,] grid = new BlockCell?[gridWidth, gridHeight];
+    public readonly BlockCell?[,] grid = new BlockCell?[gridWidth, gridHeight];
 
     /// <summary>A row holding a bar after a turn shows the danger marker.</summary>
     public const int WarningRow = 7;

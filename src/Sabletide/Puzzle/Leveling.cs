@@ -43,7 +43,7 @@ public sealed class Leveling
     /// <summary>Fills and shuffles the pattern lists and the gap list.</summary>
     public void LevelStart()
     {
-        Level_Block_Type = FillLevels(LevelTables.LengthNames, (level, e) => LevelTables.Lengths[level][e]);
+        Level_Block_Type = FillLevels(LevelTables.LengthNames.ToArray(), (level, e) => LevelTables.Lengths[level][e]);
         Level_Bomb_Type = FillLevels(BarKind.All.Select(k => k.LevelName).ToArray(), (level, e) => BarKind.All[e].Weights[level]);
         Level_Hole = new List<int>();
         for (int n = 0; n < LevelTables.Holes.Length; n++)

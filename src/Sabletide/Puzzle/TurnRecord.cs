@@ -46,7 +46,7 @@ public sealed class TurnRecord
         Score = game.CurrentScore;
         Best = game.BestScore;
         State = game.CURRENT_STATE;
-        Board = BoardText.Board(GameController.grid);
+        Board = BoardText.Board(game.grid);
         foreach (var row in game.HurdleList) Queue.Add(BoardText.Row(row));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
@@ -13,7 +14,7 @@ namespace Sabletide.Puzzle;
 public static class TutorialLook
 {
     /// <summary>Text keys of the four overlays.</summary>
-    public static readonly string[] TextKeys = ["LB_TUTORIAL_STEP_1", "LB_TUTORIAL_STEP_2", "LB_TUTORIAL_STEP_3", "LB_TUTORIAL_STEP_4"];
+    public static readonly ImmutableArray<string> TextKeys = ["LB_TUTORIAL_STEP_1", "LB_TUTORIAL_STEP_2", "LB_TUTORIAL_STEP_3", "LB_TUTORIAL_STEP_4"];
 
     public const float TextY = 10.1f;
 

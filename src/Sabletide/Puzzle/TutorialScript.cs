@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Sabletide.Puzzle;
 
 /// <summary>The lesson of the first game: its prepared rows and its four steps.</summary>
@@ -7,7 +8,7 @@ public static class TutorialScript
     public readonly record struct Bar(int Length, int X, bool Movable = false);
 
     /// <summary>The prepared rows in the order they enter the board.</summary>
-    public static readonly Bar[][] Rows =
+    public static readonly ImmutableArray<ImmutableArray<Bar>> Rows =
     [
         [new(2, 0, true), new(2, 5, true), new(1, 7)],
         [new(3, 0), new(2, 5), new(1, 7)],
@@ -28,7 +29,7 @@ public static class TutorialScript
     /// <summary>One move of the lesson: the highlighted bar's cell, where it must go, and the rises after its first clear.</summary>
     public readonly record struct Step(int LightX, int LightY, int TargetX, int TutorialRises, int NormalRises);
 
-    public static readonly Step[] Steps =
+    public static readonly ImmutableArray<Step> Steps =
     [
         new(5, 1, 3, 1, 0),
         new(0, 1, 4, 3, 0),

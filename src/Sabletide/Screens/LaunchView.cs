@@ -8,8 +8,17 @@ namespace Sabletide.Screens;
 /// <summary>The launch screen of the start-up scene: the logo, a bar and the percentage counting up as the services start.</summary>
 public sealed class LaunchView : Component
 {
-    /// <summary>The one launch screen, while it exists.</summary>
-    public static LaunchView? view;
+    /// <summary>The running host's one launch screen, while it exists.</summary>
+    public static LaunchView? view
+    {
+        get => GameHost.HasCurrent ? GameHost.Current.Instances.Find<Shown>()?.View : null;
+        private set => GameHost.Current.Instances.Get(static () => new Shown()).View = value;
+    }
+
+    private sealed class Shown
+    {
+        public LaunchView? View;
+    }
 
     public Text? contextTxt;
     public Text? progressTxt;

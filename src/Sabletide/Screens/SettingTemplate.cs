@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sabletide.Art;
 using Sabletide.Engine.Elements;
@@ -27,7 +28,7 @@ public static class SettingTemplate
         ["JAPANESE"] = ("日本語", "日"),
     };
 
-    private static readonly (AutoToggleType Type, string Key)[] Switches =
+    private static readonly ImmutableArray<(AutoToggleType Type, string Key)> Switches =
     [
         (AutoToggleType.SoundEffect, "LB_SETTING_SOUND"),
         (AutoToggleType.Music, "LB_SETTING_MUSIC"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Sabletide.Engine.Audio;
 using Sabletide.Engine.Elements;
@@ -20,7 +21,7 @@ public static class ShowcaseScene
     public const string Name = "Showcase";
 
     /// <summary>One sample line per language, with the face that gives its script the right shapes.</summary>
-    public static readonly (string Code, string Line, FontFace Face)[] Languages =
+    public static readonly ImmutableArray<(string Code, string Line, FontFace Face)> Languages =
     [
         ("中文", "滑动横条，消除整行！", FontFace.SimplifiedChinese),
         ("EN", "Slide the bars, clear the rows!", FontFace.Latin),
@@ -32,7 +33,12 @@ public static class ShowcaseScene
         ("日本語", "バーを動かして列を消そう！", FontFace.Japanese),
     ];
 
-    private static readonly SoundClip Tap = TapSound.Create();
+    private sealed class TapClip
+    {
+        public readonly SoundClip Clip = TapSound.Create();
+    }
+
+    private static SoundClip Tap => GameHost.Current.Instances.Get(static () => new TapClip()).Clip;
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 

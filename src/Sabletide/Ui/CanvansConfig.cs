@@ -7,11 +7,11 @@ public sealed class CanvansConfig
     public static readonly CanvansConfig NORMAL_CANVANS_CONFIG = new(CameraType.Normal, 1, 1);
     public static readonly CanvansConfig OVERLAY_CANVANS_CONFIG = new(CameraType.Overlay, 1, 1);
 
-    public CameraType cameraType;
+    public readonly CameraType cameraType;
     /// <summary>0 match width or height, 1 expand, 2 shrink.</summary>
-    public int screenMatchMode;
+    public readonly int screenMatchMode;
     /// <summary>Weight between width (0) and height (1) for match mode 0.</summary>
-    public float matchWidthOrHeight;
+    public readonly float matchWidthOrHeight;
 
     public CanvansConfig(CameraType cameraType = CameraType.Normal, int screenMatchMode = 0, float matchWidthOrHeight = 0)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Sabletide.Engine.Hosts;
 
 namespace Sabletide.Ui;
@@ -9,9 +10,9 @@ namespace Sabletide.Ui;
 /// </summary>
 public static class ViewTemplates
 {
-    private static readonly Dictionary<string, ViewTemplate> Code = FindCodeTemplates();
+    private static readonly FrozenDictionary<string, ViewTemplate> Code = FindCodeTemplates();
 
-    private static Dictionary<string, ViewTemplate> FindCodeTemplates()
+    private static FrozenDictionary<string, ViewTemplate> FindCodeTemplates()
     {
         var code = new Dictionary<string, ViewTemplate>();
         var sets = typeof(ViewTemplates).Assembly.GetCustomAttributes(typeof(ViewTemplateSetAttribute), false)
@@ -21,7 +22,7 @@ public static class ViewTemplates
             foreach (var (view, build) in ((IViewTemplateSet)Activator.CreateInstance(set.Set)!).Templates)
                 if (!code.TryAdd(view.Path, new ViewTemplate(view.Path, build)))
                     throw new InvalidOperationException($"Two code templates for '{view.Path}' (the second in {set.Set.Name}).");
-        return code;
+        return code.ToFrozenDictionary();
     }
 
     /// <summary>The template at the path, or null when there is none.</summary>

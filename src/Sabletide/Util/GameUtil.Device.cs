@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Storage;
 using Sabletide.Engine.Timing;
 
@@ -6,8 +7,6 @@ namespace Sabletide.Util;
 
 public static partial class GameUtil
 {
-    private static DeviceIdentity? _device;
-
     /// <summary>A new random GUID in its 36-character form.</summary>
     public static string GetUUID() => Guid.NewGuid().ToString("D");
 
@@ -33,14 +32,21 @@ public static partial class GameUtil
     /// <summary>True when some network connection is up.</summary>
     public static bool IsNetworkReachability() => NetworkInterface.GetIsNetworkAvailable();
 
-    // The identity of the current data folder; read again when the folder changes.
+    // The identity of the current data folder, kept by the host; read again when the folder changes.
     private static DeviceIdentity Device
     {
         get
         {
             var folder = DataFolder.Path;
-            if (_device == null || _device.Folder != folder) _device = new DeviceIdentity(folder);
-            return _device;
+            if (!GameHost.HasCurrent) return new DeviceIdentity(folder);
+            var known = GameHost.Current.Instances.Get(static () => new KnownDevice());
+            if (known.Identity == null || known.Identity.Folder != folder) known.Identity = new DeviceIdentity(folder);
+            return known.Identity;
         }
+    }
+
+    private sealed class KnownDevice
+    {
+        public DeviceIdentity? Identity;
     }
 }

@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -23,9 +24,6 @@ public static class JsonHelper
     /// <summary>Longest text whose result the memo keeps.</summary>
     public const int MaxMemoLength = 64 * 1024;
 
-    private static readonly Lock Gate = new();
-    private static readonly Dictionary<(string json, Type type), LinkedListNode<((string json, Type type) key, object? value)>> Memo = new();
-    private static readonly LinkedList<((string json, Type type) key, object? value)> Recent = new();
 
     /// <summary>
     /// Options for a context of the game's records (pass them to its constructor);
@@ -49,42 +47,60 @@ public static class JsonHelper
 
     public static string SerializeObject<T>(T value, JsonTypeInfo<T> info) => JsonSerializer.Serialize(value, info);
 
-    /// <summary>The text read as a <typeparamref name="T"/>; a repeated read of a text still in the memo returns the first result.</summary>
+    /// <summary>
+    /// The text read as a <typeparamref name="T"/>; a repeated read of a text still in the running
+    /// host's memo returns the first result.
+    /// </summary>
     public static T? DeserializeObject<T>(string json, JsonTypeInfo<T> info)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var key = (json, typeof(T));
-        lock (Gate)
-        {
-            if (Memo.TryGetValue(key, out var hit))
-            {
-                Recent.Remove(hit);
-                Recent.AddFirst(hit);
-                return (T?)hit.Value.value;
-            }
-        }
-        var result = JsonSerializer.Deserialize(json, info);
-        // A long text (a damaged or huge file's) is not kept: the memo's size is bounded in bytes too.
-        if (json.Length > MaxMemoLength) return result;
-        lock (Gate)
-        {
-            if (Memo.TryGetValue(key, out var raced)) return (T?)raced.Value.value;
-            Memo[key] = Recent.AddFirst((key, result));
-            if (Recent.Count > MemoSize)
-            {
-                Memo.Remove(Recent.Last!.Value.key);
-                Recent.RemoveLast();
-            }
-        }
-        return result;
+        return GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new Memo()).Read(json, info) : JsonSerializer.Deserialize(json, info);
     }
 
-    /// <summary>Texts in the memo now.</summary>
-    public static int MemoCount
+    /// <summary>Texts in the running host's memo now.</summary>
+    public static int MemoCount => GameHost.Current.Instances.Get(static () => new Memo()).Count;
+
+    /// <summary>The last texts read, with their results, newest first. Callable from any thread.</summary>
+    private sealed class Memo
     {
-        get
+        private readonly Lock _gate = new();
+        private readonly Dictionary<(string json, Type type), LinkedListNode<((string json, Type type) key, object? value)>> _known = new();
+        private readonly LinkedList<((string json, Type type) key, object? value)> _recent = new();
+
+        public T? Read<T>(string json, JsonTypeInfo<T> info)
         {
-            lock (Gate) return Memo.Count;
+            var key = (json, typeof(T));
+            lock (_gate)
+            {
+                if (_known.TryGetValue(key, out var hit))
+                {
+                    _recent.Remove(hit);
+                    _recent.AddFirst(hit);
+                    return (T?)hit.Value.value;
+                }
+            }
+            var result = JsonSerializer.Deserialize(json, info);
+            // A long text (a damaged or huge file's) is not kept: the memo's size is bounded in bytes too.
+            if (json.Length > MaxMemoLength) return result;
+            lock (_gate)
+            {
+                if (_known.TryGetValue(key, out var raced)) return (T?)raced.Value.value;
+                _known[key] = _recent.AddFirst((key, result));
+                if (_recent.Count > MemoSize)
+                {
+                    _known.Remove(_recent.Last!.Value.key);
+                    _recent.RemoveLast();
+                }
+            }
+            return result;
+        }
+
+        public int Count
+        {
+            get
+            {
+                lock (_gate) return _known.Count;
+            }
         }
     }
 }

@@ -17,11 +17,21 @@ public static class LogUtil
     public static readonly TimeSpan SwitchFileCheckInterval = TimeSpan.FromSeconds(1);
 
     /// <summary>Milliseconds of a steady clock; tests move it.</summary>
-    internal static Func<long> Ticks = static () => Environment.TickCount64;
+    internal static Func<long> Ticks
+    {
+        get => TicksSeam.Value;
+        set => TicksSeam.Value = value;
+    }
 
-    private static string? _switchFolder;
-    private static bool _switchFileFound;
-    private static long _switchFileCheckedAt;
+    private static readonly HostSeam<Func<long>> TicksSeam = new(static () => Environment.TickCount64);
+
+    /// <summary>The last look for "log.bin": in which folder, what it found and when.</summary>
+    private sealed class SwitchFile
+    {
+        public string? Folder;
+        public bool Found;
+        public long CheckedAt;
+    }
 
     /// <summary>
     /// Whether lines are written: the setting counts at once, a "log.bin" dropped into (or taken
@@ -64,12 +74,13 @@ public static class LogUtil
         if (GameHost.HasCurrent && GameHost.Current.Settings.GetInt(SettingKey) == 1) return true;
         var folder = DataFolder.Path;
         long now = Ticks();
-        if (!ReferenceEquals(folder, _switchFolder) || now - _switchFileCheckedAt >= (long)SwitchFileCheckInterval.TotalMilliseconds)
+        var last = GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new SwitchFile()) : new SwitchFile();
+        if (!ReferenceEquals(folder, last.Folder) || now - last.CheckedAt >= (long)SwitchFileCheckInterval.TotalMilliseconds)
         {
-            _switchFileFound = File.Exists(Path.Combine(folder, SwitchFileName));
-            _switchFolder = folder;
-            _switchFileCheckedAt = now;
+            last.Found = File.Exists(Path.Combine(folder, SwitchFileName));
+            last.Folder = folder;
+            last.CheckedAt = now;
         }
-        return _switchFileFound;
+        return last.Found;
     }
 }

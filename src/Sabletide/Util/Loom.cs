@@ -14,10 +14,8 @@ public sealed class Loom : Component
 {
     public const string NodeName = "Loom";
 
-    /// <summary>Background actions allowed to run at once.</summary>
-    public static int maxThreads = 8;
-
-    private static int numThreads;
+    /// <summary>Background actions allowed to run at once, per host.</summary>
+    public const int maxThreads = 8;
 
     private readonly List<Action> actions = new();
     private readonly List<Action> currentActions = new();
@@ -27,8 +25,16 @@ public sealed class Loom : Component
     private int _actionsWaiting;
     private GameHost? _host;
 
-    /// <summary>Background actions running now.</summary>
-    public static int NumThreads => Volatile.Read(ref numThreads);
+    /// <summary>Background actions of the running host running now.</summary>
+    public static int NumThreads => Volatile.Read(ref Busy.Running);
+
+    /// <summary>How many background actions a host has running; they count down on their pool threads.</summary>
+    private sealed class BackgroundCount
+    {
+        public int Running;
+    }
+
+    private static BackgroundCount Busy => GameHost.HasCurrent ? GameHost.Current.Instances.Get(static () => new BackgroundCount()) : new BackgroundCount();
 
     /// <summary>
     /// The queue object of the running host, created (persistent) when missing; null once it is
@@ -88,14 +94,15 @@ public sealed class Loom : Component
     public static void RunAsync(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        while (Volatile.Read(ref numThreads) >= maxThreads) Thread.Sleep(1);
-        Interlocked.Increment(ref numThreads);
-        ThreadPool.QueueUserWorkItem(static a =>
+        var busy = Busy;
+        while (Volatile.Read(ref busy.Running) >= maxThreads) Thread.Sleep(1);
+        Interlocked.Increment(ref busy.Running);
+        ThreadPool.QueueUserWorkItem(static work =>
         {
-            try { a(); }
+            try { work.action(); }
             catch (Exception e) { Log.Error($"Loom background action failed: {e}"); }
-            finally { Interlocked.Decrement(ref numThreads); }
-        }, action, preferLocal: false);
+            finally { Interlocked.Decrement(ref work.busy.Running); }
+        }, (action, busy), preferLocal: false);
     }
 
     /// <summary>Actions waiting for the next frame.</summary>

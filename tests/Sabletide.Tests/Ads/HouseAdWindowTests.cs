@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Diagnostics;
 using Sabletide.Ads.HouseAds;
 using StbImageSharp;
@@ -8,6 +9,7 @@ namespace Sabletide.Tests.Ads;
 /// Runs the real executable in a window with a house ad shown and checks the saved picture
 /// (skipped without a display).
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class HouseAdWindowTests
 {
     [SkippableTheory]

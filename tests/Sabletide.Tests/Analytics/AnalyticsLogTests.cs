@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Sabletide.Tests.Support;
 using Sabletide.Analytics.Desktop;
+using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Timing;
 
 namespace Sabletide.Tests.Analytics;
@@ -10,26 +11,19 @@ public class AnalyticsLogTests
     [Fact]
     public void ALineCarriesTimeServiceCallEventAndTextParameters()
     {
-        var before = WallClock.Current;
+        using var host = new HeadlessHost();
         WallClock.Current = new ManualWallClock(new DateTime(2026, 12, 23, 8, 30, 5, 250));
-        try
-        {
-            using var dir = new TempDir();
-            var log = new AnalyticsLog(dir.File("a.log"));
-            log.Write("TalkingData", AnalyticsCall.Event, "AD_ShowREWARD", new Dictionary<string, string> { ["adunit"] = "u\"1" }, label: "AD_ShowREWARD");
-            log.Write("TalkingData", AnalyticsCall.SessionEnd);
+        using var dir = new TempDir();
+        var log = new AnalyticsLog(dir.File("a.log"));
+        log.Write("TalkingData", AnalyticsCall.Event, "AD_ShowREWARD", new Dictionary<string, string> { ["adunit"] = "u\"1" }, label: "AD_ShowREWARD");
+        log.Write("TalkingData", AnalyticsCall.SessionEnd);
 
-            var lines = File.ReadAllLines(log.FilePath);
-            Assert.Equal(2, lines.Length);
-            Assert.Equal("{\"time\":\"2026-12-23T08:30:05.250Z\",\"service\":\"TalkingData\",\"call\":\"event\",\"event\":\"AD_ShowREWARD\",\"label\":\"AD_ShowREWARD\",\"params\":{\"adunit\":\"u\\\"1\"}}", lines[0]);
-            var end = RawJson.Parse(lines[1]);
-            Assert.Null(end["event"]);
-            Assert.Equal("session_end", (string?)end["call"]);
-        }
-        finally
-        {
-            WallClock.Current = before;
-        }
+        var lines = File.ReadAllLines(log.FilePath);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("{\"time\":\"2026-12-23T08:30:05.250Z\",\"service\":\"TalkingData\",\"call\":\"event\",\"event\":\"AD_ShowREWARD\",\"label\":\"AD_ShowREWARD\",\"params\":{\"adunit\":\"u\\\"1\"}}", lines[0]);
+        var end = RawJson.Parse(lines[1]);
+        Assert.Null(end["event"]);
+        Assert.Equal("session_end", (string?)end["call"]);
     }
 
     [Fact]

@@ -51,14 +51,15 @@ public abstract class AppTest : AdsTest
         Sabletide.Ads.Bridge.MopubWrapper.Instance.Init(Platform);
     }
 
-    /// <summary>Quits (saving) and launches again on the same data folder; <paramref name="between"/> runs while no game runs.</summary>
+    /// <summary>Quits (saving) and launches again on the same data folder; <paramref name="between"/> runs once the old run has ended, on the new host before it starts.</summary>
     protected void Relaunch(Action? between = null)
     {
         App.NotifyQuit();
         // The old process ends; the new one starts with its own single instances and an empty bus.
         App.Dispose();
-        between?.Invoke();
         App = new HeadlessHost();
+        // Between the runs: what it changes on the host (a fault to inject) holds for the new one.
+        between?.Invoke();
         UrlOpener.Open = Opened.Add;
         TopViews.Clear();
         Launch();

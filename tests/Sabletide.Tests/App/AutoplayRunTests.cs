@@ -7,6 +7,7 @@ using Sabletide.Desktop;
 namespace Sabletide.Tests.App;
 
 /// <summary>The headless autoplay run of the real program goes through the whole app on a fresh data folder.</summary>
+[Collection(ProcessWide.Name)]
 public class AutoplayRunTests : IDisposable
 {
     private readonly TempDir _dir = new();

@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.App.Autoplay;
 using Sabletide.Engine.Elements;
 using Sabletide.Puzzle;
@@ -36,7 +37,7 @@ public sealed class TakeOverTests : AppTest
         // The person plays the lesson's step with the keys; the built-in player still counts it.
         Assert.True(RunUntil(() => Game!.CURRENT_STATE == GAME_EVENT_TYPE.PLAY, 60 * 10));
         var step = Game!.TutorialStep;
-        int dx = step.TargetX - GameController.CellAt(step.LightX, step.LightY)!.Bar.Column;
+        int dx = step.TargetX - LiveGame.Controller.CellAt(step.LightX, step.LightY)!.Bar.Column;
         foreach (var key in new[] { "Up", "Enter" }.Concat(Enumerable.Repeat(dx < 0 ? "Left" : "Right", Math.Abs(dx))).Append("Enter"))
         {
             App.PressKey(key);

@@ -1,9 +1,10 @@
+using Sabletide.Tests.Support;
 using Sabletide.Art;
 using Sabletide.Engine.Rendering;
 
 namespace Sabletide.Tests.Art;
 
-public class GameArtTests
+public class GameArtTests : HostedTest
 {
     private static byte Alpha(Sprite s, int x, int y) => s.Rgba![(y * s.Width + x) * 4 + 3];
 

@@ -91,8 +91,7 @@ public sealed class AccountCredentialTests : InProcessServerTest
                     break;
             }
         });
-        try { AssertSameAccount(first, balance, damage); }
-        finally { StoredFile.ReadFault = null; }
+        AssertSameAccount(first, balance, damage);
     }
 
     [Fact]
@@ -124,15 +123,11 @@ public sealed class AccountCredentialTests : InProcessServerTest
     {
         PlayAndWithdraw();
         Relaunch(between: () => StoredFile.ReadFault = path => path == SettingsPath || path == CredentialPath ? new IOException("Input/output error") : null);
-        try
-        {
-            RunSeconds(2);
-            Assert.False(BlockManager.Instance.isEnable);
-            Assert.False(BlockManager.Instance.IsLogin);
-            Assert.Equal(1, Accounts());
-            Assert.Contains(Errors, e => e.Contains("Cash rewards are off for this run") && e.Contains(AccountCredential.FileName));
-        }
-        finally { StoredFile.ReadFault = null; }
+        RunSeconds(2);
+        Assert.False(BlockManager.Instance.isEnable);
+        Assert.False(BlockManager.Instance.IsLogin);
+        Assert.Equal(1, Accounts());
+        Assert.Contains(Errors, e => e.Contains("Cash rewards are off for this run") && e.Contains(AccountCredential.FileName));
 
         Relaunch();
         Assert.True(BlockManager.Instance.IsLogin);

@@ -26,7 +26,7 @@ public abstract class BackendTest : AppTest
     /// host of the process, so a relaunch (a new host) finds it too. Undone when the test ends.
     /// </summary>
     protected static void UseServer(string root, string key = Key, string iv = Iv, HttpMessageHandler? transport = null) =>
-        VantorDefine.UseForProcess(Task.FromResult<BackendEndpoint?>(new BackendEndpoint(root, key, iv) { Transport = transport }));
+        VantorDefine.UseForRun(Task.FromResult<BackendEndpoint?>(new BackendEndpoint(root, key, iv) { Transport = transport }));
 
     /// <summary>Records the replies of the kinds given, from now on.</summary>
     protected void Listen(params OPERATION[] ops)
@@ -61,7 +61,7 @@ public abstract class BackendTest : AppTest
 
     public override void Dispose()
     {
-        VantorDefine.UseForProcess(null);
+        VantorDefine.UseForRun(null);
         base.Dispose();
     }
 }

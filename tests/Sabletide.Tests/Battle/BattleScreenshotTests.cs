@@ -10,6 +10,7 @@ namespace Sabletide.Tests.Battle;
 /// panels with bright text on them. Skipped without a display (run under xvfb-run); the pictures
 /// stay in the folder printed by the test.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class BattleScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-battle-screens");

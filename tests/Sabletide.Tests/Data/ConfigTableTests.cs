@@ -20,7 +20,6 @@ public class ConfigTableTests
 
     private static (bool completed, GameConfigAll? table) LoadOn(HeadlessHost host)
     {
-        CorvelConfig.ConfigAll = null;
         var node = new Node("CorvelConfig");
         node.MarkPersistent();
         bool completed = false;

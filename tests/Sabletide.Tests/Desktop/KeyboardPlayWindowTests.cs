@@ -10,7 +10,7 @@ namespace Sabletide.Tests.Desktop;
 /// without xdotool (failed under CI=true). It runs alone: keys go to the focused window, and another
 /// test's window opening on the same display takes the focus (and pauses this game).
 /// </summary>
-[Collection(KeysAlone.Name)]
+[Collection(OneDisplay.Name)]
 public class KeyboardPlayWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -47,11 +47,4 @@ public class KeyboardPlayWindowTests(ITestOutputHelper output)
         Assert.Contains("\"from\":5,\"to\":3,\"y\":1", line);
         Assert.Contains("\"tutorial\":true", line);
     }
-}
-
-/// <summary>The window tests that press real keys: they run after the others, one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class KeysAlone
-{
-    public const string Name = "Window tests that press keys";
 }

@@ -10,6 +10,7 @@ namespace Sabletide.Tests.Desktop;
 /// the lit bar, drag it two columns left, release. The highlight then moves on to the next
 /// step's bar. Skipped without a display or without xdotool.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class MouseDragWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -11,6 +11,7 @@ namespace Sabletide.Tests.Desktop;
 /// touchpad tap) opens the settings from home, and a key tap of Esc closes them again. Skipped
 /// without a display or without xdotool.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class OneFrameInputWindowTests(ITestOutputHelper output)
 {
     // Home's Settings button and, below the settings card's rows, a point of the Play button.

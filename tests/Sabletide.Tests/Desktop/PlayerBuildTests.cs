@@ -14,6 +14,7 @@ namespace Sabletide.Tests.Desktop;
 /// to a fresh folder and run where .NET cannot be found: its own mount namespace with an empty
 /// folder over every .NET install and DOTNET_ROOT unset. Skipped when no archive is named.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public sealed class PlayerBuildTests : IDisposable
 {
     public const string ArchiveVariable = "SABLETIDE_PLAYER_ARCHIVE";

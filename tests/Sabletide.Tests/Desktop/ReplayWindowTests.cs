@@ -10,6 +10,7 @@ namespace Sabletide.Tests.Desktop;
 /// change the speed and jump to either end, as the caption shows (the replay prints each new
 /// caption); and the board after a turn is the same picture every time. Skipped without a display.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class ReplayWindowTests(ITestOutputHelper output) : HeadlessTest
 {
     [SkippableFact]

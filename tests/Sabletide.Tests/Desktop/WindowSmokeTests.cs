@@ -1,9 +1,11 @@
+using Sabletide.Tests.Support;
 using System.Diagnostics;
 using StbImageSharp;
 
 namespace Sabletide.Tests.Desktop;
 
 /// <summary>Starts the real desktop executable in a window and checks the picture it saves (skipped without a display).</summary>
+[Collection(OneDisplay.Name)]
 public class WindowSmokeTests
 {
     [SkippableFact]

@@ -11,15 +11,8 @@ namespace Sabletide.Tests.Engine;
 public sealed class SettingsSaveSoonTests : HeadlessTest
 {
     private long _now = 10_000;
-    private readonly Func<long> _ticks = SettingsStore.Ticks;
 
     public SettingsSaveSoonTests() => SettingsStore.Ticks = () => _now;
-
-    public override void Dispose()
-    {
-        SettingsStore.Ticks = _ticks;
-        base.Dispose();
-    }
 
     private string OnDisk(string key) => File.Exists(Host.Settings.FilePath) ? new SettingsStore(Host.Settings.FilePath).GetString(key) : "";
 

@@ -1,8 +1,10 @@
+using Sabletide.Tests.Support;
 using Sabletide.Engine.Storage;
 
 namespace Sabletide.Tests.Engine;
 
-public class StorageTests
+[Collection(ProcessWide.Name)]
+public class StorageTests : HostedTest
 {
     [Fact]
     public void SettingsRoundTripThroughTheFileWithTheirTypes()

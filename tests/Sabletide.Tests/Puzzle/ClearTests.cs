@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.Puzzle;
 
 namespace Sabletide.Tests.Puzzle;
@@ -34,7 +35,7 @@ public class ClearTests
         // Row 1 goes; its bomb takes the bars at (2,0) and the bomb at (2,2), which takes (1,2),
         // (3,2) and (2,3). The bar at (5,2) is not next to a bomb: it stays and falls.
         Assert.Equal(new[] { ".....N..", "Nn.NNnn." }, f.Board(2));
-        Assert.True(GameController.IsEmptyRow(2));
+        Assert.True(LiveGame.Controller.IsEmptyRow(2));
         // Row: 2 + 1 + 4 cells; blast: (2,0), (1,2), (3,2), (2,3) one cell each; the bombs nothing.
         Assert.Equal(7 + 4, f.Game.CurrentScore);
     }
@@ -90,7 +91,7 @@ public class ClearTests
     {
         var f = new PuzzleFixture();
         f.Layout("NnnnNnnn");
-        var bar = GameController.CellAt(0, 0)!.Bar;
+        var bar = LiveGame.Controller.CellAt(0, 0)!.Bar;
         f.Game.StartRoutine(f.Game.DeleteRowAgain());
         f.Host.Step(2);
         var body = bar.Node.GetComponent<Sabletide.Engine.Physics.Body>();

@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.Puzzle;
 
 namespace Sabletide.Tests.Puzzle;
@@ -15,7 +16,7 @@ public class GravityTests
             "N.......");
         int frames = f.Run(f.Game.BlockDownSetup());
         Assert.Equal(new[] { "NnnN....", "N.Nn...." }, f.Board(2));
-        Assert.True(GameController.IsEmptyRow(2) && GameController.IsEmptyRow(3));
+        Assert.True(LiveGame.Controller.IsEmptyRow(2) && LiveGame.Controller.IsEmptyRow(3));
         // Something fell: the pass waits for the 0.3-second fall, then one frame.
         Assert.Equal(18 + 1, frames);
 
@@ -39,7 +40,7 @@ public class GravityTests
     {
         var f = new PuzzleFixture();
         f.Layout("Nn......", "........", "........");
-        var bar = GameController.CellAt(0, 2)!.Bar;
+        var bar = LiveGame.Controller.CellAt(0, 2)!.Bar;
         f.Game.StartRoutine(f.Game.BlockDownSetup());
         Assert.Equal(0, bar.Position.Y);
         f.Host.Step(9);

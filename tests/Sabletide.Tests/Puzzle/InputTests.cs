@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Numerics;
 using Sabletide.Puzzle;
 
@@ -17,7 +18,7 @@ public class InputTests
         var f = new PuzzleFixture();
         f.Layout(rows);
         f.Ready();
-        var bar = GameController.CellAt(x, 0)!.Bar;
+        var bar = LiveGame.Controller.CellAt(x, 0)!.Bar;
         Assert.Equal(len, bar.block_type);
 
         f.Host.PointerDown(f.Game.BoardToScreen(new Vector2(x, 0)));
@@ -53,8 +54,8 @@ public class InputTests
         f.Host.PointerUp();
         f.Host.Step();
         Assert.Equal(GAME_EVENT_TYPE.WATING, f.Game.CURRENT_STATE);
-        Assert.Equal(new Vector2(column, 0), GameController.CellAt(column, 0)!.Bar.Position);
-        Assert.Null(GameController.CellAt(0, 0));
+        Assert.Equal(new Vector2(column, 0), LiveGame.Controller.CellAt(column, 0)!.Bar.Position);
+        Assert.Null(LiveGame.Controller.CellAt(0, 0));
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class InputTests
         f.Game.CURRENT_STATE = GAME_EVENT_TYPE.WATING;
         f.Slide(0, 0, 3);
         Assert.Null(f.Game.SelectBlock);
-        Assert.NotNull(GameController.CellAt(0, 0));
+        Assert.NotNull(LiveGame.Controller.CellAt(0, 0));
 
         f.Ready();
         f.Game.OnGamePlayState(Sabletide.App.Bus.MsgSubType.GAME_PAUSE);
@@ -102,7 +103,7 @@ public class HoverTests
         f.Ready();
         f.Host.PointerMove(f.Game.BoardToScreen(new Vector2(5, 0)));
         f.Host.Step();
-        Assert.Same(GameController.CellAt(4, 0)!.Bar, f.Game.HoveredBar);
+        Assert.Same(LiveGame.Controller.CellAt(4, 0)!.Bar, f.Game.HoveredBar);
         Assert.True(f.Game.HoverMarker.ActiveSelf);
         Assert.Equal(new Vector2(5, 0), f.Game.HoverMarker.LocalPosition);
 
@@ -117,6 +118,6 @@ public class HoverTests
         Assert.Null(f.Game.HoveredBar);
         f.Ready();
         f.Host.Step();
-        Assert.Same(GameController.CellAt(0, 0)!.Bar, f.Game.HoveredBar);
+        Assert.Same(LiveGame.Controller.CellAt(0, 0)!.Bar, f.Game.HoveredBar);
     }
 }

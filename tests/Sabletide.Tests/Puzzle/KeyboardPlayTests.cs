@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Numerics;
 using Sabletide.Engine.Storage;
 using Sabletide.Puzzle;
@@ -15,7 +16,6 @@ public sealed class KeyboardPlayTests : IDisposable
 
     public void Dispose()
     {
-        PuzzleFixture.CloseLast();
         _log.Dispose();
         _data.Dispose();
     }
@@ -56,19 +56,18 @@ public sealed class KeyboardPlayTests : IDisposable
         for (int step = 0; step < 4; step++)
         {
             var s = mouse.Game.TutorialStep;
-            var bar = GameController.CellAt(s.LightX, s.LightY)!.Bar;
+            var bar = LiveGame.Controller.CellAt(s.LightX, s.LightY)!.Bar;
             mouse.Slide(s.LightX, s.LightY, s.TargetX - bar.Column);
             mouse.RunTurn();
             if (step < 3) WaitForMove(mouse);
         }
         var mouseTurns = mouseLog.ToString();
-        PuzzleFixture.CloseLast();
 
         var (keys, keyLog) = Lesson("keys");
         for (int step = 0; step < 4; step++)
         {
             var s = keys.Game.TutorialStep;
-            var lit = GameController.CellAt(s.LightX, s.LightY)!.Bar;
+            var lit = LiveGame.Controller.CellAt(s.LightX, s.LightY)!.Bar;
             // The first arrow marks the step's lit bar; Enter takes it, lifted as a dragged bar is.
             Key(keys, "Down");
             Assert.Same(lit, keys.Game.KeyPickedBar);

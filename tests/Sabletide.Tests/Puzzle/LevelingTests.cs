@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.Puzzle;
 
 namespace Sabletide.Tests.Puzzle;
@@ -55,8 +56,8 @@ public class LevelingTests
         var f = new PuzzleFixture();
         f.Game.StartGame();
         f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
-        Assert.False(GameController.IsEmptyRow(0));
-        Assert.False(GameController.IsEmptyRow(1));
+        Assert.False(LiveGame.Controller.IsEmptyRow(0));
+        Assert.False(LiveGame.Controller.IsEmptyRow(1));
         Assert.Equal(2, f.Game.HurdleList.Count);
         Assert.Equal(new[] { -1.5f, -2.5f }, f.Game.HurdleList.Select(r => r[0].Position.Y));
     }

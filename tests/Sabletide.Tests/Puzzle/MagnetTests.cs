@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.App.Bus;
 using Sabletide.Puzzle;
 
@@ -66,7 +67,7 @@ public class MagnetTests
         f.RunTurn();
         Assert.Equal(GAME_EVENT_TYPE.PLAY, f.Game.CURRENT_STATE);
         Assert.Equal(new[] { "Nnnn....", "Nnnn...." }, f.Board(2).Reverse().Take(2));
-        Assert.True(GameController.IsEmptyRow(2));
+        Assert.True(LiveGame.Controller.IsEmptyRow(2));
         // Not a turn: the combo stays.
         Assert.Equal(2, f.Game.ComboCounter);
     }
@@ -78,7 +79,7 @@ public class MagnetTests
         f.Layout("Nnnn....", "N.N.....");
         f.Game.Item_Magnetic_Total = 1;
         f.Ready();
-        var bar = GameController.CellAt(0, 0)!.Bar;
+        var bar = LiveGame.Controller.CellAt(0, 0)!.Bar;
         f.Host.PointerDown(f.Game.BoardToScreen(new System.Numerics.Vector2(0, 0)));
         f.Host.Step();
         f.Host.PointerMove(f.Game.BoardToScreen(new System.Numerics.Vector2(1, 0)));
@@ -108,6 +109,6 @@ public class MagnetTests
         f.Game.Item_Magnetic();
         Assert.Equal(state, f.Game.CURRENT_STATE);
         Assert.Equal(magnets, f.Game.Item_Magnetic_Total);
-        Assert.NotNull(GameController.CellAt(0, 0));
+        Assert.NotNull(LiveGame.Controller.CellAt(0, 0));
     }
 }

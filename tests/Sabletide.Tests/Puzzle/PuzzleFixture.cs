@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Numerics;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Randomness;
@@ -14,9 +15,8 @@ public sealed class PuzzleFixture
     /// <param name="tutorialDone">False leaves the game values as they are, so that a first run starts the lesson.</param>
     public PuzzleFixture(int seed = 7, bool tutorialDone = true)
     {
-        CloseLast();
-        RandomSource.SetSeed(seed);
         Host = new HeadlessHost();
+        RandomSource.SetSeed(seed);
         // Whatever an earlier test left in the game values, a board test plays a normal game.
         if (tutorialDone) Sabletide.Data.GameData.HasFinishTutorial = true;
         // A lost game and the lesson's end open the game screens, as in the app.
@@ -25,28 +25,15 @@ public sealed class PuzzleFixture
         Host.Scenes.LoadScene(PlayScene.Name);
         Host.Step();
         Game = PlayScene.Find(Host.Scenes.ActiveScene)!;
-        _last = Host;
-    }
-
-    private static HeadlessHost? _last;
-
-    /// <summary>
-    /// Ends the host of the last fixture: its controller, left alive, would still act on the
-    /// shared board of the next game.
-    /// </summary>
-    public static void CloseLast()
-    {
-        _last?.Dispose();
-        _last = null;
     }
 
     /// <summary>A bar on the board at (x, y).</summary>
     public Tetromino Bar(int x, int y, int len, BarKind? kind = null) => Place(Game.Level.MakeBar(len, kind ?? BarKind.Normal, x), y);
 
-    private static Tetromino Place(Tetromino bar, int y)
+    private Tetromino Place(Tetromino bar, int y)
     {
         bar.PlaceAt(new Vector2(bar.Position.X, y));
-        GameController.RegisterBar(bar);
+        Game.RegisterBar(bar);
         return bar;
     }
 
@@ -76,8 +63,8 @@ public sealed class PuzzleFixture
     /// <summary>Takes every bar off the board (the game's values stay), for a fresh layout.</summary>
     public void ClearBoard()
     {
-        foreach (var bar in GameController.BarsOnBoard()) bar.Node.Destroy();
-        Array.Clear(GameController.grid);
+        foreach (var bar in Game.BarsOnBoard()) bar.Node.Destroy();
+        Array.Clear(Game.grid);
     }
 
     /// <summary>Runs a routine of the controller to its end; returns the frames it took.</summary>
@@ -94,7 +81,7 @@ public sealed class PuzzleFixture
     }
 
     /// <summary>The board as text, top row first (as <see cref="Layout"/> takes it).</summary>
-    public string[] Board(int rows = 12) => BoardText.Board(GameController.grid).Take(rows).Reverse().ToArray();
+    public string[] Board(int rows = 12) => BoardText.Board(Game.grid).Take(rows).Reverse().ToArray();
 
     /// <summary>Puts the game in the state where the player may move, as the start sequence leaves it.</summary>
     public void Ready() => Game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;

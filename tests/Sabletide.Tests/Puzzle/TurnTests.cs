@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using Sabletide.App.Bus;
 using Sabletide.Data;
 using Sabletide.Puzzle;
@@ -80,7 +81,7 @@ public class TurnTests
         Assert.Equal(SCREEN_EVENT_TYPE.MAIN, f.Game.screen_manager!.CURRENT_SCREEN);
         f.Host.RunSeconds(1.1);
         Assert.Equal(SCREEN_EVENT_TYPE.NONE, f.Game.screen_manager.CURRENT_SCREEN);
-        Assert.All(GameController.BarsOnBoard(), b => Assert.Equal(0.4f, b.BlockImage.Opacity, 3));
+        Assert.All(LiveGame.Controller.BarsOnBoard(), b => Assert.Equal(0.4f, b.BlockImage.Opacity, 3));
     }
 
     [Fact]
@@ -92,11 +93,11 @@ public class TurnTests
         f.Game.OnReviveGame(null);
         f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
         Assert.Equal(Enumerable.Repeat("N.......", 7), f.Board(7));
-        Assert.True(GameController.IsEmptyRow(7));
-        Assert.All(GameController.BarsOnBoard(), b => Assert.Equal(1f, b.BlockImage.Opacity));
+        Assert.True(LiveGame.Controller.IsEmptyRow(7));
+        Assert.All(LiveGame.Controller.BarsOnBoard(), b => Assert.Equal(1f, b.BlockImage.Opacity));
 
         // The bars are still falling on screen; the player takes the lowest where it is shown.
-        var lowest = GameController.CellAt(0, 0)!.Bar;
+        var lowest = LiveGame.Controller.CellAt(0, 0)!.Bar;
         f.Queue("Nnnn....", "Nnnn....");
         f.Slide(lowest.Node.LocalPosition.X, lowest.Node.LocalPosition.Y, 5);
         Assert.Equal(GAME_EVENT_TYPE.WATING, f.Game.CURRENT_STATE);
@@ -140,7 +141,7 @@ public class TurnTests
             Assert.Equal(GAME_EVENT_TYPE.NONE, f.Game.CURRENT_STATE);
             Assert.Equal((0, 0, 0, true), (f.Game.CurrentScore, f.Game.ComboCounter, f.Game.Item_Magnetic_Total, f.Game.Combo5_GetItem));
             f.Host.RunUntil(() => f.Game.CURRENT_STATE == GAME_EVENT_TYPE.PLAY);
-            Assert.False(GameController.IsEmptyRow(0) || GameController.IsEmptyRow(1));
+            Assert.False(LiveGame.Controller.IsEmptyRow(0) || LiveGame.Controller.IsEmptyRow(1));
         }
         finally { Message.RemoveListener(MsgType.TUTORIAL_FINISH, this, onFinish); }
     }

@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Numerics;
 using Sabletide.Audio.Synthesis;
 using Sabletide.Data;
@@ -26,7 +27,6 @@ public sealed class TutorialTests : IDisposable
 
     public void Dispose()
     {
-        PuzzleFixture.CloseLast();
         _log.Dispose();
         _data.Dispose();
     }
@@ -43,7 +43,7 @@ public sealed class TutorialTests : IDisposable
     private Tetromino MoveStepBar(int toX)
     {
         var step = f.Game.TutorialStep;
-        var bar = GameController.CellAt(step.LightX, step.LightY)!.Bar;
+        var bar = LiveGame.Controller.CellAt(step.LightX, step.LightY)!.Bar;
         f.Slide(step.LightX, step.LightY, toX - bar.Column);
         return bar;
     }
@@ -60,13 +60,13 @@ public sealed class TutorialTests : IDisposable
     {
         Assert.True(f.Game.Tutorial_Flag);
         Assert.Equal(new[] { "Nn...NnN", "Nnn..NnN" }, f.Board(2));
-        Assert.True(GameController.IsEmptyRow(2));
+        Assert.True(LiveGame.Controller.IsEmptyRow(2));
         Assert.Equal(2, f.Game.HurdleList.Count);
         Assert.Equal("NNnn..N.", BoardText.Row(f.Game.HurdleList[0]));
         f.Host.RunSeconds(0.6);
         Assert.Equal(1f, f.Game.UI_Tutorial_Cover[0].Opacity, 3);
         Assert.All(f.Game.UI_Tutorial_Cover.Skip(1), c => Assert.False(c.ActiveInHierarchy));
-        var lit = GameController.CellAt(5, 1)!.Bar;
+        var lit = LiveGame.Controller.CellAt(5, 1)!.Bar;
         Assert.True(lit.Tuto_light!.ActiveSelf);
         Assert.True(lit.IsMovableLook);
     }
@@ -94,7 +94,7 @@ public sealed class TutorialTests : IDisposable
         }
         f.Host.PointerDown(f.Game.BoardToScreen(new Vector2(5, 1)));
         f.Host.Step();
-        Assert.Same(GameController.CellAt(5, 1)!.Bar, f.Game.SelectBlock);
+        Assert.Same(LiveGame.Controller.CellAt(5, 1)!.Bar, f.Game.SelectBlock);
         Assert.False(f.Game.SelectBlock!.Tuto_light == null);
         // The ghost left behind carries no highlight.
         Assert.Null(f.Game.FakeBlock!.Find("Tuto_light"));
@@ -123,23 +123,23 @@ public sealed class TutorialTests : IDisposable
         bool ended = false;
         f.Game.TutorialEnded += () => ended = true;
         var barsAfterTurn = new List<int>();
-        f.Game.TurnEnded += _ => barsAfterTurn.Add(GameController.BarsOnBoard().Count);
+        f.Game.TurnEnded += _ => barsAfterTurn.Add(LiveGame.Controller.BarsOnBoard().Count);
 
         PlayStep();
         Assert.Equal(1, f.Game.Tutorial_Turn_Counter);
-        Assert.True(GameController.CellAt(0, 1)!.Bar.Tuto_light!.ActiveSelf);
+        Assert.True(LiveGame.Controller.CellAt(0, 1)!.Bar.Tuto_light!.ActiveSelf);
         PlayStep();
         Assert.Equal(2, f.Game.Tutorial_Turn_Counter);
         Assert.False(f.Game.UI_WarningArea.ActiveSelf);
         PlayStep();
         // The third move brings the stack up to the warning row.
         Assert.True(f.Game.UI_WarningArea.ActiveSelf);
-        Assert.False(GameController.IsEmptyRow(GameController.WarningRow));
-        Assert.True(GameController.CellAt(6, 4)!.Bar.Tuto_light!.ActiveSelf);
+        Assert.False(LiveGame.Controller.IsEmptyRow(GameController.WarningRow));
+        Assert.True(LiveGame.Controller.CellAt(6, 4)!.Bar.Tuto_light!.ActiveSelf);
         f.Host.RunSeconds(0.6);
         Assert.Equal(1f, f.Game.UI_Tutorial_Cover[3].Opacity, 3);
 
-        int clearedBefore = GameController.BarsOnBoard().Count;
+        int clearedBefore = LiveGame.Controller.BarsOnBoard().Count;
         Assert.True(clearedBefore > 0);
         MoveStepBar(f.Game.TutorialStep.TargetX);
         // The last step empties the board; the lesson then ends and a normal game starts on an empty one.
@@ -152,9 +152,9 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(10, f.Host.Settings.GetInt(PrefsKeys.IsItemMagneticAble, 0));
         Assert.Equal(1, f.Game.Item_Magnetic_Total);
         RunUntilPlay();
-        Assert.False(GameController.IsEmptyRow(0));
-        Assert.False(GameController.IsEmptyRow(1));
-        Assert.True(GameController.IsEmptyRow(2));
+        Assert.False(LiveGame.Controller.IsEmptyRow(0));
+        Assert.False(LiveGame.Controller.IsEmptyRow(1));
+        Assert.True(LiveGame.Controller.IsEmptyRow(2));
         Assert.Equal(1, f.Game.Item_Magnetic_Total);
         Assert.All(f.Game.UI_Tutorial_Cover, c => Assert.False(c.ActiveSelf));
     }

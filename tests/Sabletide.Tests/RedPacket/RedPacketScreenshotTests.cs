@@ -9,6 +9,7 @@ namespace Sabletide.Tests.RedPacket;
 /// fly-in mid-flight, the calling button and the history in English, Chinese and German; each
 /// picture must hold the red packet's red and light text. Skipped without a display.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class RedPacketScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-red-packets");

@@ -11,6 +11,7 @@ namespace Sabletide.Tests.Screens;
 /// picture must show the game's night-blue ground and bright text or bars where the screen has
 /// them. Skipped without a display (run under xvfb-run); the pictures stay in the printed folder.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class AppScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-app-screens");

@@ -1,3 +1,4 @@
+using Sabletide.Tests.Support;
 using System.Numerics;
 using Sabletide.Ads.HouseAds;
 using Sabletide.Ads.Native;
@@ -21,7 +22,7 @@ public sealed class PlayFaultTests : ScreensTest
     /// <summary>A bar with an empty cell beside it: its leftmost column, its row, and the way it can move (-1 or 1).</summary>
     private static (int X, int Y, int Dx) MovableBar()
     {
-        var grid = GameController.grid;
+        var grid = LiveGame.Controller.grid;
         for (int y = 0; y < GameController.gridHeight; y++)
             for (int x = 0; x < GameController.gridWidth; x++)
             {

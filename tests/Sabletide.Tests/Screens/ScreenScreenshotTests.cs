@@ -9,6 +9,7 @@ namespace Sabletide.Tests.Screens;
 /// and saves the window; each picture must hold the screen's panel with text on it. Skipped
 /// without a display (run under xvfb-run); the pictures stay in the folder printed by the test.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class ScreenScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-game-screens");

@@ -24,7 +24,6 @@ public abstract class ScreensTest : AdsTest
 
     protected ScreensTest(bool tutorialDone = true) : base(housePlugin: true)
     {
-        PuzzleFixture.CloseLast();
         LangProxy.Instance.LoadText(Host.Resources.LoadBytes(LangProxy.ResourcePath)!);
         HouseAdPlugin.Instance.Settings = new HouseAdSettings { RewardSeconds = VideoSeconds, CloseDelaySeconds = 1, LoadDelayMin = 0.1f, LoadDelayMax = 0.2f };
         GameData.HasFinishTutorial = tutorialDone;

@@ -15,7 +15,6 @@ namespace Sabletide.Tests.Support;
 public abstract class HeadlessTest : IDisposable
 {
     private readonly Action<LogLevel, string> _previousSink;
-    private readonly IWallClock _previousClock;
 
     protected HeadlessTest()
     {
@@ -23,7 +22,6 @@ public abstract class HeadlessTest : IDisposable
         Directory.CreateDirectory(DataDir);
         DataFolder.Use(DataDir);
         _previousSink = Log.Sink;
-        _previousClock = WallClock.Current;
         Log.Sink = (level, line) => { lock (Logged) Logged.Add((level, line)); };
         Host = new HeadlessHost();
     }
@@ -55,7 +53,6 @@ public abstract class HeadlessTest : IDisposable
         foreach (var run in _laterRuns) run.Dispose();
         Host.Dispose();
         Log.Sink = _previousSink;
-        WallClock.Current = _previousClock;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -10,6 +10,7 @@ namespace Sabletide.Tests.Ui;
 /// window; each picture must show the card (or box) with text drawn inside it. Skipped without a
 /// display (run under xvfb-run). The pictures stay in the folder printed by the test, to be looked at.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class PreviewScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-ui-preview");

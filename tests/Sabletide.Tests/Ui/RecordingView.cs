@@ -5,7 +5,13 @@ namespace Sabletide.Tests.Ui;
 /// <summary>A plain view that writes its lifecycle calls into a shared journal.</summary>
 public class RecordingView : BaseView
 {
-    public static List<string> Journal { get; } = new();
+    /// <summary>What the running host's recording views did, in order: each test's host has its own.</summary>
+    public static List<string> Journal => Sabletide.Engine.Hosts.GameHost.Current.Instances.Get(static () => new Kept()).Lines;
+
+    private sealed class Kept
+    {
+        public readonly List<string> Lines = new();
+    }
 
     public override void OnInit()
     {

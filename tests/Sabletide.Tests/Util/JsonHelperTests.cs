@@ -1,9 +1,10 @@
+using Sabletide.Tests.Support;
 using System.Text.Json.Serialization;
 using Sabletide.Util;
 
 namespace Sabletide.Tests.Util;
 
-public sealed partial class JsonHelperTests
+public sealed partial class JsonHelperTests : HostedTest
 {
     internal sealed class Prefs
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 using Sabletide.Engine.Storage;
 using Sabletide.Util;
@@ -8,7 +9,7 @@ public sealed partial class MopubWrapper
 {
     // Callback message name → decoder. Each decodes its JSON members and calls the format's
     // listener when one is registered; a message missing a member cannot be decoded and is dropped.
-    private static readonly Dictionary<string, Action<MopubWrapper, JsonElement>> Decoders = new()
+    private static readonly FrozenDictionary<string, Action<MopubWrapper, JsonElement>> Decoders = new Dictionary<string, Action<MopubWrapper, JsonElement>>
     {
         ["onNativeLoad"] = (w, o) => Unit(o, u => w.nativeAdListener?.OnNativeLoad(u)),
         ["onNativeFail"] = (w, o) => UnitError(o, (u, e) => w.nativeAdListener?.OnNativeFail(u, e)),
@@ -30,7 +31,7 @@ public sealed partial class MopubWrapper
         ["OnBannerImpression"] = (w, o) => Unit(o, u => w.bannerListener?.OnBannerImpression(u)),
         ["OnBannerClick"] = (w, o) => Unit(o, u => w.bannerListener?.OnBannerClick(u)),
         ["OnBannerClose"] = (w, o) => Unit(o, u => w.bannerListener?.OnBannerClose(u)),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The callback message names the plug-in may send (besides "OnInitFinish").</summary>
     public static IEnumerable<string> CallbackNames => Decoders.Keys;

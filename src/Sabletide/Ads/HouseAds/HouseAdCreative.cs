@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Sabletide.Ads.HouseAds;
 
 /// <summary>
@@ -5,9 +6,9 @@ namespace Sabletide.Ads.HouseAds;
 /// (rows bottom first; a bar is its kind letter N, B or H in upper case on its first cell and in
 /// lower case on the rest, "." an empty cell).
 /// </summary>
-public sealed record HouseAdCreative(string Id, string TitleKey, string BodyKey, string[] Board, string Badge)
+public sealed record HouseAdCreative(string Id, string TitleKey, string BodyKey, ImmutableArray<string> Board, string Badge)
 {
-    public static readonly HouseAdCreative[] All =
+    public static readonly ImmutableArray<HouseAdCreative> All =
     [
         new("MAGNET", "LB_HOUSEAD_MAGNET_TITLE", "LB_HOUSEAD_MAGNET_BODY", ["Nnn.Nn.N", "N.Nnnn..", "Hh.Nn.Nn", "..Nnn.N."], "×5"),
         new("BOMB", "LB_HOUSEAD_BOMB_TITLE", "LB_HOUSEAD_BOMB_BODY", ["NnBb.Nnn", "Nn.Nnn.N", ".Nn..Bb.", "Nnn....."], "!"),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Hosts;
 using Sabletide.Ads.Native;
 
@@ -14,7 +15,7 @@ public static class HouseAdPreview
     public const string Source = "Preview";
 
     /// <summary>The house ads that can be previewed.</summary>
-    public static readonly string[] Kinds = ["reward", "interstitial", "banner", "card"];
+    public static readonly ImmutableArray<string> Kinds = ["reward", "interstitial", "banner", "card"];
 
     public static bool Start(string? kind)
     {

@@ -62,7 +62,13 @@ public sealed class AnalyticsLog : IDisposable
     public const long FreeSpaceReserve = 64L * 1024 * 1024;
 
     /// <summary>Test seam: the free bytes on the drive holding a folder (null when the system cannot say).</summary>
-    internal static Func<string, long?> FreeSpace = DriveFreeSpace;
+    internal static Func<string, long?> FreeSpace
+    {
+        get => FreeSpaceSeam.Value;
+        set => FreeSpaceSeam.Value = value;
+    }
+
+    private static readonly HostSeam<Func<string, long?>> FreeSpaceSeam = new(DriveFreeSpace);
 
     /// <summary>
     /// Longest time the open file is written without checking again (the folder, a symbolic link in

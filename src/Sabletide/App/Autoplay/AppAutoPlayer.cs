@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Ads.HouseAds;
 using Sabletide.App.Bus;
 using Sabletide.Data;
@@ -30,11 +31,11 @@ public sealed class AppAutoPlayer : Component
     /// <summary>A game longer than this (game time) is given up, so that a run always ends.</summary>
     public const double MaxGameSeconds = 4 * 3600;
 
-    private static readonly string[] ConfirmNames = ["BtnOk"];
-    private static readonly string[] TakeNames = ["BtnWatch"];
-    private static readonly string[] DeclineNames = ["BtnNo", "BtnCenter", "BtnClose"];
-    private static readonly string[] AgainNames = ["BtnRestart"];
-    private static readonly string[] LeaveNames = ["BtnHome"];
+    private static readonly ImmutableArray<string> ConfirmNames = ["BtnOk"];
+    private static readonly ImmutableArray<string> TakeNames = ["BtnWatch"];
+    private static readonly ImmutableArray<string> DeclineNames = ["BtnNo", "BtnCenter", "BtnClose"];
+    private static readonly ImmutableArray<string> AgainNames = ["BtnRestart"];
+    private static readonly ImmutableArray<string> LeaveNames = ["BtnHome"];
 
     /// <summary>In the window, this key hands the game to the person at the keyboard and mouse, and back.</summary>
     public const string TakeOverKey = "F2";
@@ -249,7 +250,7 @@ public sealed class AppAutoPlayer : Component
     }
 
     /// <summary>Presses the first shown, pressable button of the view whose name is one of <paramref name="names"/>, in their order.</summary>
-    private static bool Press(BaseView view, string[] names)
+    private static bool Press(BaseView view, ImmutableArray<string> names)
     {
         var buttons = view.Node.GetComponentsInChildren<Button>();
         foreach (var name in names)

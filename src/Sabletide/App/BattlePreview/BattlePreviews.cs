@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Hosts;
 using Sabletide.App.Bus;
 using Sabletide.Battle;
@@ -22,7 +23,7 @@ public static class BattlePreviews
     public const string Main = "battlemain", Revenge = "battlerevenge", Fight = "battlefight", Win = "battlewin",
         Fail = "battlefail", Notify = "battlenotify", History = "battlehistory";
 
-    public static readonly string[] Names = [Main, Revenge, Fight, Win, Fail, Notify, History];
+    public static readonly ImmutableArray<string> Names = [Main, Revenge, Fight, Win, Fail, Notify, History];
 
     /// <summary>Seconds after the fight opens when the preview presses stop.</summary>
     public const float StopAfter = 0.7f;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Audio;
 using static Sabletide.Audio.Synthesis.Pitch;
 
@@ -13,12 +14,12 @@ public static class MusicComposer
     public const float Bpm = 92;
     public const int Bars = 8;
 
-    private static readonly int[][] Chords =
-    {
-        new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 },
-    };
+    private static readonly ImmutableArray<ImmutableArray<int>> Chords =
+    [
+        [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62],
+    ];
 
-    private static readonly int[] Melody = { 76, 74, 72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 72, 71, 67, 71 };
+    private static readonly ImmutableArray<int> Melody = [ 76, 74, 72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 72, 71, 67, 71 ];
 
     public static float Beat => 60f / Bpm;
     public static float LoopSeconds => Bars * 4 * Beat;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Audio;
 using Sabletide.Engine.Resources;
 
@@ -11,11 +12,11 @@ namespace Sabletide.Audio.Synthesis;
 public static class SoundLibrary
 {
     /// <summary>Audio id names with a clip (every id but "bgm", which is music, and "NONE").</summary>
-    public static readonly string[] EffectNames =
-    {
+    public static readonly ImmutableArray<string> EffectNames =
+    [
         "audio_btn", "audio_pause_in", "audio_pause_out", "line_destroy", "dropRing", "eliminate", "gameOver",
         "get", "put", "good", "great", "perfect", "incredible", "unbelievable", "reset",
-    };
+    ];
 
     /// <summary>Registers every effect now (a few milliseconds).</summary>
     public static void RegisterEffects(ResourceStore store)

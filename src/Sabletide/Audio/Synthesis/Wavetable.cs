@@ -1,14 +1,17 @@
+using System.Collections.Immutable;
 namespace Sabletide.Audio.Synthesis;
 
 /// <summary>One period of a waveform, sampled once; oscillators read it with linear interpolation.</summary>
 public sealed class Wavetable
 {
     private const int Size = 2048;
-    private readonly float[] _table = new float[Size + 1];
+    private readonly ImmutableArray<float> _table;
 
     private Wavetable(Func<float, float> shape)
     {
-        for (int i = 0; i <= Size; i++) _table[i] = shape(2 * MathF.PI * i / Size);
+        var table = new float[Size + 1];
+        for (int i = 0; i <= Size; i++) table[i] = shape(2 * MathF.PI * i / Size);
+        _table = ImmutableArray.Create(table);
     }
 
     public static readonly Wavetable Sine = new(MathF.Sin);

@@ -7,7 +7,7 @@ namespace Sabletide.Battle.Templates;
 /// <summary>The procedural pictures of the battle screens, made once on first use: crossed swords, a cross, a clock and the cursor.</summary>
 public static class BattleArt
 {
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(BattleArt));
 
     /// <summary>Two crossed swords: silver blades, gold guards.</summary>
     public static Sprite Swords => Cache.Get("swords", () =>

@@ -1,15 +1,24 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Engine.Elements;
 
-/// <summary>Sorting layers in drawing order; a later layer draws over an earlier one.</summary>
+/// <summary>The running host's sorting layers in drawing order; a later layer draws over an earlier one.</summary>
 public static class SortingLayers
 {
     public const string Default = "Default";
-    private static readonly List<string> Order = new() { Default };
+
+    private sealed class Known
+    {
+        public readonly List<string> Order = new() { Default };
+    }
+
+    private static List<string> Order => GameHost.Current.Instances.Get(static () => new Known()).Order;
 
     /// <summary>Appends a layer above the existing ones (no-op if known).</summary>
     public static void Add(string name)
     {
-        if (!Order.Contains(name)) Order.Add(name);
+        var order = Order;
+        if (!order.Contains(name)) order.Add(name);
     }
 
     public static int IndexOf(string name)

@@ -21,7 +21,18 @@ namespace Sabletide.Engine.Hosts;
 /// </summary>
 public class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    /// <summary>
+    /// The host of this flow of work: set where a host is made and each frame it runs, and carried
+    /// by the execution context into the tasks, awaits and timers started from its frame thread, so
+    /// that their work and what they post back find their own host while other hosts run beside it.
+    /// </summary>
+    private static readonly AsyncLocal<GameHost?> CurrentInFlow = new();
+
+    /// <summary>
+    /// The host whose frame this thread is running now, set and restored around each frame: the
+    /// same answer as <see cref="CurrentInFlow"/> there, read many times a frame for the price of a field.
+    /// </summary>
+    [ThreadStatic] private static GameHost? _inFrame;
     private SettingsStore? _settings;
     private readonly List<Component> _cameraScratch = new();
 
@@ -34,13 +45,13 @@ public class GameHost : IDisposable
         Resources = new ResourceStore(typeof(GameHost).Assembly);
         Emitter = new DrawEmitter(DrawList, new ApproximateTextMeasurer());
         Scenes.BuildFailed += (name, e) => Fail($"The screen '{name}' could not be built ({e.Message}).");
-        _current = this;
+        CurrentInFlow.Value = this;
     }
 
-    /// <summary>The running host. Everything runs on its frame thread.</summary>
-    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
+    /// <summary>The running host of this flow of work. Its frames run on one thread; work started there carries it along.</summary>
+    public static GameHost Current => _inFrame ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => _inFrame != null || CurrentInFlow.Value != null;
 
     /// <summary>The single instances the game names (<c>X.Instance</c>), owned by this host.</summary>
     public InstanceRegistry Instances { get; } = new();
@@ -133,21 +144,27 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
     {
-        _current = this;
-        Clock.BeginFrame(dt);
-        Input.BeginFrame();
-        Scenes.ProcessLoads();
-        try { Pointer.Dispatch(Input, Renderer); }
-        catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
-        Scenes.UpdateComponents();
-        Routines.Update();
-        Tweens.Update();
-        Physics.Step(Clock.DeltaTime, Scenes);
-        Scenes.LateUpdateComponents();
-        Audio.Update();
-        if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
-        Routines.EndOfFrame();
-        _settings?.SaveIfDue();
+        CurrentInFlow.Value = this;
+        var outer = _inFrame;
+        _inFrame = this;
+        try
+        {
+            Clock.BeginFrame(dt);
+            Input.BeginFrame();
+            Scenes.ProcessLoads();
+            try { Pointer.Dispatch(Input, Renderer); }
+            catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
+            Scenes.UpdateComponents();
+            Routines.Update();
+            Tweens.Update();
+            Physics.Step(Clock.DeltaTime, Scenes);
+            Scenes.LateUpdateComponents();
+            Audio.Update();
+            if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
+            Routines.EndOfFrame();
+            _settings?.SaveIfDue();
+        }
+        finally { _inFrame = outer; }
         if (_afterFrame.Count > 0) RunAfterFrame();
     }
 
@@ -205,8 +222,10 @@ public class GameHost : IDisposable
     protected virtual void Dispose(bool disposing)
     {
         if (IsDisposed || !disposing) return;
-        var previous = _current;
-        _current = this;
+        var previous = CurrentInFlow.Value;
+        var previousFrame = _inFrame;
+        CurrentInFlow.Value = this;
+        _inFrame = this;
         try
         {
             Instances.BeginEnd();
@@ -217,7 +236,8 @@ public class GameHost : IDisposable
         finally
         {
             IsDisposed = true;
-            _current = previous == this ? null : previous;
+            CurrentInFlow.Value = previous == this ? null : previous;
+            _inFrame = previousFrame == this ? null : previousFrame;
         }
     }
 

@@ -15,11 +15,19 @@ public sealed class InstanceRegistry
 {
     private readonly Dictionary<Type, object> _instances = new();
     private readonly List<object> _order = new();
+    // Lookups may come from the host's background work (a save, a reply) while the frame thread adds.
+    private readonly Lock _gate = new();
     private bool _ending;
     private bool _ended;
 
     /// <summary>Instances alive now.</summary>
-    public int Count => _instances.Count;
+    public int Count
+    {
+        get
+        {
+            lock (_gate) return _instances.Count;
+        }
+    }
 
     /// <summary>The instance of type T, made by <paramref name="create"/> when there is none yet.</summary>
     public T Get<T>(Func<T> create) where T : class => Last<T>.Of(this) ?? Alive<T>() ?? Add(create());
@@ -36,14 +44,23 @@ public sealed class InstanceRegistry
 
     private T? Alive<T>() where T : class
     {
-        if (!_instances.TryGetValue(typeof(T), out var found) || !_ending && found is Component { IsDestroyed: true }) return null;
+        object? found;
+        lock (_gate)
+            if (!_instances.TryGetValue(typeof(T), out found)) return null;
+        if (!_ending && found is Component { IsDestroyed: true }) return null;
         if (!_ending) Last<T>.Remember(this, (T)found);
         return (T)found;
     }
 
     /// <summary>The instance of type T when one has been made (and, for a component, is not destroyed).</summary>
-    public T? Find<T>() where T : class =>
-        _instances.TryGetValue(typeof(T), out var found) && found is not Component { IsDestroyed: true } ? (T)found : null;
+    public T? Find<T>() where T : class
+    {
+        if (Last<T>.Of(this) is { } last) return last;
+        object? found;
+        lock (_gate)
+            if (!_instances.TryGetValue(typeof(T), out found)) return null;
+        return found is not Component { IsDestroyed: true } ? (T)found : null;
+    }
 
     /// <summary>Puts <paramref name="instance"/> in place as the instance of type T (the one before it is not ended).</summary>
     public T Set<T>(T instance) where T : class => Add(instance);
@@ -52,8 +69,12 @@ public sealed class InstanceRegistry
     public void Remove<T>() where T : class
     {
         Last<T>.Forget();
-        if (!_instances.Remove(typeof(T), out var found)) return;
-        _order.Remove(found);
+        object? found;
+        lock (_gate)
+        {
+            if (!_instances.Remove(typeof(T), out found)) return;
+            _order.Remove(found);
+        }
         End(found);
     }
 
@@ -69,18 +90,26 @@ public sealed class InstanceRegistry
     {
         _ended = true;
         _generation++;
-        for (int i = _order.Count - 1; i >= 0; i--) End(_order[i]);
-        _order.Clear();
-        _instances.Clear();
+        object[] ending;
+        lock (_gate) ending = _order.ToArray();
+        for (int i = ending.Length - 1; i >= 0; i--) End(ending[i]);
+        lock (_gate)
+        {
+            _order.Clear();
+            _instances.Clear();
+        }
     }
 
     private T Add<T>(T instance) where T : class
     {
         ArgumentNullException.ThrowIfNull(instance);
         if (_ended) throw new InvalidOperationException($"{typeof(T).Name} asked for after its host ended; make a new host first.");
-        if (_instances.TryGetValue(typeof(T), out var dead)) _order.Remove(dead);
-        _instances[typeof(T)] = instance;
-        _order.Add(instance);
+        lock (_gate)
+        {
+            if (_instances.TryGetValue(typeof(T), out var dead)) _order.Remove(dead);
+            _instances[typeof(T)] = instance;
+            _order.Add(instance);
+        }
         Last<T>.Forget();
         return instance;
     }

@@ -10,8 +10,17 @@ public static class Log
 {
     private static readonly object Gate = new();
 
-    /// <summary>Where lines go. Tests capture them here.</summary>
-    public static Action<LogLevel, string> Sink { get; set; } = WriteToStdErr;
+    private static readonly AsyncLocal<Action<LogLevel, string>?> SinkInFlow = new();
+
+    /// <summary>
+    /// Where lines go. Tests capture them here. Like the running host, the choice is carried with
+    /// the execution context, so a test captures its own lines while others run beside it.
+    /// </summary>
+    public static Action<LogLevel, string> Sink
+    {
+        get => SinkInFlow.Value ?? WriteToStdErr;
+        set => SinkInFlow.Value = value;
+    }
 
     public static void Info(string line) => Write(LogLevel.Info, line);
     public static void Warning(string line) => Write(LogLevel.Warning, line);
@@ -19,7 +28,7 @@ public static class Log
 
     public static void Write(LogLevel level, string line)
     {
-        try { Sink(level, line); }
+        try { (SinkInFlow.Value ?? WriteToStdErr)(level, line); }
         catch { /* a broken sink never stops the game */ }
     }
 

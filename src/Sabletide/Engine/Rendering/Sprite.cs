@@ -1,17 +1,16 @@
+using Sabletide.Engine.Hosts;
+
 namespace Sabletide.Engine.Rendering;
 
 /// <summary>
 /// An image: either RGBA pixels made by the game (procedural art) or encoded PNG bytes from the
 /// resources. The renderer turns it into a texture on first use. Borders (in pixels) make it
 /// nine-sliced, so rounded panels stretch to any size without distortion. A window's renderer
-/// lets go of the pixels once it holds them as a texture.
+/// lets go of the pixels once it holds them as a texture. Its handle is given by the host it was
+/// made on, whose draw lists and renderer use it; one made where no host runs is never drawn.
 /// </summary>
 public sealed class Sprite
 {
-    private static int _nextId;
-    private static readonly List<Sprite> All = new();
-    private static readonly object Gate = new();
-
     public Sprite(string name, int width, int height, byte[]? rgba = null, byte[]? png = null)
     {
         if (rgba == null && png == null) throw new ArgumentException("A sprite needs RGBA pixels or PNG bytes.");
@@ -22,14 +21,10 @@ public sealed class Sprite
         Height = height;
         Rgba = rgba;
         Png = png;
-        lock (Gate)
-        {
-            Id = ++_nextId;
-            All.Add(this);
-        }
+        Id = GameHost.HasCurrent ? Table.Add(this) : 0;
     }
 
-    /// <summary>Handle carried by draw commands; 1 and up.</summary>
+    /// <summary>Handle carried by draw commands; 1 and up (0: made without a host).</summary>
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
@@ -49,9 +44,28 @@ public sealed class Sprite
     /// </summary>
     public void ReleasePixels() => (Rgba, Png) = (null, null);
 
-    /// <summary>The sprite with the given handle, or null.</summary>
-    public static Sprite? ById(int id)
+    /// <summary>The running host's sprite with the given handle, or null.</summary>
+    public static Sprite? ById(int id) => Table.ById(id);
+
+    private static SpriteTable Table => GameHost.Current.Instances.Get(static () => new SpriteTable());
+
+    /// <summary>The sprites made on one host, by handle. Sprites are made on any of its threads.</summary>
+    private sealed class SpriteTable
     {
-        lock (Gate) return id >= 1 && id <= All.Count ? All[id - 1] : null;
+        private readonly List<Sprite> _all = new();
+
+        public int Add(Sprite sprite)
+        {
+            lock (_all)
+            {
+                _all.Add(sprite);
+                return _all.Count;
+            }
+        }
+
+        public Sprite? ById(int id)
+        {
+            lock (_all) return id >= 1 && id <= _all.Count ? _all[id - 1] : null;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using System.Text;
 
 namespace Sabletide.Engine.Storage;
@@ -10,7 +11,13 @@ namespace Sabletide.Engine.Storage;
 public static class AtomicFile
 {
     /// <summary>Test hook: runs after the temporary file is complete and before the replace.</summary>
-    internal static Action<string>? BeforeReplace;
+    internal static Action<string>? BeforeReplace
+    {
+        get => BeforeReplaceSeam.Value;
+        set => BeforeReplaceSeam.Value = value;
+    }
+
+    private static readonly HostSeam<Action<string>?> BeforeReplaceSeam = new(null);
 
     public static void WriteAllText(string path, string text, bool ownerOnly = false) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 

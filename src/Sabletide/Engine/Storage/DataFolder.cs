@@ -3,33 +3,40 @@ namespace Sabletide.Engine.Storage;
 /// <summary>
 /// The app's persistent data folder: <c>--data-dir</c>, else <c>SABLETIDE_DATA_DIR</c>, else the
 /// per-OS default (XDG data home on Linux, LocalAppData on Windows, Application Support on macOS).
+/// The choice is made before any host exists (the program's start, a test's), and is carried with
+/// the execution context like the running host, so runs side by side in one process keep their own.
 /// </summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "SABLETIDE_DATA_DIR";
     private const string AppFolder = "Sabletide";
-    private static string? _path;
-    private static string? _made;
+    private static readonly AsyncLocal<Chosen?> ChosenInFlow = new();
+
+    private sealed class Chosen(string path)
+    {
+        public readonly string Path = path;
+        public bool Made;
+    }
 
     /// <summary>The folder; created on first use.</summary>
     public static string Path
     {
         get
         {
-            var path = _path ??= Resolve(null);
+            var chosen = ChosenInFlow.Value ??= new Chosen(Resolve(null));
             // Made once per folder: the path is asked for on every debug line, and the writers
             // (AtomicFile, the analytics log) make their folder again should it go missing.
-            if (!ReferenceEquals(_made, path))
+            if (!chosen.Made)
             {
-                Directory.CreateDirectory(path);
-                _made = path;
+                Directory.CreateDirectory(chosen.Path);
+                chosen.Made = true;
             }
-            return path;
+            return chosen.Path;
         }
     }
 
-    /// <summary>Fixes the folder for this process (the command line's choice wins over the defaults).</summary>
-    public static void Use(string? commandLineDir) => _path = Resolve(commandLineDir);
+    /// <summary>Fixes the folder for this run (the command line's choice wins over the defaults).</summary>
+    public static void Use(string? commandLineDir) => ChosenInFlow.Value = new Chosen(Resolve(commandLineDir));
 
     /// <summary>The full path of a file in the folder.</summary>
     public static string File(string name) => System.IO.Path.Combine(Path, name);

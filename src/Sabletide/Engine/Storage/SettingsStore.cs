@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using System.Globalization;
 using System.Text.Json;
 using Sabletide.Engine.Logging;
@@ -70,7 +71,13 @@ public sealed class SettingsStore
     public static readonly TimeSpan SaveSoonDelay = TimeSpan.FromSeconds(1);
 
     /// <summary>Milliseconds of a steady clock; tests move it.</summary>
-    internal static Func<long> Ticks = static () => Environment.TickCount64;
+    internal static Func<long> Ticks
+    {
+        get => TicksSeam.Value;
+        set => TicksSeam.Value = value;
+    }
+
+    private static readonly HostSeam<Func<long>> TicksSeam = new(static () => Environment.TickCount64);
 
     // When the oldest write asked for by SaveSoon was asked for; 0: none waiting.
     private long _soonSince;

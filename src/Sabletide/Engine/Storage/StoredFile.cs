@@ -1,3 +1,4 @@
+using Sabletide.Engine.Hosts;
 using System.Text;
 using Sabletide.Engine.Logging;
 
@@ -14,7 +15,13 @@ public static class StoredFile
     public const int MaxBadCopies = 20;
 
     /// <summary>Test seam: when it returns an exception for a path, reading that path throws it.</summary>
-    internal static Func<string, Exception?>? ReadFault;
+    internal static Func<string, Exception?>? ReadFault
+    {
+        get => ReadFaultSeam.Value;
+        set => ReadFaultSeam.Value = value;
+    }
+
+    private static readonly HostSeam<Func<string, Exception?>?> ReadFaultSeam = new(null);
 
     /// <summary>What <see cref="Read"/> found.</summary>
     public enum Status

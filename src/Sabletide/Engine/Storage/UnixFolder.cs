@@ -11,7 +11,8 @@ internal static class UnixFolder
 {
     // Plain DllImport: the game's assembly allows no unsafe code, which LibraryImport's stubs need for the error number.
     private const int ReadOnly = 0, LockExclusive = 2, LockNonBlocking = 4;
-    private static bool _flushReported;
+    /// <summary>Whether the running host was told once that a folder could not be flushed.</summary>
+    private sealed class FlushReported;
 
     /// <summary>
     /// Flushes <paramref name="folder"/>'s entries, so that a rename into it survives a power cut (the
@@ -27,8 +28,8 @@ internal static class UnixFolder
             if (fsync(fd) != 0) error = Marshal.GetLastPInvokeError();
             close(fd);
         }
-        if (error == 0 || _flushReported) return;
-        _flushReported = true;
+        if (error == 0 || !Hosts.GameHost.HasCurrent || Hosts.GameHost.Current.Instances.Find<FlushReported>() != null) return;
+        Hosts.GameHost.Current.Instances.Set(new FlushReported());
         Logging.Log.Warning($"Could not flush the folder '{folder}' to disk (error {error}): a power cut may lose the last save there.");
     }
 

@@ -56,7 +56,7 @@ public sealed class AutoPlayer : Component
                 if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY || Game.isPause || Game.SelectBlock != null || input.PointerHeld) return;
                 if (Clock.Time - _phaseStart < ThinkSeconds) return;
                 // The lesson shows no item button, so no magnet is used in it.
-                if (!Game.Tutorial_Flag && Game.Item_Magnetic_Total >= 1 && StackReaches(MagnetRow))
+                if (!Game.Tutorial_Flag && Game.Item_Magnetic_Total >= 1 && StackReaches(Game, MagnetRow))
                 {
                     Message.Send(MsgType.USE_ITEM);
                     return;
@@ -87,16 +87,16 @@ public sealed class AutoPlayer : Component
     private static MovePlanner.Move? TutorialMove(GameController game)
     {
         var step = game.TutorialStep;
-        if (GameController.CellAt(step.LightX, step.LightY)?.Bar is not { } bar) return null;
+        if (game.CellAt(step.LightX, step.LightY)?.Bar is not { } bar) return null;
         return new MovePlanner.Move(bar.Column, bar.Row, step.TargetX, bar.block_type, 0);
     }
 
     private static Engine.Timing.FrameClock Clock => GameHost.Current.Clock;
 
-    private static bool StackReaches(int row)
+    private static bool StackReaches(GameController game, int row)
     {
         for (int y = row; y < GameController.gridHeight; y++)
-            if (!GameController.IsEmptyRow(y)) return true;
+            if (!game.IsEmptyRow(y)) return true;
         return false;
     }
 }

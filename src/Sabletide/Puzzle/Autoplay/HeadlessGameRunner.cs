@@ -10,8 +10,8 @@ public static class HeadlessGameRunner
     /// <summary>Plays <paramref name="games"/> games; <paramref name="turnLog"/>, when given, receives the turn log.</summary>
     public static RunSummary Run(int games, int? seed, TextWriter? turnLog)
     {
-        if (seed.HasValue) RandomSource.SetSeed(seed.Value);
         var host = GameHost.HasCurrent && GameHost.Current is HeadlessHost h ? h : new HeadlessHost();
+        if (seed.HasValue) RandomSource.SetSeed(seed.Value);
         host.BuildsPicture = false;
         var writer = turnLog != null ? new TurnLogWriter(turnLog) : null;
         double timeStart = host.Clock.Time;

@@ -49,7 +49,7 @@ public sealed class SimBoard
     public static SimBoard FromGame(GameController game)
     {
         var sim = new SimBoard();
-        foreach (var bar in GameController.BarsOnBoard())
+        foreach (var bar in game.BarsOnBoard())
             sim.Add(bar.Column, bar.Row, bar.block_type, bar.Kind, bar.hard_block_break_counter);
         if (game.HurdleList.Count >= 2)
             foreach (var bar in game.HurdleList[0]) sim.Entering.Add((bar.Column, bar.block_type, bar.Kind));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Collections;
 using Sabletide.Data;
 using Sabletide.Engine.Hosts;
@@ -18,7 +19,7 @@ public static class PlayPreview
 {
     public const string Tutorial = "tutorial", HeldBar = "held-bar", Combo = "combo", Bomb = "bomb", Magnet = "magnet", Lost = "lost";
 
-    public static readonly string[] Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
+    public static readonly ImmutableArray<string> Kinds = [Tutorial, HeldBar, Combo, Bomb, Magnet, Lost];
 
     /// <summary>Frames after which each moment has been reached and stands still (the game clock stops there).</summary>
     public static int FramesFor(string kind) => kind == Tutorial ? 300 : 150;
@@ -66,7 +67,7 @@ public static class PlayPreview
                     game.CURRENT_STATE = GAME_EVENT_TYPE.PLAY;
                     game.UI_CurrentScore.Value = "1260";
                     game.UI_BestScore.Value = "3480";
-                    game.HoldForPreview(GameController.CellAt(3, 2)!.Bar, 5.4f);
+                    game.HoldForPreview(game.CellAt(3, 2)!.Bar, 5.4f);
                     yield return Freeze(0.1f);
                     break;
                 case Combo:

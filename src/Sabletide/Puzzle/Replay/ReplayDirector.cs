@@ -128,7 +128,7 @@ public sealed class ReplayDirector : Component
             _lastTurn = line.Turn;
         }
         if (Game.CURRENT_STATE != GAME_EVENT_TYPE.PLAY) { Fail(line, turn, "state", "no further move (the game is not waiting for one)", "a further line"); yield break; }
-        var board = BoardText.Board(GameController.grid);
+        var board = BoardText.Board(Game.grid);
         if (!board.SequenceEqual(line.Before)) { Fail(line, turn, "before", ReplayMismatch.Rows(board), ReplayMismatch.Rows(line.Before)); yield break; }
         var waiting = Game.HurdleList.Select(r => BoardText.Row(r)).ToArray();
         var logged = line.RowsInOrder.Take(waiting.Length).ToArray();
@@ -172,7 +172,7 @@ public sealed class ReplayDirector : Component
     private IEnumerator Move(LoggedTurn line)
     {
         Game.TurnCount = line.Turn - 1;
-        var cell = GameController.CellAt(line.From, line.Y);
+        var cell = Game.CellAt(line.From, line.Y);
         if (cell == null || cell.Index != 0 || cell.Bar.block_type != line.Len)
         {
             Fail(line, line.Turn, "from", cell == null ? "a bar to move" : $"the bar at column {cell.Bar.Column} of length {cell.Bar.block_type}",
@@ -209,11 +209,11 @@ public sealed class ReplayDirector : Component
 
     private IEnumerator Magnet(LoggedTurn line, int turn)
     {
-        var onBoard = GameController.BarsOnBoard();
+        var onBoard = Game.BarsOnBoard();
         var chosen = new List<Tetromino>();
         foreach (var (x, y, len) in line.Pulled)
         {
-            var cell = GameController.CellAt(x, y);
+            var cell = Game.CellAt(x, y);
             if (cell == null || cell.Index != 0 || cell.Bar.block_type != len || chosen.Contains(cell.Bar))
             {
                 Fail(line, turn, "pulled", "bars on the board", $"[{x},{y},{len}]");

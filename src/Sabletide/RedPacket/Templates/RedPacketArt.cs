@@ -18,7 +18,7 @@ public static class RedPacketArt
     public static readonly Color GoldDark = Color.FromHex("C98A1C");
     public static readonly Color Paper = Color.FromHex("FFF6E4");
 
-    private static readonly SpriteCache Cache = new();
+    private static SpriteCache Cache => SpriteCache.OfHost(nameof(RedPacketArt));
 
     /// <summary>The closed envelope: red body, a thin gold rim, the rounded flap with its shadow (the seal is a picture of its own).</summary>
     public static Sprite Envelope => Cache.Get("envelope", () => PaintEnvelope(540, 720, flapDepth: 0.42f));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Elements;
 using Sabletide.Engine.Hosts;
 using Sabletide.Engine.Scenes;
@@ -11,7 +12,7 @@ public sealed class CameraActive : Component
     /// <summary>Multiplies the size from the table: a scene that keeps more than the board in view (a banner strip) zooms out.</summary>
     public float zoom = 1f;
 
-    private static readonly (float MaxRatio, float Size)[] Sizes =
+    private static readonly ImmutableArray<(float MaxRatio, float Size)> Sizes =
     [
         (0.45f, 10.5f), (0.465f, 9.9f), (0.475f, 9.7f), (0.487f, 9.4f), (0.5f, 9.1f),
         (0.56f, 8.1f), (0.625f, 8.3f), (0.75f, 8.5f),

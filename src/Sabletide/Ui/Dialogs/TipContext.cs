@@ -5,7 +5,11 @@ public sealed class TipContext : BaseContext
 {
     public const float DefaultDuration = 2f;
 
-    private static int _counter;
+    /// <summary>The ids the running host's tips have taken.</summary>
+    private sealed class Counter
+    {
+        public int Next;
+    }
 
     public readonly int id;
     /// <summary>The text to show: looked up when it is a key, kept as it is otherwise.</summary>
@@ -16,7 +20,7 @@ public sealed class TipContext : BaseContext
 
     public TipContext(UIType viewType, string content, float duraction = DefaultDuration, Action? completed = null) : base(viewType)
     {
-        id = _counter++;
+        id = Engine.Hosts.GameHost.Current.Instances.Get(static () => new Counter()).Next++;
         this.content = Localization.LangProxy.Instance.getText(content);
         this.duraction = duraction;
         this.completed = completed;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sabletide.Engine.Elements;
 
 namespace Sabletide.Ui.SafeArea;
@@ -8,7 +9,7 @@ public static class NotchScreen
     public const float TopInset = 90;
     public const float BottomInset = 102;
 
-    private static readonly (float W, float H)[] NotchSizes = [(1125, 2436), (828, 1792), (1242, 2688)];
+    private static readonly ImmutableArray<(float W, float H)> NotchSizes = [(1125, 2436), (828, 1792), (1242, 2688)];
 
     /// <summary>True for the known notch pixel sizes, or when the safe area is shorter than the screen.</summary>
     public static bool IsNotch(ScreenInfo screen)

@@ -11,6 +11,7 @@ namespace Sabletide.Tests.App.TurnLog;
 /// best it started with and never otherwise, whole after a SIGKILL the moment it was written, and
 /// replayed with --replay best.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class BestGameKeeperTests(ITestOutputHelper output) : HeadlessTest
 {
     private static (int Exit, string Stdout, string Stderr) Run(params string[] args) => GameProcess.Run(args);

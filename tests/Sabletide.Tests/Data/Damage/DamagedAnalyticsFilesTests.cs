@@ -17,8 +17,6 @@ public class DamagedAnalyticsFilesTests : IDisposable
 
     public void Dispose()
     {
-        StoredFile.ReadFault = null;
-        AnalyticsLog.FreeSpace = AnalyticsLog.DriveFreeSpace;
         _log.Dispose();
         _f.Dispose();
     }

@@ -16,7 +16,6 @@ public class DamagedStoreTests : IDisposable
 
     public void Dispose()
     {
-        StoredFile.ReadFault = null;
         _log.Dispose();
         _data.Dispose();
     }

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 namespace Sabletide.Tests.Desktop.Fonts;
 
 /// <summary>The faces shipped inside the game, used with no font installed on the machine.</summary>
+[Collection(OneDisplay.Name)]
 public class ShippedFontTests(ITestOutputHelper output)
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Sabletide.Tests.Desktop.Reliability;
 /// Cases of the client's fault probe, each run on the real executable with its own data folder:
 /// what the run must say (or not say) and how it must end.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class FaultProbeTests
 {
     /// <summary>One case: a settings file to start from (null: none), the options, the environment, and what must come of it.</summary>

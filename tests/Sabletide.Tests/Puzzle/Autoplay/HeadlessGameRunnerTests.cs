@@ -9,8 +9,6 @@ namespace Sabletide.Tests.Puzzle.Autoplay;
 /// <summary>Runs on the app tests' base so that nothing an earlier test left process-wide reaches the games.</summary>
 public class HeadlessGameRunnerTests : AppTest
 {
-    public HeadlessGameRunnerTests() => PuzzleFixture.CloseLast();
-
     [Fact]
     public void The_player_plays_the_games_asked_for_and_every_logged_turn_keeps_the_rules()
     {

@@ -72,10 +72,10 @@ public class SimBoardParityTests
             var (bar, x) = RandomSlide(sim, rng);
             if (bar >= 0)
             {
-                var moving = GameController.BarsOnBoard()[bar];
-                GameController.UnregisterBar(moving);
+                var moving = f.Game.BarsOnBoard()[bar];
+                f.Game.UnregisterBar(moving);
                 moving.PlaceAt(new System.Numerics.Vector2(x, moving.Row));
-                GameController.RegisterBar(moving);
+                f.Game.RegisterBar(moving);
                 moved++;
             }
             f.Run(f.Game.DeleteRowAgain());

@@ -13,6 +13,7 @@ namespace Sabletide.Tests.Puzzle.Preview;
 /// window; each picture must show the framed board with bars and the thing the moment is for.
 /// The pictures stay in the folder printed by the test, to be looked at.
 /// </summary>
+[Collection(OneDisplay.Name)]
 public class PlayPreviewScreenshotTests(ITestOutputHelper output)
 {
     public static readonly string Folder = PreviewRun.Folder("sabletide-play-preview");

@@ -26,7 +26,6 @@ public class ReplayPictureTests : HeadlessTest
     [InlineData(false, 9)]
     public void The_board_after_a_turn_is_drawn_in_the_replay_as_in_the_game(bool lesson, int turn)
     {
-        PuzzleFixture.CloseLast();
         var (live, log) = PlayLive(lesson, turn);
 
         var replayHost = StartNextRun();

@@ -16,7 +16,6 @@ public static class TurnLogs
         lock (Made)
         {
             if (Made.TryGetValue((games, seed), out var lines)) return lines;
-            PuzzleFixture.CloseLast();
             freshHost();
             var log = new StringWriter();
             HeadlessGameRunner.Run(games, seed, log);
