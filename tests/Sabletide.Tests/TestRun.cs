@@ -34,6 +34,9 @@ public static class TestRun
         // Runs of the program are not about the game server unless a test says so (it removes this).
         Environment.SetEnvironmentVariable(BackendEnvironmentVariable, "none");
         DataFolder.Use(null);
+        // The tests make many hosts, side by side: one made and ended here means no test's flow ever
+        // takes another's host for the process's only one, even before its own host is made.
+        new Sabletide.Engine.Hosts.HeadlessHost().Dispose();
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(Root, recursive: true); }

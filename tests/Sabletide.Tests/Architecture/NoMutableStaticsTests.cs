@@ -19,6 +19,8 @@ public class NoMutableStaticsTests
         typeof(Sabletide.Desktop.Hosts.DesktopHost).Assembly,
     ];
 
+    private const string OnlyHost = "the process's host while it is the only one ever made (the program's run), so the running host is a field read there; cleared for good when a second host is made or it ends, after which every flow asks the execution context";
+
     private const string CutoutRecord = "the views the game names (UIType) and their notch settings: a CutoutConfig is a record that SetColor recolours in place and hands back (its callers rely on getting the same record); nothing in the game recolours a shared one";
 
     /// <summary>A view of the registry, or the list of them: each holds such a record.</summary>
@@ -29,7 +31,9 @@ public class NoMutableStaticsTests
     public static readonly Dictionary<string, string> Exceptions = new()
     {
         ["GameHost.CurrentInFlow"] = "the running host of a flow of work: set where a host is made and each frame, carried by the execution context into the tasks started from its frame thread",
-        ["GameHost._inFrame"] = "the host whose frame this thread runs now (thread-static), set and restored around each frame: the same answer as the flow's host, at the price of a field read",
+        ["GameHost._only"] = OnlyHost,
+        ["GameHost._anyMade"] = OnlyHost,
+        ["GameHost.MadeGate"] = OnlyHost,
         ["DataFolder.ChosenInFlow"] = "the data folder a run chose before any host exists (the command line, a test), carried like the running host",
         ["Log.SinkInFlow"] = "where a flow's log lines go, chosen before any host exists and by code that runs without one, carried like the running host",
         ["VantorDefine.ChosenForRun"] = "the backend a run chose before any host exists (the program's start, a test's server), carried like the running host",

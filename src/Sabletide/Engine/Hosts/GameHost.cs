@@ -29,10 +29,15 @@ public class GameHost : IDisposable
     private static readonly AsyncLocal<GameHost?> CurrentInFlow = new();
 
     /// <summary>
-    /// The host whose frame this thread is running now, set and restored around each frame: the
-    /// same answer as <see cref="CurrentInFlow"/> there, read many times a frame for the price of a field.
+    /// The process's host while it is the only one ever made (the program's run): the same answer
+    /// as <see cref="CurrentInFlow"/> for a process that has one host, read many times a frame for
+    /// the price of a field. Cleared for good once a second host is made or this one ends, and from
+    /// then on every flow asks the execution context (tests make many hosts, side by side).
     /// </summary>
-    [ThreadStatic] private static GameHost? _inFrame;
+    private static volatile GameHost? _only;
+
+    private static readonly Lock MadeGate = new();
+    private static bool _anyMade;
     private SettingsStore? _settings;
     private readonly List<Component> _cameraScratch = new();
 
@@ -45,13 +50,18 @@ public class GameHost : IDisposable
         Resources = new ResourceStore(typeof(GameHost).Assembly);
         Emitter = new DrawEmitter(DrawList, new ApproximateTextMeasurer());
         Scenes.BuildFailed += (name, e) => Fail($"The screen '{name}' could not be built ({e.Message}).");
+        lock (MadeGate)
+        {
+            _only = _anyMade ? null : this;
+            _anyMade = true;
+        }
         CurrentInFlow.Value = this;
     }
 
     /// <summary>The running host of this flow of work. Its frames run on one thread; work started there carries it along.</summary>
-    public static GameHost Current => _inFrame ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
+    public static GameHost Current => _only ?? CurrentInFlow.Value ?? throw new InvalidOperationException("No game host is running; create a HeadlessHost or the desktop host first.");
 
-    public static bool HasCurrent => _inFrame != null || CurrentInFlow.Value != null;
+    public static bool HasCurrent => _only != null || CurrentInFlow.Value != null;
 
     /// <summary>The single instances the game names (<c>X.Instance</c>), owned by this host.</summary>
     public InstanceRegistry Instances { get; } = new();
@@ -144,27 +154,21 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     public void Tick(float dt)
     {
-        CurrentInFlow.Value = this;
-        var outer = _inFrame;
-        _inFrame = this;
-        try
-        {
-            Clock.BeginFrame(dt);
-            Input.BeginFrame();
-            Scenes.ProcessLoads();
-            try { Pointer.Dispatch(Input, Renderer); }
-            catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
-            Scenes.UpdateComponents();
-            Routines.Update();
-            Tweens.Update();
-            Physics.Step(Clock.DeltaTime, Scenes);
-            Scenes.LateUpdateComponents();
-            Audio.Update();
-            if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
-            Routines.EndOfFrame();
-            _settings?.SaveIfDue();
-        }
-        finally { _inFrame = outer; }
+        if (_only != this) CurrentInFlow.Value = this;
+        Clock.BeginFrame(dt);
+        Input.BeginFrame();
+        Scenes.ProcessLoads();
+        try { Pointer.Dispatch(Input, Renderer); }
+        catch (Exception e) { Log.Error($"pointer dispatch failed: {e}"); }
+        Scenes.UpdateComponents();
+        Routines.Update();
+        Tweens.Update();
+        Physics.Step(Clock.DeltaTime, Scenes);
+        Scenes.LateUpdateComponents();
+        Audio.Update();
+        if (BuildsPicture) Renderer.Build(Scenes, Screen, Emitter, MainCamera);
+        Routines.EndOfFrame();
+        _settings?.SaveIfDue();
         if (_afterFrame.Count > 0) RunAfterFrame();
     }
 
@@ -223,9 +227,7 @@ public class GameHost : IDisposable
     {
         if (IsDisposed || !disposing) return;
         var previous = CurrentInFlow.Value;
-        var previousFrame = _inFrame;
         CurrentInFlow.Value = this;
-        _inFrame = this;
         try
         {
             Instances.BeginEnd();
@@ -237,7 +239,7 @@ public class GameHost : IDisposable
         {
             IsDisposed = true;
             CurrentInFlow.Value = previous == this ? null : previous;
-            _inFrame = previousFrame == this ? null : previousFrame;
+            if (_only == this) _only = null;
         }
     }
 
