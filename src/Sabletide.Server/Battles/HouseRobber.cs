@@ -48,8 +48,11 @@ internal static class HouseRobber
     }
 
     /// <summary>The account's last house robbery, or when it was made: the pace counts from there.</summary>
+    // One statement: every heartbeat asks, and for an account never robbed two would be needed.
     private static long LastTime(SqlSession s, long account) =>
-        s.Scalar<long?>("SELECT MAX(time) FROM robberies WHERE victim_id = @a AND robber_id = @h", ("@a", account), ("@h", Schema.HouseAccountId))
-        ?? s.Scalar<long?>("SELECT created_at FROM accounts WHERE id = @a", ("@a", account))
+        s.Scalar<long?>("""
+            SELECT COALESCE((SELECT MAX(time) FROM robberies WHERE victim_id = @a AND robber_id = @h),
+                            (SELECT created_at FROM accounts WHERE id = @a))
+            """, ("@a", account), ("@h", Schema.HouseAccountId))
         ?? 0;
 }

@@ -173,15 +173,18 @@ public sealed partial class BattleManager : Component
     // The wall-clock second the local date was last looked at, and the host's real time then.
     private long _dayCheckedSecond = long.MinValue;
     private double _dayCheckedAt = double.NegativeInfinity;
+    private bool _clockByHand;
 
     private void CheckDayChange()
     {
         // Working out the local date costs a time-zone conversion: once a wall-clock second is enough
         // to notice a new day, rather than every frame. The system clock moves with real time, so it
-        // is not even read again before a real second has passed (reading it is a good part of a
-        // headless frame); a clock set by hand (tests) may jump at any frame and is read every frame.
+        // is not even looked up again before a real second has passed (the lookup and the read are a
+        // good part of a headless frame); a clock set by hand (tests set theirs before the first frame)
+        // may jump at any frame, and once seen it is read every frame.
+        if (!_clockByHand && Now - _dayCheckedAt < 1) return;
         var clock = WallClock.Current;
-        if (clock is SystemWallClock && Now - _dayCheckedAt < 1) return;
+        _clockByHand = clock is not SystemWallClock;
         _dayCheckedAt = Now;
         var second = clock.UtcNow.Ticks / TimeSpan.TicksPerSecond;
         if (second == _dayCheckedSecond) return;

@@ -74,20 +74,25 @@ public sealed class RewardVideoPlayer : HouseAdView
         Show();
     }
 
+    // The whole seconds the countdown shows (0: the reward is earned; none yet at first): its text
+    // is looked up in the language table only when they change, not every frame.
+    private int? _shownLeft;
+
     private void Show()
     {
         _progress.FillAmount = Math.Max(0.001f, Elapsed / _duration);
         _earlyHint.SetActive(!IsFinished);
-        if (IsFinished)
+        int left = IsFinished ? 0 : (int)MathF.Ceiling(_duration - Elapsed);
+        if (left != _shownLeft)
         {
-            _countdownText.Value = HouseAdTexts.Get(HouseAdTexts.RewardEarned);
-            _countdownPill.Color = Palette.Positive;
-            _countdownText.Color = Palette.Background;
-        }
-        else
-        {
-            int left = (int)MathF.Ceiling(_duration - Elapsed);
-            _countdownText.Value = HouseAdTexts.Get(HouseAdTexts.RewardIn, left);
+            _shownLeft = left;
+            if (IsFinished)
+            {
+                _countdownText.Value = HouseAdTexts.Get(HouseAdTexts.RewardEarned);
+                _countdownPill.Color = Palette.Positive;
+                _countdownText.Color = Palette.Background;
+            }
+            else _countdownText.Value = HouseAdTexts.Get(HouseAdTexts.RewardIn, left);
         }
         Animate(Elapsed);
     }

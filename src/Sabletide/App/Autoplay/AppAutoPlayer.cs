@@ -147,8 +147,8 @@ public sealed class AppAutoPlayer : Component
         if (!lost) _lostSince = -1;
         else if (_lostSince < 0) _lostSince = Now;
         if (_counted) return;
-        bool screenShown = TopView() != null;
-        if (lost && !screenShown && Now - _lostSince >= LostGameWait)
+        // The view on top is looked up only for a lost game: looking every frame was a good part of a headless frame.
+        if (lost && Now - _lostSince >= LostGameWait && TopView() == null)
         {
             EndGame();
             if (!IsDone) AfterGameWithoutScreen();
@@ -233,11 +233,20 @@ public sealed class AppAutoPlayer : Component
         _topSince = Now;
     }
 
-    private static BaseView? TopView()
+    // The view last found and its node: a view's node keeps its view, so the search of its components is made once.
+    private Node? _viewNode;
+    private BaseView? _view;
+
+    private BaseView? TopView()
     {
         var top = ContextManager.Instance.PeekOrNull(typeof(TipContext));
-        if (top == null) return null;
-        return UIManager.Instance._UIDict.TryGetValue(top.ViewType, out var node) && !node.IsDestroyed ? node.GetComponent<BaseView>() : null;
+        if (top == null || !UIManager.Instance._UIDict.TryGetValue(top.ViewType, out var node) || node.IsDestroyed) return null;
+        if (node != _viewNode || _view is not { IsDestroyed: false })
+        {
+            _viewNode = node;
+            _view = node.GetComponent<BaseView>();
+        }
+        return _view;
     }
 
     /// <summary>Presses the first shown, pressable button of the view whose name is one of <paramref name="names"/>, in their order.</summary>

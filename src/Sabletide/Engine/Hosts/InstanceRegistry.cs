@@ -59,7 +59,10 @@ public sealed class InstanceRegistry
         object? found;
         lock (_gate)
             if (!_instances.TryGetValue(typeof(T), out found)) return null;
-        return found is not Component { IsDestroyed: true } ? (T)found : null;
+        if (found is Component { IsDestroyed: true }) return null;
+        // Remembered as Get remembers: some are only ever found (the house-ad plug-in, every frame), and each would take the lock.
+        if (!_ending) Last<T>.Remember(this, (T)found);
+        return (T)found;
     }
 
     /// <summary>Puts <paramref name="instance"/> in place as the instance of type T (the one before it is not ended).</summary>
